@@ -1,0 +1,212 @@
+namespace Spinfall.Engine;
+
+/// <summary>
+/// Drives the creation, enabling, first-frame and per-frame hooks of every component of a world.
+/// Membership of the per-frame lists changes only at frame boundaries.
+/// </summary>
+internal sealed class ComponentLifecycle
+{
+    private readonly List<Component> awaitingConstruction = [];
+    private readonly List<Component> startQueue = [];
+    private readonly List<Component> pendingSteps = [];
+    private readonly List<Component> fixedSteps = [];
+    private readonly List<Component> updateSteps = [];
+    private readonly List<Component> lateSteps = [];
+    private int constructionDepth;
+    private bool stepListsDirty;
+
+    public void BeginConstruction() => constructionDepth++;
+
+    /// <summary>Ends a batch of object creation: the whole batch is awoken and enabled in creation order.</summary>
+    public void EndConstruction()
+    {
+        if (--constructionDepth > 0)
+        {
+            return;
+        }
+
+        // Awake may build more objects, so the batch is taken out of the shared list first.
+        var batch = awaitingConstruction.ToArray();
+        awaitingConstruction.Clear();
+        foreach (var component in batch)
+        {
+            component.AwaitingConstruction = false;
+        }
+
+        foreach (var component in batch)
+        {
+            Refresh(component);
+        }
+    }
+
+    public void Created(Component component)
+    {
+        if (constructionDepth > 0)
+        {
+            component.AwaitingConstruction = true;
+            awaitingConstruction.Add(component);
+            return;
+        }
+
+        Refresh(component);
+    }
+
+    /// <summary>Brings a component's awake and enabled state in line with its flags and its object's activity.</summary>
+    public void Refresh(Component component)
+    {
+        if (component.AwaitingConstruction)
+        {
+            return;
+        }
+
+        var objectActive = component.GameObject.ActiveInHierarchy && !component.IsDestroyed;
+        if (objectActive && !component.Awoken)
+        {
+            component.Awoken = true;
+            component.Awake();
+            objectActive = component.GameObject.ActiveInHierarchy && !component.IsDestroyed;
+        }
+
+        var wanted = objectActive && component.Enabled && component.Awoken;
+        if (wanted && !component.EnableNotified)
+        {
+            component.EnableNotified = true;
+            QueueSteps(component);
+            component.OnEnable();
+        }
+        else if (!wanted && component.EnableNotified)
+        {
+            component.EnableNotified = false;
+            stepListsDirty |= component.InStepLists;
+            component.OnDisable();
+        }
+    }
+
+    public void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var component = startQueue[i];
+            component.StartQueued = false;
+            if (component.Started || !component.EnableNotified)
+            {
+                continue;
+            }
+
+            component.Started = true;
+            component.Start();
+        }
+
+        startQueue.Clear();
+    }
+
+    public void ApplyStepListChanges()
+    {
+        if (stepListsDirty)
+        {
+            stepListsDirty = false;
+            Compact(fixedSteps);
+            Compact(updateSteps);
+            Compact(lateSteps);
+        }
+
+        for (var i = 0; i < pendingSteps.Count; i++)
+        {
+            var component = pendingSteps[i];
+            component.StepListsPending = false;
+            if (!component.EnableNotified || component.InStepLists)
+            {
+                continue;
+            }
+
+            component.InStepLists = true;
+            var hooks = component.Hooks;
+            if ((hooks & LifecycleHooks.FixedUpdate) != 0)
+            {
+                fixedSteps.Add(component);
+            }
+
+            if ((hooks & LifecycleHooks.Update) != 0)
+            {
+                updateSteps.Add(component);
+            }
+
+            if ((hooks & LifecycleHooks.LateUpdate) != 0)
+            {
+                lateSteps.Add(component);
+            }
+        }
+
+        pendingSteps.Clear();
+    }
+
+    public void RunFixedUpdates()
+    {
+        for (var i = 0; i < fixedSteps.Count; i++)
+        {
+            var component = fixedSteps[i];
+            if (component.EnableNotified && component.Started)
+            {
+                component.FixedUpdate();
+            }
+        }
+    }
+
+    public void RunUpdates()
+    {
+        for (var i = 0; i < updateSteps.Count; i++)
+        {
+            var component = updateSteps[i];
+            if (component.EnableNotified && component.Started)
+            {
+                component.Update();
+            }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        for (var i = 0; i < lateSteps.Count; i++)
+        {
+            var component = lateSteps[i];
+            if (component.EnableNotified && component.Started)
+            {
+                component.LateUpdate();
+            }
+        }
+    }
+
+    public void Destroyed(Component component)
+    {
+        stepListsDirty |= component.InStepLists;
+        component.EnableNotified = false;
+    }
+
+    private void QueueSteps(Component component)
+    {
+        if (!component.Started && !component.StartQueued)
+        {
+            component.StartQueued = true;
+            startQueue.Add(component);
+        }
+
+        if (component.Hooks != LifecycleHooks.None && !component.InStepLists && !component.StepListsPending)
+        {
+            component.StepListsPending = true;
+            pendingSteps.Add(component);
+        }
+    }
+
+    private static void Compact(List<Component> steps)
+    {
+        foreach (var component in steps)
+        {
+            if (!component.EnableNotified)
+            {
+                component.InStepLists = false;
+            }
+        }
+
+        steps.RemoveAll(static c => !c.InStepLists);
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Spinfall.Engine.Mathematics;
+
+namespace Spinfall.Engine;
+
+/// <summary>
+/// Placement of a <see cref="GameObject"/> relative to its parent. World values are cached and
+/// recomputed only after this transform or one of its ancestors changed.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private bool worldDirty = true;
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => children.Count;
+
+    /// <summary>Grows on every change of this transform's world placement (including an ancestor's move).</summary>
+    public int Version { get; private set; }
+
+    public Transform Root => Parent is null ? this : Parent.Root;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(localRotation);
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return worldMatrix.Translation;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    /// <summary>Approximate world scale: the product of the local scales up the chain (rotations ignored).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return worldMatrix;
+        }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Finds a descendant by a slash-separated path of names, such as "Canvas/splash_ui".</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        var remaining = path.AsSpan();
+        while (remaining.Length > 0)
+        {
+            var slash = remaining.IndexOf('/');
+            var name = slash < 0 ? remaining : remaining[..slash];
+            remaining = slash < 0 ? [] : remaining[(slash + 1)..];
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (name.SequenceEqual(child.GameObject.Name))
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Moves this transform under <paramref name="parent"/> (or to the root), keeping its world placement when asked.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        if (parent is not null && parent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant '{parent.GameObject.Name}'.");
+        }
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        var oldParent = Parent;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+            localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+        }
+
+        MarkDirty();
+        GameObject.OnParentChanged(oldParent);
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void LookAt(Vector3 target) => Rotation = Rotations.LookRotation(target - Position, Vector3.UnitY);
+
+    /// <summary>Turns by Euler angles in degrees about the transform's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotations.Euler(eulerDegrees);
+
+    /// <summary>Turns by Euler angles in degrees about the world axes.</summary>
+    public void RotateWorld(Vector3 eulerDegrees) => Rotation = Rotations.Euler(eulerDegrees) * Rotation;
+
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    internal List<Transform> ChildList => children;
+
+    private static float Divide(float value, float by) => by == 0f ? value : value / by;
+
+    private void MarkDirty()
+    {
+        Version++;
+        worldDirty = true;
+        foreach (var child in children)
+        {
+            child.MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (Parent is null)
+        {
+            worldMatrix = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            worldMatrix = local * Parent.LocalToWorldMatrix;
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+        }
+
+        worldDirty = false;
+    }
+}

@@ -1,0 +1,70 @@
+using Spinfall.Engine.Time;
+
+namespace Spinfall.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Most physics steps one frame may run, so a long stall cannot snowball.</summary>
+    private const int MaxFixedStepsPerFrame = 20;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of real time.</summary>
+    public void Step(float deltaTime)
+    {
+        Time.Advance(deltaTime);
+        BeginFrame();
+        RunPhysicsSteps();
+        Lifecycle.RunUpdates();
+        RunTimedWork();
+        Lifecycle.RunLateUpdates();
+        EndFrame();
+    }
+
+    private void BeginFrame()
+    {
+        Lifecycle.ApplyStepListChanges();
+        Lifecycle.RunStarts();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var steps = 0;
+        while (Time.FixedAccumulator >= GameClock.FixedDeltaTime - 1e-6 && steps < MaxFixedStepsPerFrame)
+        {
+            Time.FixedAccumulator -= GameClock.FixedDeltaTime;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                foreach (var system in fixedStepSystems)
+                {
+                    system.FixedStep(GameClock.FixedDeltaTime);
+                }
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            Time.FixedAccumulator = 0;
+        }
+    }
+
+    private void RunTimedWork()
+    {
+        Routines.Tick();
+        Scheduler.Tick();
+        Tweens.Tick(Time.DeltaTime);
+        Dispatcher.RunPending();
+    }
+
+    private void EndFrame()
+    {
+        Objects.FlushDestroys();
+        Scenes.ApplyPendingLoad();
+        Input.EndFrame();
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Spinfall.Engine.Dispatch;
+using Spinfall.Engine.Haptics;
+using Spinfall.Engine.Input;
+using Spinfall.Engine.Logging;
+using Spinfall.Engine.Randomness;
+using Spinfall.Engine.Rendering;
+using Spinfall.Engine.Scenes;
+using Spinfall.Engine.Storage;
+using Spinfall.Engine.Time;
+using Spinfall.Engine.Tweens;
+
+namespace Spinfall.Engine;
+
+/// <summary>
+/// One running game: its objects, clock, scheduler, tweens, systems and services. Hosts create it,
+/// feed input, and call <see cref="Step"/> once per frame.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<IFixedStepSystem> fixedStepSystems = [];
+    private readonly Dictionary<Type, object> systems = [];
+
+    public World(WorldServices services)
+    {
+        Log = services.Log;
+        Prefs = services.Prefs;
+        Random = services.Random;
+        Haptics = services.Haptics;
+        Objects = new ObjectRegistry(this);
+        Routines = new RoutineRunner(this);
+        Scheduler = new ScheduledCalls(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public GameClock Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public GameLog Log { get; }
+
+    public PreferencesStore Prefs { get; }
+
+    public GameRandom Random { get; }
+
+    public HapticFeedback Haptics { get; }
+
+    public TweenRunner Tweens { get; } = new();
+
+    public MainThreadQueue Dispatcher { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public ScheduledCalls Scheduler { get; }
+
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
+    public List<Camera> Cameras { get; } = [];
+
+    /// <summary>The first enabled camera on an object tagged "MainCamera", if any.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in Cameras)
+            {
+                if (camera.GameObject.CompareTag(Camera.MainCameraTag))
+                {
+                    return camera;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public IReadOnlyList<GameObject> RootObjects => Objects.Roots;
+
+    internal ComponentLifecycle Lifecycle { get; } = new();
+
+    internal ObjectRegistry Objects { get; }
+
+    public GameObject CreateObject(string name, Transform? parent = null) => Objects.Create(name, parent);
+
+    /// <summary>Copies a template at a world position and rotation, optionally under a parent; its hooks run at once.</summary>
+    public GameObject Instantiate(IObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Lifecycle.BeginConstruction();
+        try
+        {
+            var root = template.Build(this);
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, worldPositionStays: false);
+            }
+
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            return root;
+        }
+        finally
+        {
+            Lifecycle.EndConstruction();
+        }
+    }
+
+    /// <summary>Destroys an object or component at the end of this frame, or after <paramref name="delay"/> seconds.</summary>
+    public void Destroy(EngineObject target, float delay = 0f) => Objects.Destroy(target, delay);
+
+    /// <summary>Keeps a root object (and its tree) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject gameObject) => gameObject.Transform.Root.GameObject.Persistent = true;
+
+    /// <summary>Finds an object by a path from a root, such as "Canvas/splash_ui"; active or not.</summary>
+    public GameObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in Objects.Roots)
+        {
+            if (root.Name != rootName)
+            {
+                continue;
+            }
+
+            var found = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
+            if (found is not null)
+            {
+                return found.GameObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on any active object.</summary>
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var root in Objects.Roots)
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void AddSystem<T>(T system)
+        where T : class
+    {
+        systems[typeof(T)] = system;
+        if (system is IFixedStepSystem stepped)
+        {
+            fixedStepSystems.Add(stepped);
+        }
+    }
+
+    public T? GetSystem<T>()
+        where T : class => systems.TryGetValue(typeof(T), out var system) ? (T)system : null;
+
+    /// <summary>The system of type <typeparamref name="T"/>, created on first use.</summary>
+    public T GetOrAddSystem<T>(Func<World, T> create)
+        where T : class
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = create(this);
+            AddSystem(system);
+        }
+
+        return system;
+    }
+}

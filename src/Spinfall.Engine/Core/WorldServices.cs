@@ -1,0 +1,30 @@
+using Spinfall.Engine.Haptics;
+using Spinfall.Engine.Logging;
+using Spinfall.Engine.Randomness;
+using Spinfall.Engine.Storage;
+
+namespace Spinfall.Engine;
+
+/// <summary>What a host supplies to a world: storage, randomness, haptics and the log.</summary>
+public sealed class WorldServices
+{
+    public GameLog Log { get; init; } = new();
+
+    public PreferencesStore Prefs { get; init; } = null!;
+
+    public GameRandom Random { get; init; } = new();
+
+    public HapticFeedback Haptics { get; init; } = new SilentHaptics();
+
+    /// <summary>Services with an in-memory store, for tools and tests that need no files.</summary>
+    public static WorldServices InMemory(int? seed = null, GameLog? log = null)
+    {
+        var actualLog = log ?? new GameLog();
+        return new WorldServices
+        {
+            Log = actualLog,
+            Prefs = new PreferencesStore(null, actualLog),
+            Random = new GameRandom(seed),
+        };
+    }
+}

@@ -1,0 +1,9 @@
+namespace Spinfall.Engine.Haptics;
+
+/// <summary>Haptics for hosts that have no way to show them.</summary>
+public sealed class SilentHaptics : HapticFeedback
+{
+    protected override void Play(HapticPulse pulse)
+    {
+    }
+}

@@ -1,0 +1,24 @@
+namespace Spinfall.Engine.Input;
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    None,
+    Enter,
+    Escape,
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    Space,
+    Tab,
+    W,
+    A,
+    S,
+    D,
+    F11,
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Spinfall.Engine.Physics;
+
+/// <summary>What a contact hook learns about the other side of a new contact.</summary>
+public sealed class Collision
+{
+    private readonly List<Vector3> contacts = [];
+
+    /// <summary>The other object: the body's object, or the collider's own object when it sits on a child.</summary>
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Rigidbody? Rigidbody { get; internal set; }
+
+    public Collider? Collider { get; internal set; }
+
+    /// <summary>World-space contact points of this contact.</summary>
+    public IReadOnlyList<Vector3> Contacts => contacts;
+
+    internal List<Vector3> ContactList => contacts;
+}

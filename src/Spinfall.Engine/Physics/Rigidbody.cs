@@ -1,0 +1,6 @@
+namespace Spinfall.Engine.Physics;
+
+/// <summary>A simulated body.</summary>
+public sealed class Rigidbody : Component
+{
+}

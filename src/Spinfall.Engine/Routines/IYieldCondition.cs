@@ -1,0 +1,7 @@
+namespace Spinfall.Engine;
+
+/// <summary>Yielded by a routine to wait until <see cref="KeepWaiting"/> turns false (checked once per frame).</summary>
+public interface IYieldCondition
+{
+    bool KeepWaiting { get; }
+}

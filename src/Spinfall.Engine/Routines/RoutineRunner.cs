@@ -1,0 +1,137 @@
+using System.Collections;
+
+namespace Spinfall.Engine;
+
+/// <summary>Advances every routine once per frame, after the Update hooks.</summary>
+public sealed class RoutineRunner
+{
+    // Absorbs float rounding of frame times, so that 2.3 s at 60 fps ends on frame 138, not 139.
+    private const double TimeTolerance = 1e-5;
+
+    private readonly World world;
+    private readonly List<Routine> running = [];
+
+    internal RoutineRunner(World world) => this.world = world;
+
+    public int Count => running.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            routine.IsRunning = false;
+            return routine;
+        }
+
+        running.Add(routine);
+
+        // A routine runs up to its first yield at once.
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine) => routine.IsRunning = false;
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var routine in running)
+        {
+            if (ReferenceEquals(routine.Owner, owner))
+            {
+                routine.IsRunning = false;
+            }
+        }
+    }
+
+    internal void StopOrphans()
+    {
+        foreach (var routine in running)
+        {
+            if (routine.Owner.IsDestroyed)
+            {
+                routine.IsRunning = false;
+            }
+        }
+    }
+
+    internal void Tick()
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = running[i];
+            if (!routine.IsRunning)
+            {
+                continue;
+            }
+
+            if (routine.Owner.IsDestroyed || !routine.Owner.GameObject.ActiveInHierarchy)
+            {
+                routine.IsRunning = false;
+                continue;
+            }
+
+            if (!IsWaiting(routine))
+            {
+                Advance(routine);
+            }
+        }
+
+        running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool IsWaiting(Routine routine)
+    {
+        if (routine.ResumeFrame > world.Time.FrameCount)
+        {
+            return true;
+        }
+
+        if (world.Time.TimeAsDouble + TimeTolerance < routine.WaitUntilTime)
+        {
+            return true;
+        }
+
+        if (routine.WaitCondition is { KeepWaiting: true })
+        {
+            return true;
+        }
+
+        return routine.WaitRoutine is { IsRunning: true };
+    }
+
+    private void Advance(Routine routine)
+    {
+        routine.WaitCondition = null;
+        routine.WaitRoutine = null;
+        routine.WaitUntilTime = double.NegativeInfinity;
+        if (!routine.Body.MoveNext())
+        {
+            routine.IsRunning = false;
+            return;
+        }
+
+        switch (routine.Body.Current)
+        {
+            case null:
+                routine.ResumeFrame = world.Time.FrameCount + 1;
+                break;
+            case WaitForSeconds wait:
+                routine.WaitUntilTime = world.Time.TimeAsDouble + wait.Seconds;
+                break;
+            case IYieldCondition condition:
+                routine.WaitCondition = condition;
+                break;
+            case Routine other:
+                routine.WaitRoutine = other;
+                break;
+            case IEnumerator nested:
+                routine.WaitRoutine = Start(routine.Owner, nested);
+                break;
+            default:
+                routine.ResumeFrame = world.Time.FrameCount + 1;
+                break;
+        }
+    }
+}

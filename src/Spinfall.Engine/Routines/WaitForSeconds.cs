@@ -1,0 +1,7 @@
+namespace Spinfall.Engine;
+
+/// <summary>Yielded by a routine to wait seconds of game time. Instances may be cached and yielded again.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; set; } = seconds;
+}

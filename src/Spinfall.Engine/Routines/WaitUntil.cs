@@ -1,0 +1,7 @@
+namespace Spinfall.Engine;
+
+/// <summary>Waits until a condition holds, such as a background request having completed.</summary>
+public sealed class WaitUntil(Func<bool> condition) : IYieldCondition
+{
+    public bool KeepWaiting => !condition();
+}

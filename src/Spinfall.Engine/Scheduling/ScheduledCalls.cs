@@ -1,0 +1,126 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Spinfall.Engine;
+
+/// <summary>
+/// Calls of a component's own parameterless methods by name after a delay, once or repeating,
+/// cancellable by name or all at once. They keep running while the component is disabled and end with it.
+/// </summary>
+public sealed class ScheduledCalls
+{
+    private const double TimeTolerance = 1e-5;
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Methods = new();
+
+    private readonly World world;
+    private readonly List<Entry> entries = [];
+
+    internal ScheduledCalls(World world) => this.world = world;
+
+    public int Count => entries.Count;
+
+    internal void Schedule(Component owner, string methodName, float delay, float repeatRate)
+    {
+        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Resolve(key.Item1, key.Item2));
+        var call = method.CreateDelegate<Action>(owner);
+        entries.Add(new Entry(owner, methodName, call, world.Time.TimeAsDouble + Math.Max(0f, delay), repeatRate));
+    }
+
+    internal void Cancel(Component owner, string methodName)
+    {
+        foreach (var entry in entries)
+        {
+            if (ReferenceEquals(entry.Owner, owner) && entry.Name == methodName)
+            {
+                entry.Cancelled = true;
+            }
+        }
+    }
+
+    internal void CancelAll(Component owner)
+    {
+        foreach (var entry in entries)
+        {
+            if (ReferenceEquals(entry.Owner, owner))
+            {
+                entry.Cancelled = true;
+            }
+        }
+    }
+
+    internal bool IsScheduled(Component owner, string methodName)
+    {
+        foreach (var entry in entries)
+        {
+            if (!entry.Cancelled && ReferenceEquals(entry.Owner, owner) && entry.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void Tick()
+    {
+        var now = world.Time.TimeAsDouble + TimeTolerance;
+        var count = entries.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var entry = entries[i];
+            if (entry.Cancelled || entry.Owner.IsDestroyed)
+            {
+                entry.Cancelled = true;
+                continue;
+            }
+
+            if (entry.Due > now)
+            {
+                continue;
+            }
+
+            if (entry.RepeatRate > 0f)
+            {
+                entry.Due += entry.RepeatRate;
+            }
+            else
+            {
+                entry.Cancelled = true;
+            }
+
+            entry.Call();
+        }
+
+        entries.RemoveAll(static e => e.Cancelled);
+    }
+
+    private static MethodInfo Resolve(Type type, string name)
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var method = t.GetMethod(name, Flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (method is not null && method.ReturnType == typeof(void))
+            {
+                return method;
+            }
+        }
+
+        throw new MissingMethodException(type.Name, name);
+    }
+
+    private sealed class Entry(Component owner, string name, Action call, double due, float repeatRate)
+    {
+        public Component Owner { get; } = owner;
+
+        public string Name { get; } = name;
+
+        public Action Call { get; } = call;
+
+        public double Due { get; set; } = due;
+
+        public float RepeatRate { get; } = repeatRate;
+
+        public bool Cancelled { get; set; }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Spinfall.Engine.Storage;
+
+/// <summary>
+/// The loose JSON model the game's stored documents use: objects become string-keyed dictionaries,
+/// arrays lists, and every scalar its text (numbers as written, booleans "true"/"false", null as null).
+/// </summary>
+public static class JsonText
+{
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>Parses any JSON text; false (with the reason) when it is not JSON.</summary>
+    public static bool TryParse(string text, out object? value, out string error)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            value = Convert(document.RootElement);
+            error = "";
+            return true;
+        }
+        catch (JsonException exception)
+        {
+            value = null;
+            error = exception.Message;
+            return false;
+        }
+    }
+
+    public static Dictionary<string, object?>? ParseObject(string text) =>
+        TryParse(text, out var value, out _) ? value as Dictionary<string, object?> : null;
+
+    public static List<object?>? ParseArray(string text) =>
+        TryParse(text, out var value, out _) ? value as List<object?> : null;
+
+    /// <summary>Writes dictionaries, lists and strings back as compact JSON (strings stay strings).</summary>
+    public static string Serialize(object? value)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            Write(writer, value);
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>A compact JSON array of strings, such as ["0","1"].</summary>
+    public static string SerializeStrings(IReadOnlyList<string> items)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartArray();
+            foreach (var item in items)
+            {
+                writer.WriteStringValue(item);
+            }
+
+            writer.WriteEndArray();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static object? Convert(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var map = new Dictionary<string, object?>();
+                foreach (var property in element.EnumerateObject())
+                {
+                    map[property.Name] = Convert(property.Value);
+                }
+
+                return map;
+            case JsonValueKind.Array:
+                var list = new List<object?>();
+                foreach (var item in element.EnumerateArray())
+                {
+                    list.Add(Convert(item));
+                }
+
+                return list;
+            case JsonValueKind.String:
+                return element.GetString();
+            case JsonValueKind.Number:
+                return element.GetRawText();
+            case JsonValueKind.True:
+                return "true";
+            case JsonValueKind.False:
+                return "false";
+            default:
+                return null;
+        }
+    }
+
+    private static void Write(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case IDictionary<string, object?> map:
+                writer.WriteStartObject();
+                foreach (var (key, item) in map)
+                {
+                    writer.WritePropertyName(key);
+                    Write(writer, item);
+                }
+
+                writer.WriteEndObject();
+                break;
+            case System.Collections.IEnumerable items:
+                writer.WriteStartArray();
+                foreach (var item in items)
+                {
+                    Write(writer, item);
+                }
+
+                writer.WriteEndArray();
+                break;
+            default:
+                writer.WriteStringValue(System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+}

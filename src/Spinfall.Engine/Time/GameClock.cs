@@ -1,0 +1,49 @@
+namespace Spinfall.Engine.Time;
+
+/// <summary>Game time of one world: scaled frame time, the fixed physics step and the frame-rate cap.</summary>
+public sealed class GameClock
+{
+    /// <summary>Physics always steps by 0.02 s so that contacts and knocks are the same at any frame rate.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    private float deltaTime;
+
+    /// <summary>Seconds of game time since the world started.</summary>
+    public double TimeAsDouble { get; private set; }
+
+    public float Time => (float)TimeAsDouble;
+
+    public double UnscaledTimeAsDouble { get; private set; }
+
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    /// <summary>Frame time in game seconds; inside a physics step, the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : deltaTime;
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Longest frame the game simulates; a stall beyond it is lost rather than replayed.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Frames per second the host should not exceed; -1 for no cap.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public int FrameCount { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    internal double FixedAccumulator { get; set; }
+
+    internal void Advance(float rawDeltaTime)
+    {
+        var raw = Math.Max(0f, rawDeltaTime);
+        UnscaledDeltaTime = raw;
+        UnscaledTimeAsDouble += raw;
+        deltaTime = Math.Min(raw, MaximumDeltaTime) * Math.Max(0f, TimeScale);
+        TimeAsDouble += deltaTime;
+        FixedAccumulator += deltaTime;
+        FrameCount++;
+    }
+}

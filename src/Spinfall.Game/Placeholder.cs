@@ -1,0 +1,1 @@
+namespace Spinfall.Game; internal static class Placeholder { }

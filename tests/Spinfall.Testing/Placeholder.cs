@@ -1,0 +1,1 @@
+namespace Spinfall.Testing; public static class Placeholder { }
