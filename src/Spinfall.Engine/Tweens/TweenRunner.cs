@@ -11,8 +11,10 @@ public sealed class TweenRunner
 
     public int Count => active.Count;
 
-    /// <summary>Tweens <paramref name="property"/> of <paramref name="target"/> from its current value to <paramref name="to"/>.</summary>
-    /// <param name="owner">The tween stops silently once this object is destroyed.</param>
+    /// <summary>
+    /// Tweens <paramref name="property"/> of <paramref name="target"/> from its current value to <paramref name="to"/>;
+    /// the tween stops silently once <paramref name="owner"/> is destroyed.
+    /// </summary>
     public TweenHandle To(object target, ITweenProperty property, Vector4 to, float duration, EngineObject? owner)
     {
         var tween = Rent(duration, owner);

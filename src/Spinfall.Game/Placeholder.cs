@@ -1,1 +1,0 @@
-namespace Spinfall.Game; internal static class Placeholder { }

@@ -1,0 +1,120 @@
+using System.Collections;
+using Spinfall.Engine;
+using Spinfall.Engine.Storage;
+
+namespace Spinfall.Game.Core;
+
+/// <summary>
+/// The state of the one match a scene holds: announces every state change, starts the match after play,
+/// ends it as lost or won, and keeps the win history.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>Seconds between play and the start of the match; the lobby's count-in lasts as long.</summary>
+    public const float StartDelay = 2.3f;
+
+    public static GameManager instance = null!;
+
+    public int kills;
+    public List<string> wins = [];
+
+    private GameState _gameState;
+
+    public event Action<GameState>? OnGameStateChanged;
+
+    /// <summary>Writing notifies every listener, even when the state does not change.</summary>
+    private GameState gameState
+    {
+        get => _gameState;
+        set
+        {
+            _gameState = value;
+            OnGameStateChanged?.Invoke(value);
+        }
+    }
+
+    public static void AddOnGameStateListener(Action<GameState> listener) => instance.OnGameStateChanged += listener;
+
+    public static void RemoveOnGameStateListener(Action<GameState> listener) => instance.OnGameStateChanged -= listener;
+
+    public static GameState GetGameState() => instance._gameState;
+
+    public static void Tutorial() => instance.gameState = GameState.Tutorial;
+
+    public static void GameOver()
+    {
+        // TODO(#7): UIManager.Rank() writes the finishing place here, before any listener sees Over.
+        instance.gameState = GameState.Over;
+
+        // TODO(#8): AnalyticsManager.FailLevel(kills).
+        instance.AddWin("0");
+    }
+
+    public static void GameWon()
+    {
+        instance.gameState = GameState.Won;
+
+        // TODO(#8): AnalyticsManager.WinLevel(kills).
+        instance.AddWin("1");
+    }
+
+    public static void Kills(int _kills)
+    {
+        instance.kills = _kills;
+
+        // TODO(#7): UIManager.Kills(_kills) shows the count on the HUD.
+    }
+
+    /// <summary>The win history itself (shared, not a copy).</summary>
+    public static List<string> GetWins() => instance.wins;
+
+    /// <summary>Entry point of the play control.</summary>
+    public void Play()
+    {
+        // TODO(#8): ask AdsManager.CheckInternet(); until the gate exists the game counts as connected.
+        StartCoroutine(StartGame());
+    }
+
+    /// <summary>Entry point of the retry control.</summary>
+    public void Retry() => World.Scenes.LoadScene(0);
+
+    public void ChangeScene(string scene)
+    {
+        World.Time.TimeScale = 1f;
+        World.Scenes.LoadScene(0);
+    }
+
+    public void Rate()
+    {
+    }
+
+    public void Continue()
+    {
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        World.Time.TargetFrameRate = 60;
+        gameState = GameState.Idle;
+        K.buttonPressed = false;
+        World.Haptics.Enabled = World.Prefs.GetInt(K.Prefs.Vibrate, 1) == 1;
+        wins = WinHistory.Parse(World.Prefs.GetString(K.Prefs.Wins, "[]"), World.Log);
+    }
+
+    protected override void Start() => kills = 0;
+
+    private IEnumerator StartGame()
+    {
+        yield return new WaitForSeconds(StartDelay);
+        gameState = GameState.Start;
+
+        // TODO(#8): AnalyticsManager.StartLevel().
+    }
+
+    private void AddWin(string win)
+    {
+        WinHistory.Append(wins, win);
+        World.Prefs.SetString(K.Prefs.Wins, JsonText.SerializeStrings(wins));
+    }
+}

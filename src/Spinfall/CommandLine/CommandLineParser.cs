@@ -1,0 +1,116 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Spinfall.CommandLine;
+
+/// <summary>The game's options. Anything unknown or malformed is a usage error (exit code 2).</summary>
+public static class CommandLineParser
+{
+    public const int UsageExitCode = 2;
+
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run the game loop on simulated time without a window." };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Headless: stop after N frames." };
+    private static readonly Option<float?> Seconds = new("--seconds") { Description = "Headless: stop after S seconds of game time (default 10)." };
+    private static readonly Option<float> TimeStep = new("--time-step") { Description = "Headless: seconds of game time per frame (default 1/60).", DefaultValueFactory = _ => Hosting.HeadlessHost.DefaultTimeStep };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the player's data (default $XDG_DATA_HOME/spinfall, else ~/.local/share/spinfall)." };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random numbers, so that a run repeats exactly." };
+    private static readonly Option<string?> Window = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)." };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the frame shown at --screenshot-at, then exit." };
+    private static readonly Option<float?> ScreenshotAt = new("--screenshot-at") { Description = "Game time in seconds of the --screenshot frame (default 1)." };
+
+    static CommandLineParser()
+    {
+        Frames.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<int?>()));
+        Seconds.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<float?>()));
+        TimeStep.Validators.Add(r =>
+        {
+            var step = r.GetValueOrDefault<float>();
+            if (!(step > 0f && step <= 1f))
+            {
+                r.AddError("--time-step must be greater than 0 and at most 1.");
+            }
+        });
+        ScreenshotAt.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<float?>() is { } at && !(at >= 0f && float.IsFinite(at)))
+            {
+                r.AddError("--screenshot-at must be 0 or more.");
+            }
+        });
+        Window.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && !TryParseSize(text, out _, out _))
+            {
+                r.AddError($"--window takes WIDTHxHEIGHT between 200 and 8192, such as 540x960; '{text}' is not one.");
+            }
+        });
+        DataDir.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+            {
+                r.AddError("--data-dir must name a folder.");
+            }
+        });
+    }
+
+    public static RootCommand CreateRoot()
+    {
+        var root = new RootCommand("Spinfall: spinning tops knock each other off a platform above the water; the last one standing wins.")
+        {
+            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(Frames) is not null && r.GetResult(Seconds) is not null)
+            {
+                r.AddError("Give either --frames or --seconds, not both.");
+            }
+        });
+        return root;
+    }
+
+    public static LaunchOptions Read(ParseResult result)
+    {
+        var window = result.GetValue(Window);
+        var width = 540;
+        var height = 960;
+        if (window is not null)
+        {
+            TryParseSize(window, out width, out height);
+        }
+
+        return new LaunchOptions
+        {
+            Headless = result.GetValue(Headless),
+            Frames = result.GetValue(Frames),
+            Seconds = result.GetValue(Seconds),
+            TimeStep = result.GetValue(TimeStep),
+            DataDirectory = result.GetValue(DataDir),
+            Seed = result.GetValue(Seed),
+            WindowWidth = width,
+            WindowHeight = height,
+            ScreenshotPath = result.GetValue(Screenshot),
+            ScreenshotAt = result.GetValue(ScreenshotAt),
+        };
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 200 and <= 8192 && height is >= 200 and <= 8192;
+    }
+
+    private static void RequirePositive<T>(OptionResult result, T? value)
+        where T : struct, IComparable<T>
+    {
+        if (value is { } v && v.CompareTo(default) <= 0)
+        {
+            result.AddError($"{result.Option.Name} must be greater than 0.");
+        }
+    }
+}

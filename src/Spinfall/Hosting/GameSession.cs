@@ -1,0 +1,39 @@
+using Spinfall.Engine;
+using Spinfall.Engine.Randomness;
+using Spinfall.Engine.Storage;
+using Spinfall.Game.Scene;
+
+namespace Spinfall.Hosting;
+
+/// <summary>
+/// One run of the game: a world with the game's scenes, its storage and services. Hosts (headless or
+/// windowed) create it, call <see cref="Start"/> once and then <see cref="Step"/> per frame.
+/// </summary>
+public sealed class GameSession
+{
+    public const string PreferencesFileName = "prefs.json";
+
+    private GameSession(World world) => World = world;
+
+    public World World { get; }
+
+    public static GameSession Create(SessionOptions options)
+    {
+        var prefsPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, PreferencesFileName);
+        var services = new WorldServices
+        {
+            Log = options.Log,
+            Prefs = new PreferencesStore(prefsPath, options.Log),
+            Random = new GameRandom(options.Seed),
+            Haptics = options.Haptics,
+        };
+        var world = new World(services);
+        GameScenes.Register(world);
+        return new GameSession(world);
+    }
+
+    /// <summary>Loads the match scene; its objects' first frames run in the first <see cref="Step"/>.</summary>
+    public void Start() => World.Scenes.LoadImmediately(0);
+
+    public void Step(float deltaTime) => World.Step(deltaTime);
+}

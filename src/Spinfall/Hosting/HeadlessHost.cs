@@ -1,0 +1,94 @@
+using System.Numerics;
+using Spinfall.Engine;
+using Spinfall.Engine.Input;
+
+namespace Spinfall.Hosting;
+
+/// <summary>
+/// Runs the game without a window: a fixed step per frame, input from calls instead of devices,
+/// and (unless a data folder is given) storage in a temporary folder deleted on dispose.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultTimeStep = 1f / 60f;
+
+    private readonly string? temporaryDirectory;
+
+    public HeadlessHost(SessionOptions? options = null, float timeStep = DefaultTimeStep)
+    {
+        options ??= new SessionOptions();
+        if (options.DataDirectory is null)
+        {
+            temporaryDirectory = Path.Combine(Path.GetTempPath(), "spinfall-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(temporaryDirectory);
+            options = new SessionOptions { DataDirectory = temporaryDirectory, Seed = options.Seed, Haptics = options.Haptics, Log = options.Log };
+        }
+
+        DataDirectory = options.DataDirectory!;
+        TimeStep = timeStep;
+        Session = GameSession.Create(options);
+    }
+
+    public GameSession Session { get; }
+
+    public World World => Session.World;
+
+    public string DataDirectory { get; }
+
+    public float TimeStep { get; }
+
+    /// <summary>Loads the match scene.</summary>
+    public HeadlessHost Start()
+    {
+        Session.Start();
+        return this;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Session.Step(TimeStep);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var end = World.Time.TimeAsDouble + seconds - 1e-6;
+        while (World.Time.TimeAsDouble < end)
+        {
+            Session.Step(TimeStep);
+        }
+    }
+
+    public void PointerDown(Vector2 screenPosition)
+    {
+        World.Input.SetMousePosition(screenPosition);
+        World.Input.SetMouseButton(0, true);
+    }
+
+    public void PointerMove(Vector2 screenPosition) => World.Input.SetMousePosition(screenPosition);
+
+    public void PointerUp(Vector2 screenPosition)
+    {
+        World.Input.SetMousePosition(screenPosition);
+        World.Input.SetMouseButton(0, false);
+    }
+
+    /// <summary>Presses and releases a key within the next frame.</summary>
+    public void PressKey(Key key)
+    {
+        World.Input.SetKey(key, true);
+        Step();
+        World.Input.SetKey(key, false);
+    }
+
+    public void Dispose()
+    {
+        if (temporaryDirectory is not null && Directory.Exists(temporaryDirectory))
+        {
+            Directory.Delete(temporaryDirectory, recursive: true);
+        }
+    }
+}
