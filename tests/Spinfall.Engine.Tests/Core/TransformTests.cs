@@ -1,0 +1,66 @@
+using System.Numerics;
+using Spinfall.Engine.Mathematics;
+
+namespace Spinfall.Engine.Tests.Core;
+
+public class TransformTests
+{
+    [Fact]
+    public void ChildPlacementFollowsTheParentsMoveTurnAndScale()
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("parent").Transform;
+        var child = world.CreateObject("child", parent).Transform;
+        child.LocalPosition = new Vector3(0, 0, 2);
+
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = Rotations.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+
+        AssertNear(new Vector3(14, 0, 0), child.Position);
+        AssertNear(Vector3.UnitX, child.Forward);
+        AssertNear(new Vector3(2, 2, 2), child.LossyScale);
+    }
+
+    [Fact]
+    public void ReparentingKeepsWorldPlacementOnlyWhenAsked()
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("parent").Transform;
+        parent.Position = new Vector3(5, 1, 0);
+        var kept = world.CreateObject("kept").Transform;
+        var moved = world.CreateObject("moved").Transform;
+        kept.Position = moved.Position = new Vector3(0, 0, 3);
+
+        kept.SetParent(parent, worldPositionStays: true);
+        moved.SetParent(parent, worldPositionStays: false);
+
+        AssertNear(new Vector3(0, 0, 3), kept.Position);
+        AssertNear(new Vector3(5, 1, 3), moved.Position);
+        Assert.Equal(["parent"], world.RootObjects.Select(o => o.Name));
+    }
+
+    [Theory]
+    [InlineData(55f, 0f, 0f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(-90f, 0f, 0f)]
+    [InlineData(20f, 135f, 40f)]
+    [InlineData(0f, 0f, 350f)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var back = Rotations.Euler(Rotations.ToEuler(Rotations.Euler(x, y, z)));
+        var original = Rotations.Euler(x, y, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(original, back)) > 0.9999f, $"{Rotations.ToEuler(original)}");
+    }
+
+    [Fact]
+    public void PositiveTurnAboutYSwingsForwardTowardsRightAndTiltAboutXLooksDown()
+    {
+        AssertNear(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, 90, 0)));
+        Assert.True(Vector3.Transform(Vector3.UnitZ, Rotations.Euler(55, 0, 0)).Y < -0.8f);
+        AssertNear(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(new Vector3(3, 0, 3))));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

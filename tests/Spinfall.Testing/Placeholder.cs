@@ -1,1 +1,0 @@
-namespace Spinfall.Testing; public static class Placeholder { }

@@ -1,0 +1,13 @@
+using Spinfall.Engine;
+using Spinfall.Engine.Logging;
+
+namespace Spinfall.Testing;
+
+/// <summary>Bare worlds for engine-level tests and benchmarks, with warnings captured.</summary>
+public static class TestWorlds
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static World Create(int seed = 1, StringWriter? warnings = null) =>
+        new(WorldServices.InMemory(seed, new GameLog(warnings ?? new StringWriter(), TextWriter.Null)));
+}
