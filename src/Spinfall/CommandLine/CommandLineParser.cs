@@ -21,33 +21,32 @@ public static class CommandLineParser
 
     static CommandLineParser()
     {
-        Frames.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<int?>()));
-        Seconds.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<float?>()));
+        Frames.Validators.Add(r => RequirePositive(r, ValueOf<int?>(r)));
+        Seconds.Validators.Add(r => RequirePositive(r, ValueOf<float?>(r)));
         TimeStep.Validators.Add(r =>
         {
-            var step = r.GetValueOrDefault<float>();
-            if (!(step > 0f && step <= 1f))
+            if (ValueOf<float?>(r) is { } step && !(step > 0f && step <= 1f))
             {
                 r.AddError("--time-step must be greater than 0 and at most 1.");
             }
         });
         ScreenshotAt.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<float?>() is { } at && !(at >= 0f && float.IsFinite(at)))
+            if (ValueOf<float?>(r) is { } at && !(at >= 0f && float.IsFinite(at)))
             {
                 r.AddError("--screenshot-at must be 0 or more.");
             }
         });
         Window.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { } text && !TryParseSize(text, out _, out _))
+            if (ValueOf<string?>(r) is { } text && !TryParseSize(text, out _, out _))
             {
                 r.AddError($"--window takes WIDTHxHEIGHT between 200 and 8192, such as 540x960; '{text}' is not one.");
             }
         });
         DataDir.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+            if (ValueOf<string?>(r) is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
             {
                 r.AddError("--data-dir must name a folder.");
             }
@@ -103,6 +102,19 @@ public static class CommandLineParser
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= 200 and <= 8192 && height is >= 200 and <= 8192;
+    }
+
+    /// <summary>The option's value, or null when it did not convert (the parser reports that error itself).</summary>
+    private static T? ValueOf<T>(OptionResult result)
+    {
+        try
+        {
+            return result.GetValueOrDefault<T>();
+        }
+        catch (InvalidOperationException)
+        {
+            return default;
+        }
     }
 
     private static void RequirePositive<T>(OptionResult result, T? value)
