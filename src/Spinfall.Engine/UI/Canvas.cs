@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Spinfall.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree, laid out at <see cref="ReferenceResolution"/> and scaled to the screen like common engines'
+/// canvas scalers: the scale factor blends the width and height ratios in log space by <see cref="MatchWidthOrHeight"/>
+/// (0 follows the width, 1 the height), so the canvas size in canvas units is the screen size divided by
+/// <see cref="ScaleFactor"/> and elements anchored to an edge stay at that edge for any window shape.
+/// Canvas space has its origin at the bottom-left corner of the screen with y up, like the input's screen pixels,
+/// so converting is a single multiply. Canvases with a higher <see cref="SortOrder"/> draw and take pointers on top;
+/// equal orders stack in the order the canvases were enabled.
+/// The canvas's <see cref="Update"/> runs the frame's pointer routing if no one asked for it earlier (see <see cref="EventSystem"/>).
+/// </summary>
+public sealed class Canvas : Component
+{
+    private RectTransform? rectTransform;
+    private int sortOrder;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder != value)
+            {
+                sortOrder = value;
+                EventSystem.Of(World).CanvasOrderChanged();
+            }
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = World.Screen;
+            var logWidth = MathF.Log2(Math.Max(1, screen.Width) / ReferenceResolution.X);
+            var logHeight = MathF.Log2(Math.Max(1, screen.Height) / ReferenceResolution.Y);
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight);
+        }
+    }
+
+    /// <summary>The whole screen in canvas units.</summary>
+    public Vector2 Size => new Vector2(Math.Max(1, World.Screen.Width), Math.Max(1, World.Screen.Height)) / ScaleFactor;
+
+    /// <summary>The rect of this object, driven to cover the canvas.</summary>
+    public RectTransform RectTransform
+    {
+        get
+        {
+            if (rectTransform is null || rectTransform.IsDestroyed)
+            {
+                rectTransform = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+                rectTransform.DrivingCanvas = this;
+            }
+
+            return rectTransform;
+        }
+    }
+
+    /// <summary>Screen pixels (origin bottom left) to canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
+
+    /// <summary>Canvas units to screen pixels (origin bottom left); a renderer with y down uses <c>Height - y</c>.</summary>
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+
+    /// <summary>
+    /// Clears <paramref name="items"/> and fills it with this canvas's visible graphics in draw order (parents before
+    /// children, earlier siblings first); see <see cref="UiDrawItem"/>. Allocates nothing once the list has grown.
+    /// </summary>
+    public void CollectDrawList(List<UiDrawItem> items)
+    {
+        items.Clear();
+        UiTreeWalker.CollectDraws(this, items);
+    }
+
+    /// <summary>
+    /// Clears <paramref name="items"/> and fills it with the visible graphics of every enabled canvas of
+    /// <paramref name="world"/>, lowest <see cref="SortOrder"/> first, each canvas in draw order; draw them in list order.
+    /// </summary>
+    public static void CollectAllDrawLists(World world, List<UiDrawItem> items)
+    {
+        items.Clear();
+        var canvases = EventSystem.Of(world).CanvasesInDrawOrder();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            UiTreeWalker.CollectDraws(canvases[i], items);
+        }
+    }
+
+    protected internal override void Awake() => _ = RectTransform;
+
+    protected internal override void OnEnable() => EventSystem.Of(World).AddCanvas(this);
+
+    protected internal override void OnDisable() => EventSystem.Of(World).RemoveCanvas(this);
+
+    protected internal override void Update() => EventSystem.Of(World).ProcessFrame();
+
+    protected internal override void OnDestroy()
+    {
+        if (rectTransform is not null && ReferenceEquals(rectTransform.DrivingCanvas, this))
+        {
+            rectTransform.DrivingCanvas = null;
+        }
+    }
+}

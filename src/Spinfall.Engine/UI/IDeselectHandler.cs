@@ -1,0 +1,7 @@
+namespace Spinfall.Engine.UI;
+
+/// <summary>Implemented by components that lose focus when a press lands elsewhere or another object is selected.</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Spinfall.Engine.UI;
+
+/// <summary>Implemented by components that want to know when the pointer starts hovering their element or a child of it.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

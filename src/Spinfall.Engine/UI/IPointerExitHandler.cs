@@ -1,0 +1,7 @@
+namespace Spinfall.Engine.UI;
+
+/// <summary>Implemented by components that want to know when the pointer stops hovering their element and its children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}
