@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Spinfall.Engine.Rendering;
+
+/// <summary>
+/// Triangles with one normal per vertex, split into submeshes that each take one material of a
+/// <see cref="MeshRenderer"/>. Front faces wind clockwise seen from the front, as in left-handed
+/// engines: for a triangle (a, b, c) the face normal is Cross(b - a, c - a).
+/// </summary>
+public sealed class Mesh
+{
+    private static int nextId;
+
+    private readonly Vector3[] positions;
+    private readonly Vector3[] normals;
+    private readonly int[][] subMeshes;
+
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, int[][] subMeshes)
+    {
+        if (positions.Length != normals.Length)
+        {
+            throw new ArgumentException("Every vertex needs one normal.", nameof(normals));
+        }
+
+        foreach (var indices in subMeshes)
+        {
+            if (indices.Length % 3 != 0)
+            {
+                throw new ArgumentException("Submesh index counts must be whole triangles.", nameof(subMeshes));
+            }
+
+            foreach (var index in indices)
+            {
+                if ((uint)index >= (uint)positions.Length)
+                {
+                    throw new ArgumentException($"Index {index} is outside the {positions.Length} vertices.", nameof(subMeshes));
+                }
+            }
+        }
+
+        Name = name;
+        this.positions = positions;
+        this.normals = normals;
+        this.subMeshes = subMeshes;
+        Id = Interlocked.Increment(ref nextId);
+        (BoundsMin, BoundsMax) = ComputeBounds(positions);
+    }
+
+    public string Name { get; }
+
+    /// <summary>A process-wide number, so renderers can key their uploaded copies by mesh.</summary>
+    public int Id { get; }
+
+    public ReadOnlySpan<Vector3> Positions => positions;
+
+    public ReadOnlySpan<Vector3> Normals => normals;
+
+    public int VertexCount => positions.Length;
+
+    public int SubMeshCount => subMeshes.Length;
+
+    public Vector3 BoundsMin { get; }
+
+    public Vector3 BoundsMax { get; }
+
+    public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
+
+    /// <summary>Triangle indices of one submesh, three per triangle.</summary>
+    public ReadOnlySpan<int> GetIndices(int subMesh) => subMeshes[subMesh];
+
+    private static (Vector3 Min, Vector3 Max) ComputeBounds(Vector3[] points)
+    {
+        if (points.Length == 0)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        return (min, max);
+    }
+}

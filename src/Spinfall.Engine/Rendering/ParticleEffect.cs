@@ -1,0 +1,220 @@
+using System.Numerics;
+
+namespace Spinfall.Engine.Rendering;
+
+/// <summary>
+/// Camera-facing particles from a fixed pool: a burst when played and/or a steady stream, each flying
+/// off in a cone around <see cref="Direction"/>, pulled by <see cref="Gravity"/>, changing size and
+/// colour over its life. Simulated after the frame's updates; nothing is allocated while it runs.
+/// </summary>
+public sealed class ParticleEffect : Component
+{
+    private Particle[] particles = new Particle[128];
+    private int alive;
+    private float emitted;
+    private float emitTime;
+    private uint rng = 0x9E3779B9u;
+
+    /// <summary>Most particles alive at once; setting it empties the pool.</summary>
+    public int Capacity
+    {
+        get => particles.Length;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            particles = new Particle[value];
+            alive = 0;
+        }
+    }
+
+    /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
+    public int BurstCount { get; set; }
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate { get; set; }
+
+    /// <summary>Seconds of steady emission after <see cref="Play"/> (ignored when looping).</summary>
+    public float Duration { get; set; } = 1f;
+
+    public bool Looping { get; set; }
+
+    public bool PlayOnStart { get; set; }
+
+    public float LifetimeMin { get; set; } = 0.8f;
+
+    public float LifetimeMax { get; set; } = 1.2f;
+
+    public float SpeedMin { get; set; } = 1f;
+
+    public float SpeedMax { get; set; } = 2f;
+
+    /// <summary>Main direction of flight in the object's local space.</summary>
+    public Vector3 Direction { get; set; } = Vector3.UnitY;
+
+    /// <summary>Half-angle in degrees of the cone of flight directions; 180 sends particles every way.</summary>
+    public float Spread { get; set; } = 30f;
+
+    /// <summary>Particles start at random points within this distance of the object.</summary>
+    public float EmitRadius { get; set; }
+
+    public float StartSize { get; set; } = 0.3f;
+
+    public float EndSize { get; set; }
+
+    public Gradient ColorOverLife { get; set; } = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+
+    /// <summary>Acceleration in world units per second squared.</summary>
+    public Vector3 Gravity { get; set; }
+
+    /// <summary>Share of velocity lost per second.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Drawn with additive blending (glows, sparks) instead of alpha blending.</summary>
+    public bool Additive { get; set; }
+
+    /// <summary>Sprite each particle shows (see <see cref="SpriteIds"/>).</summary>
+    public int SpriteIndex { get; set; } = SpriteIds.SoftDot;
+
+    /// <summary>Seeds the effect's own random numbers, so effects never draw from the game's.</summary>
+    public int Seed
+    {
+        set => rng = (uint)value | 1u;
+    }
+
+    public bool IsEmitting { get; private set; }
+
+    /// <summary>True while emitting or while any particle is still alive.</summary>
+    public bool IsPlaying => IsEmitting || alive > 0;
+
+    public int AliveCount => alive;
+
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
+
+    public float SizeAt(in Particle particle) => StartSize + (EndSize - StartSize) * particle.NormalizedAge;
+
+    public Color ColorAt(in Particle particle) => ColorOverLife.Evaluate(particle.NormalizedAge);
+
+    /// <summary>Emits the burst and starts the steady stream.</summary>
+    public void Play()
+    {
+        IsEmitting = true;
+        emitTime = 0f;
+        emitted = 0f;
+        Emit(BurstCount);
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        IsEmitting = false;
+        if (clear)
+        {
+            Clear();
+        }
+    }
+
+    public void Clear() => alive = 0;
+
+    /// <summary>Emits <paramref name="count"/> particles now; beyond the pool's capacity the rest are dropped.</summary>
+    public void Emit(int count)
+    {
+        var origin = Transform.Position;
+        var axis = Transform.TransformDirection(Direction);
+        axis = axis.LengthSquared() > 0f ? Vector3.Normalize(axis) : Vector3.UnitY;
+        for (var i = 0; i < count && alive < particles.Length; i++)
+        {
+            ref var p = ref particles[alive++];
+            p.Position = origin + RandomInBall() * EmitRadius;
+            p.Velocity = RandomInCone(axis) * Lerp(SpeedMin, SpeedMax, NextFloat());
+            p.Age = 0f;
+            p.Lifetime = MathF.Max(1e-3f, Lerp(LifetimeMin, LifetimeMax, NextFloat()));
+        }
+    }
+
+    protected internal override void Start()
+    {
+        if (PlayOnStart)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void LateUpdate() => Simulate(World.Time.DeltaTime);
+
+    protected internal override void OnEnable() => RenderScene.Of(World).ParticleList.Add(this);
+
+    protected internal override void OnDisable() => RenderScene.Of(World).ParticleList.Remove(this);
+
+    internal void Simulate(float dt)
+    {
+        var gravity = Gravity * dt;
+        var keep = MathF.Max(0f, 1f - Drag * dt);
+        for (var i = alive - 1; i >= 0; i--)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--alive];
+                continue;
+            }
+
+            p.Velocity = (p.Velocity + gravity) * keep;
+            p.Position += p.Velocity * dt;
+        }
+
+        if (IsEmitting)
+        {
+            EmitStream(dt);
+        }
+    }
+
+    private void EmitStream(float dt)
+    {
+        if (!Looping && emitTime + dt >= Duration - 1e-4f)
+        {
+            dt = MathF.Max(0f, Duration - emitTime);
+            IsEmitting = false;
+        }
+
+        emitTime += dt;
+        emitted += EmissionRate * dt;
+        var whole = (int)emitted;
+        emitted -= whole;
+        Emit(whole);
+    }
+
+    private Vector3 RandomInCone(Vector3 axis)
+    {
+        var cosMax = MathF.Cos(Math.Clamp(Spread, 0f, 180f) * MathF.PI / 180f);
+        var cos = Lerp(cosMax, 1f, NextFloat());
+        var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        var (sinPhi, cosPhi) = MathF.SinCos(NextFloat() * 2f * MathF.PI);
+        var side = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(side, axis));
+        var v = Vector3.Cross(axis, u);
+        return axis * cos + (u * cosPhi + v * sinPhi) * sin;
+    }
+
+    private Vector3 RandomInBall()
+    {
+        while (true)
+        {
+            var p = new Vector3(NextFloat(), NextFloat(), NextFloat()) * 2f - Vector3.One;
+            if (p.LengthSquared() <= 1f)
+            {
+                return p;
+            }
+        }
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private float NextFloat()
+    {
+        rng ^= rng << 13;
+        rng ^= rng >> 17;
+        rng ^= rng << 5;
+        return (rng >> 8) * (1f / (1 << 24));
+    }
+}

@@ -1,0 +1,38 @@
+namespace Spinfall.Engine.Rendering;
+
+/// <summary>
+/// The enabled render components of one world, kept by the components themselves as they are enabled
+/// and disabled, so a renderer reads flat lists instead of walking the scene every frame.
+/// </summary>
+public sealed class RenderScene
+{
+    internal List<MeshRenderer> MeshRendererList { get; } = [];
+
+    internal List<DirectionalLight> LightList { get; } = [];
+
+    internal List<ParticleEffect> ParticleList { get; } = [];
+
+    internal List<TrailRenderer> TrailList { get; } = [];
+
+    internal List<WorldLabel> LabelList { get; } = [];
+
+    internal List<WaterSurface> WaterList { get; } = [];
+
+    public IReadOnlyList<MeshRenderer> MeshRenderers => MeshRendererList;
+
+    public IReadOnlyList<DirectionalLight> Lights => LightList;
+
+    public IReadOnlyList<ParticleEffect> Particles => ParticleList;
+
+    public IReadOnlyList<TrailRenderer> Trails => TrailList;
+
+    public IReadOnlyList<WorldLabel> Labels => LabelList;
+
+    public IReadOnlyList<WaterSurface> Waters => WaterList;
+
+    /// <summary>The first enabled light, which lights the scene.</summary>
+    public DirectionalLight? MainLight => LightList.Count > 0 ? LightList[0] : null;
+
+    /// <summary>The render scene of <paramref name="world"/>, created on first use.</summary>
+    public static RenderScene Of(World world) => world.GetOrAddSystem(static _ => new RenderScene());
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Spinfall.Engine.Rendering;
+
+/// <summary>
+/// A ribbon behind a moving object: its positions are sampled into a fixed ring buffer and fade out
+/// after <see cref="Time"/> seconds, narrowing from <see cref="StartWidth"/> at the object to
+/// <see cref="EndWidth"/> at the tail. The newest point follows the object; once it is
+/// <see cref="MinVertexDistance"/> away from the one before, it stays and a new one follows on.
+/// </summary>
+public sealed class TrailRenderer : Component
+{
+    private TrailPoint[] points = new TrailPoint[64];
+    private int head;
+    private int count;
+
+    /// <summary>Seconds a point stays in the trail.</summary>
+    public float Time { get; set; } = 0.5f;
+
+    public float StartWidth { get; set; } = 0.3f;
+
+    public float EndWidth { get; set; }
+
+    /// <summary>Colour from the object (0) to the tail (1).</summary>
+    public Gradient Color { get; set; } = Gradient.Between(Rendering.Color.White, Rendering.Color.White.WithAlpha(0f));
+
+    public float MinVertexDistance { get; set; } = 0.1f;
+
+    /// <summary>Whether new points are added; old ones still fade while it is off.</summary>
+    public bool Emitting { get; set; } = true;
+
+    /// <summary>Most points kept; setting it clears the trail.</summary>
+    public int Capacity
+    {
+        get => points.Length;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 2);
+            points = new TrailPoint[value];
+            Clear();
+        }
+    }
+
+    public int PointCount => count;
+
+    /// <summary>Point <paramref name="index"/>, 0 being the newest.</summary>
+    public TrailPoint GetPoint(int index)
+    {
+        if ((uint)index >= (uint)count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
+
+        return points[Wrap(head - index)];
+    }
+
+    /// <summary>How far along the trail's life a point is: 0 new, 1 about to vanish.</summary>
+    public float AgeOf(TrailPoint point, float now) => Time > 0f ? Math.Clamp((now - point.Time) / Time, 0f, 1f) : 1f;
+
+    public float WidthAt(float age) => StartWidth + (EndWidth - StartWidth) * age;
+
+    /// <summary>Forgets every point, so a teleported object leaves no streak.</summary>
+    public void Clear()
+    {
+        count = 0;
+        head = 0;
+    }
+
+    protected internal override void LateUpdate() => Sample(Transform.Position, World.Time.Time);
+
+    protected internal override void OnEnable() => RenderScene.Of(World).TrailList.Add(this);
+
+    protected internal override void OnDisable() => RenderScene.Of(World).TrailList.Remove(this);
+
+    internal void Sample(Vector3 position, float now)
+    {
+        while (count > 0 && now - points[Wrap(head - count + 1)].Time > Time)
+        {
+            count--;
+        }
+
+        if (!Emitting)
+        {
+            return;
+        }
+
+        if (count == 0)
+        {
+            head = 1;
+            points[0] = new TrailPoint(position, now);
+            points[1] = points[0];
+            count = 2;
+            return;
+        }
+
+        points[head] = new TrailPoint(position, now);
+        if (Vector3.Distance(points[Wrap(head - 1)].Position, position) >= MinVertexDistance)
+        {
+            // The live point stays behind and a new one takes over following the object.
+            head = Wrap(head + 1);
+            points[head] = new TrailPoint(position, now);
+            count = Math.Min(count + 1, points.Length);
+        }
+    }
+
+    private int Wrap(int index)
+    {
+        var n = points.Length;
+        return ((index % n) + n) % n;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Spinfall.Engine.Rendering;
+
+/// <summary>Text in the scene that always faces the camera, such as a name over a top.</summary>
+public sealed class WorldLabel : Component
+{
+    public string Text { get; set; } = string.Empty;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Height of a line of text in world units.</summary>
+    public float Size { get; set; } = 0.5f;
+
+    /// <summary>A sprite drawn before the text (see <see cref="SpriteIds"/>), or -1 for none.</summary>
+    public int SpriteIndex { get; set; } = -1;
+
+    /// <summary>World-space offset from the object's position, so the label can float above it.</summary>
+    public Vector3 Offset { get; set; } = new(0f, 1f, 0f);
+
+    /// <summary>Where the label's centre is drawn.</summary>
+    public Vector3 AnchorPosition => Transform.Position + Offset;
+
+    protected internal override void OnEnable() => RenderScene.Of(World).LabelList.Add(this);
+
+    protected internal override void OnDisable() => RenderScene.Of(World).LabelList.Remove(this);
+}

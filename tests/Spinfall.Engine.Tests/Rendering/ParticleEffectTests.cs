@@ -1,0 +1,142 @@
+using System.Numerics;
+using Spinfall.Engine.Rendering;
+
+namespace Spinfall.Engine.Tests.Rendering;
+
+public class ParticleEffectTests
+{
+    private static ParticleEffect MakeEffect(Action<ParticleEffect> configure)
+    {
+        var world = TestWorld.Create();
+        var effect = world.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.LifetimeMin = effect.LifetimeMax = 1f;
+        configure(effect);
+        return effect;
+    }
+
+    [Fact]
+    public void A_burst_lives_its_lifetime_and_then_the_effect_stops()
+    {
+        var effect = MakeEffect(e => e.BurstCount = 20);
+        effect.Play();
+        Assert.Equal(20, effect.AliveCount);
+        effect.World.Steps(30);
+        Assert.Equal(20, effect.AliveCount);
+        Assert.True(effect.IsPlaying);
+        effect.World.Steps(40);
+        Assert.Equal(0, effect.AliveCount);
+        Assert.False(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void The_pool_never_grows_past_its_capacity()
+    {
+        var effect = MakeEffect(e =>
+        {
+            e.Capacity = 8;
+            e.BurstCount = 50;
+            e.EmissionRate = 1000f;
+            e.Looping = true;
+        });
+        effect.Play();
+        effect.World.Steps(10);
+        Assert.Equal(8, effect.AliveCount);
+    }
+
+    [Theory]
+    [InlineData(60f, 1f, false, 60)]
+    [InlineData(30f, 0.5f, false, 15)]
+    [InlineData(30f, 0.5f, true, 30)]
+    public void Steady_emission_follows_rate_duration_and_looping(float rate, float duration, bool looping, int expected)
+    {
+        var effect = MakeEffect(e =>
+        {
+            e.Capacity = 500;
+            e.EmissionRate = rate;
+            e.Duration = duration;
+            e.Looping = looping;
+            e.LifetimeMin = e.LifetimeMax = 10f;
+        });
+        effect.Play();
+        effect.World.Steps(60);
+        Assert.InRange(effect.AliveCount, expected - 1, expected + 1);
+        Assert.Equal(looping, effect.IsEmitting);
+    }
+
+    [Fact]
+    public void Particles_fly_inside_their_cone_and_fall_with_gravity()
+    {
+        var effect = MakeEffect(e =>
+        {
+            e.BurstCount = 100;
+            e.Spread = 20f;
+            e.SpeedMin = e.SpeedMax = 5f;
+            e.Direction = Vector3.UnitX;
+            e.Gravity = new Vector3(0f, -10f, 0f);
+        });
+        effect.Transform.Position = new Vector3(0f, 5f, 0f);
+        effect.Play();
+        var cos = MathF.Cos(20f * MathF.PI / 180f);
+        foreach (var p in effect.Particles)
+        {
+            Assert.Equal(5f, p.Velocity.Length(), 3);
+            Assert.True(Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitX) >= cos - 1e-4f);
+        }
+
+        var before = effect.Particles[0].Velocity.Y;
+        effect.World.Steps(30, 1f / 60f);
+        Assert.Equal(before - 5f, effect.Particles[0].Velocity.Y, 2);
+    }
+
+    [Fact]
+    public void Size_and_colour_change_over_a_life()
+    {
+        var effect = MakeEffect(e =>
+        {
+            e.StartSize = 1f;
+            e.EndSize = 3f;
+            e.ColorOverLife = Gradient.Between(Color.White, Color.Black);
+        });
+        var halfway = new Particle { Age = 0.5f, Lifetime = 1f };
+        Assert.Equal(2f, effect.SizeAt(halfway), 5);
+        Assert.Equal(0.5f, effect.ColorAt(halfway).G, 5);
+    }
+
+    [Fact]
+    public void Stop_lets_particles_finish_unless_cleared()
+    {
+        var effect = MakeEffect(e =>
+        {
+            e.BurstCount = 5;
+            e.EmissionRate = 100f;
+            e.Looping = true;
+        });
+        effect.Play();
+        effect.Stop();
+        Assert.False(effect.IsEmitting);
+        Assert.Equal(5, effect.AliveCount);
+        effect.Stop(clear: true);
+        Assert.False(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void Simulation_allocates_nothing()
+    {
+        var effect = MakeEffect(e =>
+        {
+            e.Capacity = 256;
+            e.EmissionRate = 200f;
+            e.Looping = true;
+            e.Gravity = new Vector3(0f, -9.8f, 0f);
+        });
+        effect.Play();
+        effect.Simulate(1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            effect.Simulate(1f / 60f);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+}

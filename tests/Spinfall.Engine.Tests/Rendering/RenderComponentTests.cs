@@ -1,0 +1,188 @@
+using System.Numerics;
+using Spinfall.Engine.Rendering;
+
+namespace Spinfall.Engine.Tests.Rendering;
+
+public class RenderComponentTests
+{
+    [Fact]
+    public void Reading_materials_gives_a_renderer_its_own_copies()
+    {
+        var world = TestWorld.Create();
+        var red = new Material(new Color(1f, 0f, 0f), "red");
+        var first = world.CreateObject("a").AddComponent<MeshRenderer>();
+        var second = world.CreateObject("b").AddComponent<MeshRenderer>();
+        first.SetSharedMaterials(red);
+        second.SetSharedMaterials(red);
+
+        first.Material.Color = new Color(0f, 0f, 1f);
+
+        Assert.Equal(new Color(1f, 0f, 0f), red.Color);
+        Assert.Same(red, second.GetDrawMaterial(0));
+        Assert.Equal(new Color(0f, 0f, 1f), first.GetDrawMaterial(0)!.Color);
+        Assert.NotSame(red, first.GetDrawMaterial(0));
+    }
+
+    [Fact]
+    public void Extra_submeshes_use_the_last_material()
+    {
+        var world = TestWorld.Create();
+        var renderer = world.CreateObject("a").AddComponent<MeshRenderer>();
+        var body = new Material(Color.White);
+        var rim = new Material(Color.Black);
+        renderer.SetSharedMaterials(body, rim);
+        Assert.Same(body, renderer.GetDrawMaterial(0));
+        Assert.Same(rim, renderer.GetDrawMaterial(1));
+        Assert.Same(rim, renderer.GetDrawMaterial(5));
+    }
+
+    [Fact]
+    public void The_render_scene_lists_only_enabled_components_on_active_objects()
+    {
+        var world = TestWorld.Create();
+        var scene = RenderScene.Of(world);
+        var top = world.CreateObject("top");
+        var renderer = top.AddComponent<MeshRenderer>();
+        var label = top.AddComponent<WorldLabel>();
+        var light = world.CreateObject("sun").AddComponent<DirectionalLight>();
+        Assert.Contains(renderer, scene.MeshRenderers);
+        Assert.Contains(label, scene.Labels);
+        Assert.Same(light, scene.MainLight);
+
+        top.SetActive(false);
+        Assert.DoesNotContain(renderer, scene.MeshRenderers);
+        Assert.DoesNotContain(label, scene.Labels);
+
+        top.SetActive(true);
+        renderer.Enabled = false;
+        Assert.DoesNotContain(renderer, scene.MeshRenderers);
+        Assert.Contains(label, scene.Labels);
+
+        world.Destroy(light.GameObject);
+        world.Steps(1);
+        Assert.Null(scene.MainLight);
+    }
+
+    [Fact]
+    public void A_light_shines_along_its_object_forward()
+    {
+        var world = TestWorld.Create();
+        var light = world.CreateObject("sun").AddComponent<DirectionalLight>();
+        var direction = Vector3.Normalize(new Vector3(1f, -2f, 0.5f));
+        light.Direction = direction;
+        Assert.True(Vector3.Distance(direction, light.Transform.Forward) < 1e-5f);
+    }
+
+    public static TheoryData<string, bool, Color> HexColours => new()
+    {
+        { "#FF8000", true, new Color(1f, 128f / 255f, 0f) },
+        { "00ff0080", true, new Color(0f, 1f, 0f, 128f / 255f) },
+        { "#FFF", false, default },
+        { "#GG0000", false, default },
+        { string.Empty, false, default },
+    };
+
+    [Theory]
+    [MemberData(nameof(HexColours))]
+    public void Hex_colours_parse(string text, bool ok, Color expected)
+    {
+        Assert.Equal(ok, Color.TryParseHex(text, out var color));
+        Assert.Equal(expected, color);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.5f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.75f, 0.5f)]
+    [InlineData(2f, 0f)]
+    public void Gradients_blend_between_sorted_keys(float t, float red)
+    {
+        var gradient = new Gradient(new GradientKey(1f, Color.Black), new GradientKey(0f, Color.Black), new GradientKey(0.5f, new Color(1f, 0f, 0f)));
+        Assert.Equal(red, gradient.Evaluate(t).R, 5);
+    }
+
+    [Fact]
+    public void Waves_stay_within_their_amplitude_and_move_with_time()
+    {
+        var world = TestWorld.Create();
+        var water = world.CreateObject("water").AddComponent<WaterSurface>();
+        water.WaveAmplitude = 0.2f;
+        var moved = false;
+        for (var i = 0; i < 200; i++)
+        {
+            var x = i * 0.37f;
+            var z = i * -0.21f;
+            var h = water.WaveHeight(x, z, 0f);
+            Assert.InRange(h, -0.2f, 0.2f);
+            moved |= MathF.Abs(h - water.WaveHeight(x, z, 1.3f)) > 1e-3f;
+        }
+
+        Assert.True(moved);
+        Assert.Equal(0f, new WaterSurface { WaveLength = 0f }.WaveHeight(1f, 2f, 3f));
+    }
+
+    [Fact]
+    public void The_water_mesh_follows_size_and_resolution()
+    {
+        var world = TestWorld.Create();
+        var water = world.CreateObject("water").AddComponent<WaterSurface>();
+        water.Size = new Vector2(10f, 20f);
+        water.Resolution = 4;
+        var mesh = water.Mesh;
+        Assert.Same(mesh, water.Mesh);
+        Assert.Equal(25, mesh.VertexCount);
+        Assert.Equal(new Vector3(5f, 0f, 10f), mesh.BoundsMax);
+        water.Resolution = 8;
+        Assert.Equal(81, water.Mesh.VertexCount);
+    }
+
+    [Fact]
+    public void Sprite_ids_are_distinct_and_in_range()
+    {
+        int[] singles = [SpriteIds.Coin, SpriteIds.VibrationOn, SpriteIds.VibrationOff, SpriteIds.ArrowLeft, SpriteIds.ArrowRight, SpriteIds.Crown, SpriteIds.PrizeWheel, SpriteIds.Close, SpriteIds.SoftDot, SpriteIds.White];
+        var all = new List<int>(singles);
+        for (var i = 0; i < SpriteIds.FlagCount; i++)
+        {
+            all.Add(SpriteIds.Flag(i));
+        }
+
+        for (var i = 0; i < SpriteIds.MedalCount; i++)
+        {
+            all.Add(SpriteIds.Medal(i));
+        }
+
+        for (var i = 0; i < SpriteIds.AvatarCount; i++)
+        {
+            all.Add(SpriteIds.Avatar(i));
+        }
+
+        Assert.Equal(SpriteIds.Count, new HashSet<int>(all).Count);
+        Assert.All(all, id => Assert.InRange(id, 0, SpriteIds.Count - 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SpriteIds.Flag(SpriteIds.FlagCount));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SpriteIds.Medal(-1));
+    }
+
+    [Fact]
+    public void Focus_changes_are_told_once_each()
+    {
+        var heard = new List<bool>();
+        void Listener(bool focused) => heard.Add(focused);
+        AppState.FocusChanged += Listener;
+        try
+        {
+            AppState.Raise(false);
+            AppState.Raise(false);
+            AppState.Raise(true);
+            AppState.Raise(true);
+        }
+        finally
+        {
+            AppState.FocusChanged -= Listener;
+        }
+
+        Assert.Equal([false, true], heard);
+        Assert.True(AppState.IsFocused);
+    }
+}
