@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Spinfall.Engine.Navigation;
+
+/// <summary>
+/// The result of <see cref="NavMesh.CalculatePath"/>: a polyline of corners at mesh height.
+/// Reuse one instance per agent: once its buffers have grown to fit, queries into it allocate nothing.
+/// An instance must not be used by two queries at the same time.
+/// </summary>
+public sealed class NavMeshPath
+{
+    private const float CollinearSine = 1e-5f;
+
+    private Vector3[] _corners = new Vector3[8];
+    private float _height;
+
+    /// <summary>Whether the last query reached its target, stopped short, or failed.</summary>
+    public NavMeshPathStatus Status { get; private set; } = NavMeshPathStatus.PathInvalid;
+
+    /// <summary>Number of corners, including the start and the end; 0 for an invalid path.</summary>
+    public int CornerCount { get; private set; }
+
+    /// <summary>The corners from start to end; valid until the next query into this path.</summary>
+    public ReadOnlySpan<Vector3> Corners => _corners.AsSpan(0, CornerCount);
+
+    internal CorridorSearch Search { get; } = new();
+
+    internal PortalFunnel Funnel { get; } = new();
+
+    /// <summary>Returns corner <paramref name="index"/>, where 0 is the start.</summary>
+    public Vector3 GetCorner(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, CornerCount);
+        return _corners[index];
+    }
+
+    /// <summary>Removes all corners and marks the path invalid.</summary>
+    public void Clear()
+    {
+        CornerCount = 0;
+        Status = NavMeshPathStatus.PathInvalid;
+    }
+
+    internal void BeginCorners(int capacity, float height)
+    {
+        if (_corners.Length < capacity)
+        {
+            _corners = new Vector3[Math.Max(capacity, _corners.Length * 2)];
+        }
+
+        CornerCount = 0;
+        _height = height;
+    }
+
+    internal void AddCorner(Vector2 point)
+    {
+        var corner = new Vector3(point.X, _height, point.Y);
+        if (CornerCount > 1)
+        {
+            var before = _corners[CornerCount - 2];
+            var last = _corners[CornerCount - 1];
+            if (last == corner)
+            {
+                return;
+            }
+
+            // Straight-through vertices on a collinear boundary are not turns.
+            if (IsStraightOn(before, last, corner))
+            {
+                _corners[CornerCount - 1] = corner;
+                return;
+            }
+        }
+
+        _corners[CornerCount++] = corner;
+    }
+
+    private static bool IsStraightOn(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var bc = new Vector2(c.X - b.X, c.Z - b.Z);
+        var cross = (ab.X * bc.Y) - (ab.Y * bc.X);
+        return Vector2.Dot(ab, bc) > 0f && MathF.Abs(cross) <= CollinearSine * ab.Length() * bc.Length();
+    }
+
+    internal void Finish(NavMeshPathStatus status) => Status = status;
+}

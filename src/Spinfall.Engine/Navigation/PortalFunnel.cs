@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Spinfall.Engine.Navigation;
+
+/// <summary>String pulling through a triangle corridor with the simple stupid funnel algorithm.</summary>
+internal sealed class PortalFunnel
+{
+    private const float ApexOnPortalSquared = 1e-6f * 1e-6f;
+
+    private Vector2[] _left = [];
+    private Vector2[] _right = [];
+
+    /// <summary>Writes the corners of the shortest path from start to end through the corridor into the path.</summary>
+    public void Run(NavMesh mesh, ReadOnlySpan<int> corridor, Vector2 start, Vector2 end, NavMeshPath path)
+    {
+        var count = BuildPortals(mesh, corridor, start, end);
+        path.BeginCorners(count + 1, mesh.Height);
+        path.AddCorner(start);
+
+        var apex = start;
+        var left = start;
+        var right = start;
+        int leftIndex = 0, rightIndex = 0;
+        for (var i = 1; i < count; i++)
+        {
+            var l = _left[i];
+            var r = _right[i];
+
+            // A portal through the apex (a start lying on an edge) constrains nothing but would pinch the funnel shut.
+            if (OnSegment(apex, l, r))
+            {
+                continue;
+            }
+
+            if (Geometry2D.Cross(apex, right, r) >= 0f)
+            {
+                if (apex == right || Geometry2D.Cross(apex, left, r) < 0f)
+                {
+                    right = r;
+                    rightIndex = i;
+                }
+                else
+                {
+                    // The right side swung over the left: the left point is a corner.
+                    apex = right = left;
+                    path.AddCorner(apex);
+                    rightIndex = leftIndex;
+                    i = leftIndex;
+                    continue;
+                }
+            }
+
+            if (Geometry2D.Cross(apex, left, l) <= 0f)
+            {
+                if (apex == left || Geometry2D.Cross(apex, right, l) > 0f)
+                {
+                    left = l;
+                    leftIndex = i;
+                }
+                else
+                {
+                    apex = left = right;
+                    path.AddCorner(apex);
+                    leftIndex = rightIndex;
+                    i = rightIndex;
+                }
+            }
+        }
+
+        path.AddCorner(end);
+    }
+
+    private static bool OnSegment(Vector2 p, Vector2 a, Vector2 b) =>
+        Vector2.DistanceSquared(p, Geometry2D.ClosestOnSegment(p, a, b)) < ApexOnPortalSquared;
+
+    private int BuildPortals(NavMesh mesh, ReadOnlySpan<int> corridor, Vector2 start, Vector2 end)
+    {
+        var count = corridor.Length + 1;
+        if (_left.Length < count)
+        {
+            _left = new Vector2[count];
+            _right = new Vector2[count];
+        }
+
+        _left[0] = _right[0] = start;
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        var neighbors = mesh.Neighbors;
+        for (var i = 0; i + 1 < corridor.Length; i++)
+        {
+            var t = corridor[i] * 3;
+            var e = neighbors[t] == corridor[i + 1] ? 0 : neighbors[t + 1] == corridor[i + 1] ? 1 : 2;
+
+            // Leaving a counter-clockwise triangle, the edge's end vertex is on the walker's left.
+            _right[i + 1] = vertices[indices[t + e]];
+            _left[i + 1] = vertices[indices[t + ((e + 1) % 3)]];
+        }
+
+        _left[count - 1] = _right[count - 1] = end;
+        return count;
+    }
+}

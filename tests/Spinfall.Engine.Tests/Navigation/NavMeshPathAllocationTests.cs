@@ -1,0 +1,37 @@
+using Spinfall.Engine.Navigation;
+using static Spinfall.Engine.Tests.Navigation.NavFixtures;
+
+namespace Spinfall.Engine.Tests.Navigation;
+
+public class NavMeshPathAllocationTests
+{
+    [Fact]
+    public void WarmedQueriesIntoAReusedPathAllocateNothing()
+    {
+        var arena = Arena();
+        var path = new NavMeshPath();
+        var routes = new[]
+        {
+            (At(2f, 2f), At(38f, 38f)),
+            (At(20f, 2f), At(20f, 38f)),
+            (At(38f, 2f), At(60f, 30f)),
+            (At(10f, 20f), At(10f, 10f)),
+        };
+        foreach (var (from, to) in routes)
+        {
+            arena.CalculatePath(from, to, path);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            var (from, to) = routes[i % routes.Length];
+            arena.CalculatePath(from, to, path);
+            arena.IsStraightLineClear(from, to);
+            arena.SamplePosition(to, 1f, out _);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+    }
+}
