@@ -1,0 +1,42 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Spinfall.Engine.Physics;
+
+/// <summary>An upright cylinder along the object's Y axis, the shape of a spinner.</summary>
+public sealed class CylinderCollider : ConvexCollider
+{
+    private float radius = 0.5f;
+    private float height = 1f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            height = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new CylinderShape(height * scale.Y, radius * Horizontal(scale));
+
+    internal override void ResizePrimitive(RigidBodyShape shape, Vector3 scale)
+    {
+        var cylinder = (CylinderShape)shape;
+        cylinder.Radius = radius * Horizontal(scale);
+        cylinder.Height = height * scale.Y;
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Spinfall.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly List<Collider> scratchColliders = [];
+    private int lastPairId;
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null)
+        {
+            return;
+        }
+
+        var simulated = simulation.CreateRigidBody();
+        simulated.Damping = (0f, 0f);
+        simulated.DeactivationThreshold = (0f, 0f);
+        simulated.DeactivationTime = TimeSpan.MaxValue;
+        simulated.AffectedByGravity = rigidbody.UseGravity;
+        simulated.AllowedMotion = Rigidbody.ToAllowedMotion(rigidbody.Constraints);
+        var body = AddBody(simulated, rigidbody.Transform, rigidbody);
+        if (rigidbody.IsKinematic)
+        {
+            simulated.MotionType = MotionType.Kinematic;
+        }
+
+        simulated.Velocity = rigidbody.StoredVelocity;
+        simulated.AngularVelocity = rigidbody.StoredAngularVelocity;
+        rigidbody.Physics = this;
+        rigidbody.Body = body;
+
+        // Colliders that were enabled first, static or on a body further up, move onto this one.
+        scratchColliders.Clear();
+        rigidbody.GameObject.GetComponentsInChildren(scratchColliders);
+        foreach (var collider in scratchColliders)
+        {
+            if (collider.Owner is not null && collider.Owner != body && FindRigidbody(collider) == rigidbody)
+            {
+                RemoveCollider(collider);
+                AddCollider(collider);
+            }
+        }
+
+        scratchColliders.Clear();
+        RefreshMass(body);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+        {
+            return;
+        }
+
+        rigidbody.Body = null;
+        scratchColliders.Clear();
+        scratchColliders.AddRange(body.Colliders);
+        foreach (var collider in scratchColliders)
+        {
+            RemoveCollider(collider);
+
+            // A collider that stays enabled falls back to a body further up, or becomes static.
+            if (collider.IsActiveAndEnabled)
+            {
+                AddCollider(collider);
+            }
+        }
+
+        scratchColliders.Clear();
+        RemoveBody(body);
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Owner is not null)
+        {
+            return;
+        }
+
+        collider.Physics = this;
+        collider.PairId = ++lastPairId;
+        var owner = FindRigidbody(collider)?.Body;
+        if (owner is null)
+        {
+            var simulated = simulation.CreateRigidBody();
+            simulated.Position = collider.Transform.Position;
+            simulated.Orientation = collider.Transform.Rotation;
+            simulated.MotionType = MotionType.Static;
+            owner = AddBody(simulated, collider.Transform, null);
+        }
+
+        owner.Colliders.Add(collider);
+        collider.Owner = owner;
+        collider.GeometryVersion = collider.Transform.Version;
+        collider.Placement = ColliderPlacement.Of(collider.Transform, owner.Transform);
+        collider.CreateShapes(collider.Placement);
+        AttachShapes(collider, owner);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider.Owner is not { } owner)
+        {
+            return;
+        }
+
+        DetachShapes(collider, owner);
+        owner.Colliders.Remove(collider);
+        collider.Owner = null;
+        if (owner.Rigidbody is null)
+        {
+            RemoveBody(owner);
+        }
+        else
+        {
+            RefreshMass(owner);
+        }
+    }
+
+    internal void RebuildCollider(Collider collider)
+    {
+        if (collider.Owner is not { } owner)
+        {
+            return;
+        }
+
+        DetachShapes(collider, owner);
+        collider.CreateShapes(collider.Placement);
+        AttachShapes(collider, owner);
+    }
+
+    internal void MaterialChanged(Collider collider)
+    {
+        if (collider.Owner is { } owner)
+        {
+            ApplyMaterial(owner);
+        }
+    }
+
+    /// <summary>
+    /// Gives a body the mass of its <see cref="Rigidbody"/> and an inertia shaped by its solid convex colliders
+    /// (triangles have no volume, and an empty body gets the unit tensor).
+    /// </summary>
+    internal void RefreshMass(PhysicsBody body)
+    {
+        if (body.Rigidbody is not { } rigidbody)
+        {
+            return;
+        }
+
+        var inertia = default(JSymmetricMatrix);
+        var volume = 0f;
+        foreach (var collider in body.Colliders)
+        {
+            if (collider.IsTrigger)
+            {
+                continue;
+            }
+
+            foreach (var shape in collider.Shapes)
+            {
+                if (shape is TriangleShape)
+                {
+                    continue;
+                }
+
+                shape.CalculateMassInertia(out var shapeInertia, out _, out var shapeMass);
+                inertia += shapeInertia;
+                volume += shapeMass;
+            }
+        }
+
+        var mass = rigidbody.Mass;
+        inertia = volume > 0f ? inertia * (mass / volume) : JSymmetricMatrix.Identity * mass;
+        body.Simulated.SetMassInertia(inertia, mass);
+    }
+
+    private static Rigidbody? FindRigidbody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { Body: not null } rigidbody)
+                {
+                    return rigidbody;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static void ApplyMaterial(PhysicsBody body)
+    {
+        foreach (var collider in body.Colliders)
+        {
+            if (!collider.IsTrigger)
+            {
+                body.Simulated.Friction = collider.Friction;
+                body.Simulated.Restitution = collider.Restitution;
+                return;
+            }
+        }
+    }
+
+    private PhysicsBody AddBody(RigidBody simulated, Transform transform, Rigidbody? rigidbody)
+    {
+        var body = new PhysicsBody(simulated, transform, rigidbody) { Index = bodies.Count };
+        if (rigidbody is not null)
+        {
+            simulated.Position = transform.Position;
+            simulated.Orientation = transform.Rotation;
+        }
+
+        body.PoseVersion = transform.Version;
+        bodies.Add(body);
+        return body;
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        var last = bodies[^1];
+        bodies[body.Index] = last;
+        last.Index = body.Index;
+        bodies.RemoveAt(bodies.Count - 1);
+        simulation.Remove(body.Simulated);
+    }
+
+    private void AttachShapes(Collider collider, PhysicsBody body)
+    {
+        foreach (var shape in collider.Shapes)
+        {
+            body.Simulated.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeOwners[shape.ShapeId] = collider;
+        }
+
+        ApplyMaterial(body);
+        RefreshMass(body);
+    }
+
+    private void DetachShapes(Collider collider, PhysicsBody body)
+    {
+        foreach (var shape in collider.Shapes)
+        {
+            body.Simulated.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeOwners.Remove(shape.ShapeId);
+        }
+
+        collider.Shapes.Clear();
+    }
+}

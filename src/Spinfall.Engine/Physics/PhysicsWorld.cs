@@ -1,0 +1,62 @@
+using System.Numerics;
+using Jitter2;
+using JitterWorld = Jitter2.World;
+
+namespace Spinfall.Engine.Physics;
+
+/// <summary>
+/// The 3D simulation of one <see cref="World"/>, on Jitter2. Made on demand by the first body or collider; each
+/// physics step it pushes moved transforms into the simulation, steps it on the calling thread only (so that a
+/// seeded run repeats exactly), writes the poses back, and then calls the contact and trigger hooks.
+/// </summary>
+/// <remarks>
+/// Settings, for 10 to 200 bodies about 0.5 to 1 m wide at up to 10 m/s: two substeps of 0.01 s (the solver wants
+/// steps no longer than 1/60 s; contacts are still found once per step), 4 solver and 2 relaxation iterations per
+/// substep, the repeatable solve order (shape ids come from a process-wide counter, so a second world of the same
+/// process would otherwise order its contacts differently), no continuous collision detection. Bodies with a
+/// <see cref="Rigidbody"/> never sleep, so forces and triggers act at once; static colliders do sleep, which takes
+/// their shapes (every platform triangle) out of the broad phase's per-step work.
+/// </remarks>
+public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+{
+    private readonly JitterWorld simulation;
+    private readonly List<PhysicsBody> bodies = [];
+
+    private PhysicsWorld()
+    {
+        simulation = new JitterWorld
+        {
+            Gravity = new Vector3(0f, -9.81f, 0f),
+            SubstepCount = 2,
+            SolverIterations = (4, 2),
+            SolveMode = SolveMode.Deterministic,
+        };
+        simulation.NarrowPhaseFilter = new ContactFilter(this);
+        rayPreFilter = AcceptRayCandidate;
+        rayPostFilter = AcceptRayResult;
+    }
+
+    /// <summary>World-space gravity; (0, −9.81, 0) to begin with.</summary>
+    public Vector3 Gravity
+    {
+        get => simulation.Gravity;
+        set => simulation.Gravity = value;
+    }
+
+    /// <summary>The physics of <paramref name="world"/>, made on first use.</summary>
+    public static PhysicsWorld Of(World world) => world.GetOrAddSystem(static _ => new PhysicsWorld());
+
+    /// <summary>Runs one physics step; the world calls it after the components' FixedUpdate hooks.</summary>
+    public void FixedStep(float deltaTime)
+    {
+        PushToSimulation(deltaTime);
+        BeginContactStep();
+        simulation.Step(deltaTime, multiThread: false);
+        PullFromSimulation();
+        CollectContacts();
+        DeliverContacts();
+    }
+
+    /// <summary>Frees the simulation's unmanaged memory; the world must not step afterwards.</summary>
+    public void Dispose() => simulation.Dispose();
+}

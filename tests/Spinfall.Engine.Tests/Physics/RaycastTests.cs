@@ -1,0 +1,75 @@
+using System.Numerics;
+using Spinfall.Engine.Physics;
+
+namespace Spinfall.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    private const int TargetLayer = 8;
+    private const int BlockerLayer = 9;
+
+    static RaycastTests()
+    {
+        PhysicsLayers.SetName(TargetLayer, "RayTarget");
+        PhysicsLayers.SetName(BlockerLayer, "RayBlocker");
+    }
+
+    /// <summary>A target box spans x 4.5 to 5.5 and a blocker box x 1.5 to 2.5, on the ray's path; NaN means no hit.</summary>
+    [Theory]
+    [InlineData(new[] { "RayTarget" }, 4.5f)]
+    [InlineData(new[] { "RayTarget", "RayBlocker" }, 1.5f)]
+    [InlineData(new[] { "RayBlocker" }, 1.5f)]
+    [InlineData(new[] { "Default" }, float.NaN)]
+    [InlineData(new string[0], float.NaN)]
+    public void LayerMaskChoosesWhatStopsTheRay(string[] layers, float expected)
+    {
+        using var scene = new PhysicsScene();
+        Box(scene, "target", new Vector3(5f, 0f, 0f), TargetLayer);
+        Box(scene, "blocker", new Vector3(2f, 0f, 0f), BlockerLayer);
+
+        var hitSomething = scene.World.Raycast(new Vector3(0f, 0f, 0f), new Vector3(3f, 0f, 0f), 10f, PhysicsLayers.GetMask(layers), out var hit);
+
+        Assert.Equal(!float.IsNaN(expected), hitSomething);
+        if (hitSomething)
+        {
+            Assert.Equal(expected, hit.Distance, 4);
+            Assert.Equal(expected, hit.Point.X, 4);
+            Assert.Equal(-Vector3.UnitX, hit.Normal);
+            Assert.Equal(expected < 2f ? "blocker" : "target", hit.GameObject.Name);
+        }
+    }
+
+    [Fact]
+    public void RayPassesTriggersAndTheColliderItStartsInAndStopsAtItsLength()
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var spinner = scene.Spinner("spinner", new Vector3(0f, 0.25f, 0f));
+        Box(scene, "zone", new Vector3(3f, 2f, 0f), PhysicsLayers.Default).IsTrigger = true;
+        Box(scene, "ignored", new Vector3(3f, 0.5f, 0f), PhysicsLayers.IgnoreRaycast);
+
+        Assert.True(scene.Physics.Raycast(spinner.Position, -Vector3.UnitY, 5f, PhysicsLayers.DefaultRaycastLayers, out var hit));
+        Assert.Same(floor, hit.Collider);
+        Assert.Null(hit.Rigidbody);
+        Assert.Equal(0.25f, hit.Distance, 3);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+
+        var above = new Vector3(3f, 4f, 0f);
+        Assert.True(scene.Physics.Raycast(above, -Vector3.UnitY, 10f, PhysicsLayers.AllLayers, out hit));
+        Assert.Equal("ignored", hit.GameObject.Name);
+        Assert.True(scene.Physics.Raycast(above, -Vector3.UnitY, 10f, PhysicsLayers.DefaultRaycastLayers, out hit));
+        Assert.Same(floor, hit.Collider);
+        Assert.True(scene.Physics.Raycast(above, -Vector3.UnitY, 10f, PhysicsLayers.AllLayers, hitTriggers: true, out hit));
+        Assert.Equal("zone", hit.GameObject.Name);
+        Assert.Equal(1.5f, hit.Distance, 4);
+        Assert.False(scene.Physics.Raycast(above, -Vector3.UnitY, 2.9f, PhysicsLayers.DefaultRaycastLayers, out _));
+    }
+
+    private static BoxCollider Box(PhysicsScene scene, string name, Vector3 position, int layer)
+    {
+        var box = scene.World.CreateObject(name);
+        box.Layer = layer;
+        box.Transform.Position = position;
+        return box.AddComponent<BoxCollider>();
+    }
+}
