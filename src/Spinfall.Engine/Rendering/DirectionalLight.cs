@@ -11,10 +11,10 @@ public sealed class DirectionalLight : Component
 {
     public Color Color { get; set; } = Color.White;
 
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.85f;
 
     /// <summary>Light every surface gets regardless of direction.</summary>
-    public Color Ambient { get; set; } = new(0.18f, 0.18f, 0.2f);
+    public Color Ambient { get; set; } = new(0.16f, 0.16f, 0.18f);
 
     /// <summary>Colour added to surfaces facing up.</summary>
     public Color SkyColor { get; set; } = new(0.55f, 0.65f, 0.8f);
@@ -23,7 +23,7 @@ public sealed class DirectionalLight : Component
     public Color GroundColor { get; set; } = new(0.25f, 0.22f, 0.2f);
 
     /// <summary>How much of the hemisphere colours is added, 0 to 1.</summary>
-    public float HemisphereStrength { get; set; } = 0.35f;
+    public float HemisphereStrength { get; set; } = 0.3f;
 
     /// <summary>Direction the light travels in world space (its object's forward).</summary>
     public Vector3 Direction

@@ -38,7 +38,7 @@ public sealed class WaterSurface : Component
 
     public Color DeepColor { get; set; } = new(0.05f, 0.32f, 0.55f);
 
-    public Color ShallowColor { get; set; } = new(0.25f, 0.78f, 0.85f);
+    public Color ShallowColor { get; set; } = new(0.3f, 0.8f, 0.85f, 0.8f);
 
     public Color FoamColor { get; set; } = new(0.95f, 0.98f, 1f);
 
@@ -46,7 +46,7 @@ public sealed class WaterSurface : Component
     public float ShallowDepth { get; set; } = 2.5f;
 
     /// <summary>Water depth below which the surface foams.</summary>
-    public float FoamDepth { get; set; } = 0.35f;
+    public float FoamDepth { get; set; } = 0.6f;
 
     /// <summary>Height of each wave crest above the rest level.</summary>
     public float WaveAmplitude { get; set; } = 0.12f;

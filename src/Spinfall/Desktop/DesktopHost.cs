@@ -1,0 +1,109 @@
+using Raylib_cs;
+using Spinfall.Desktop.Rendering;
+using Spinfall.Engine;
+using Spinfall.Hosting;
+
+namespace Spinfall.Desktop;
+
+/// <summary>
+/// Runs a game session in a raylib window: feeds the devices into the world's input, steps the world on
+/// real frame time, draws it, and reports focus changes through <see cref="AppState"/>. Closing the
+/// window ends the run (Esc does not).
+/// </summary>
+public static class DesktopHost
+{
+    private const int DefaultFrameRate = 60;
+
+    /// <summary>Runs until the window closes or the screenshot is saved; returns the process exit code.</summary>
+    public static int Run(GameSession session, DesktopOptions options)
+    {
+        var stats = FrameStats.FromEnvironment();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Spinfall");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the window could not be opened (is there a display?)");
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(200, 200);
+            if (options.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            using var renderer = new FrameRenderer(Console.Error);
+            return Loop(session, options, renderer, stats);
+        }
+        finally
+        {
+            stats?.Write();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(GameSession session, DesktopOptions options, FrameRenderer renderer, FrameStats? stats)
+    {
+        var world = session.World;
+        var input = new DesktopInput();
+        var shake = (world.Haptics as CameraShakeHaptics)?.Shake;
+        var frameRate = 0;
+        var focused = true;
+        SyncScreen(world);
+        session.Start();
+        while (!Raylib.WindowShouldClose())
+        {
+            var wanted = world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate;
+            if (wanted != frameRate)
+            {
+                frameRate = wanted;
+                Raylib.SetTargetFPS(frameRate);
+            }
+
+            stats?.BeginFrame();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                AppState.Raise(focused);
+            }
+
+            SyncScreen(world);
+            input.Feed(world.Input, world.Screen.Height);
+            var deltaTime = Raylib.GetFrameTime();
+            session.Step(deltaTime);
+            shake?.Advance(deltaTime);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, shake);
+            stats?.EndFrame();
+            var capture = options.ScreenshotPath is not null && world.Time.Time >= options.ScreenshotAt;
+            if (capture)
+            {
+                Screenshot.Save(options.ScreenshotPath!);
+            }
+
+            Raylib.EndDrawing();
+            if (capture)
+            {
+                return 0;
+            }
+        }
+
+        return 0;
+    }
+
+    private static void SyncScreen(World world)
+    {
+        world.Screen.Width = Raylib.GetRenderWidth();
+        world.Screen.Height = Raylib.GetRenderHeight();
+    }
+}

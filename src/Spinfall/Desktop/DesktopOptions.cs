@@ -1,0 +1,17 @@
+namespace Spinfall.Desktop;
+
+/// <summary>How the desktop window is opened, and whether the run ends with a screenshot.</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Where to save a PNG of the frame shown at <see cref="ScreenshotAt"/>, after which the run ends; null for none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Game time in seconds of the screenshot frame.</summary>
+    public float ScreenshotAt { get; init; } = 1f;
+
+    public bool Fullscreen { get; init; }
+}

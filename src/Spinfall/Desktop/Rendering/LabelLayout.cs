@@ -1,0 +1,118 @@
+using System.Numerics;
+using Raylib_cs;
+using Spinfall.Desktop.Text;
+using Spinfall.Engine.UI;
+
+namespace Spinfall.Desktop.Rendering;
+
+/// <summary>Lays a label's runs out in lines, aligns them in its rect and draws them, with the caret of a focused input field.</summary>
+internal sealed class LabelLayout(TextDrawer text)
+{
+    private const float LineSpacing = 1.15f;
+
+    private readonly List<float> lineWidths = [];
+
+    public void Draw(Label label, Rectangle rect, float fontSize, Vector4 color, float time)
+    {
+        var runs = label.Runs;
+        MeasureLines(runs, fontSize);
+        var lineHeight = fontSize * LineSpacing;
+        var blockHeight = fontSize + lineHeight * (lineWidths.Count - 1);
+        var y = label.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.TopCenter or TextAlignment.TopRight => rect.Y,
+            TextAlignment.BottomLeft or TextAlignment.BottomCenter or TextAlignment.BottomRight => rect.Y + rect.Height - blockHeight,
+            _ => rect.Y + (rect.Height - blockHeight) * 0.5f,
+        };
+
+        var line = 0;
+        var x = LineStart(label.Alignment, rect, lineWidths[0]);
+        var caretIndex = CaretIndex(label);
+        var counted = 0;
+        var caretX = float.NaN;
+        foreach (ref readonly var run in runs)
+        {
+            var runColor = run.ResolveColor(color).ToRaylib();
+            if (run.Kind == TextRunKind.Sprite)
+            {
+                x += text.DrawSprite(run.SpriteIndex, new Vector2(x, y), fontSize, runColor);
+                continue;
+            }
+
+            var remaining = run.Text.AsSpan();
+            while (true)
+            {
+                var breakAt = remaining.IndexOf('\n');
+                var piece = breakAt < 0 ? remaining : remaining[..breakAt];
+                if (caretIndex >= counted && caretIndex <= counted + piece.Length && float.IsNaN(caretX))
+                {
+                    caretX = x + text.Measure(piece[..(caretIndex - counted)], fontSize);
+                }
+
+                x += text.Draw(piece, new Vector2(x, y), fontSize, runColor);
+                counted += piece.Length;
+                if (breakAt < 0)
+                {
+                    break;
+                }
+
+                remaining = remaining[(breakAt + 1)..];
+                counted++;
+                line++;
+                y += lineHeight;
+                x = LineStart(label.Alignment, rect, lineWidths[Math.Min(line, lineWidths.Count - 1)]);
+            }
+        }
+
+        if (caretIndex >= 0 && ((int)(time * 2f) & 1) == 0)
+        {
+            var at = float.IsNaN(caretX) ? LineStart(label.Alignment, rect, 0f) : caretX;
+            Raylib.DrawRectangleRec(new Rectangle(at, y + fontSize * 0.08f, MathF.Max(2f, fontSize * 0.07f), fontSize * 0.86f), color.ToRaylib());
+        }
+    }
+
+    /// <summary>Where the caret of the focused input field showing <paramref name="label"/> is, or -1.</summary>
+    private static int CaretIndex(Label label)
+    {
+        var field = label.GameObject.GetComponentInParent<InputField>();
+        return field is { IsFocused: true } && ReferenceEquals(field.TextComponent, label) ? field.CaretPosition : -1;
+    }
+
+    private static float LineStart(TextAlignment alignment, Rectangle rect, float width) => alignment switch
+    {
+        TextAlignment.TopLeft or TextAlignment.MiddleLeft or TextAlignment.BottomLeft => rect.X,
+        TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => rect.X + rect.Width - width,
+        _ => rect.X + (rect.Width - width) * 0.5f,
+    };
+
+    private void MeasureLines(ReadOnlySpan<TextRun> runs, float fontSize)
+    {
+        lineWidths.Clear();
+        var width = 0f;
+        foreach (ref readonly var run in runs)
+        {
+            if (run.Kind == TextRunKind.Sprite)
+            {
+                width += text.SpriteWidth(run.SpriteIndex, fontSize);
+                continue;
+            }
+
+            var remaining = run.Text.AsSpan();
+            while (true)
+            {
+                var breakAt = remaining.IndexOf('\n');
+                width += text.Measure(breakAt < 0 ? remaining : remaining[..breakAt], fontSize);
+                if (breakAt < 0)
+                {
+                    break;
+                }
+
+                lineWidths.Add(width);
+                width = 0f;
+                remaining = remaining[(breakAt + 1)..];
+            }
+        }
+
+        lineWidths.Add(width);
+    }
+}

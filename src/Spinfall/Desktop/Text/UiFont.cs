@@ -1,0 +1,89 @@
+using Raylib_cs;
+
+namespace Spinfall.Desktop.Text;
+
+/// <summary>
+/// The game's font baked at a size that stays crisp at the current canvas scale, rebaked when the window
+/// grows or shrinks a lot; raylib's built-in font (with one warning) when DejaVu Sans Bold is missing.
+/// </summary>
+internal sealed class UiFont : IDisposable
+{
+    private const int MinimumBake = 48;
+    private const int MaximumBake = 192;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly string? path;
+
+    public UiFont(TextWriter warnings)
+    {
+        path = FontLocator.Find();
+        if (path is null)
+        {
+            warnings.WriteLine($"warning: {FontLocator.FileName} was not found (install fonts-dejavu-core); using raylib's built-in font");
+            Font = Raylib.GetFontDefault();
+            return;
+        }
+
+        Load(96);
+    }
+
+    public Font Font { get; private set; }
+
+    public bool IsFallback => path is null;
+
+    public int BakedSize { get; private set; }
+
+    /// <summary>Rebakes when text of <paramref name="largestPixelSize"/> would be far sharper or far cheaper at another size.</summary>
+    public void Fit(float largestPixelSize)
+    {
+        if (path is null)
+        {
+            return;
+        }
+
+        var wanted = Math.Clamp((int)MathF.Ceiling(largestPixelSize / 16f) * 16, MinimumBake, MaximumBake);
+        var ratio = wanted / (float)BakedSize;
+        if (ratio > 1.3f || ratio < 0.5f)
+        {
+            Raylib.UnloadFont(Font);
+            Load(wanted);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (path is not null)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+
+    private void Load(int size)
+    {
+        var font = Raylib.LoadFontEx(path!, size, Codepoints, Codepoints.Length);
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Font = font;
+        BakedSize = size;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c <= 0x17F; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2022, 0x2026, 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2190, 0x2192, 0x2605]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,58 @@
+#version 330
+
+in vec3 fragPosition;
+in vec3 fragNormal;
+in float viewDepth;
+
+uniform sampler2D texture0;    // scene depth when useDepth is on
+uniform float useDepth;
+uniform vec2 screenSize;
+uniform vec2 clipPlanes;
+uniform vec4 deepColor;
+uniform vec4 shallowColor;
+uniform vec4 foamColor;
+uniform float shallowDepth;
+uniform float foamDepth;
+uniform float time;
+uniform vec3 lightDirection;
+uniform vec3 lightColor;
+uniform vec3 skyColor;
+uniform vec3 viewPosition;
+
+out vec4 finalColor;
+
+float linearDepth(float d)
+{
+    float z = d * 2.0 - 1.0;
+    return 2.0 * clipPlanes.x * clipPlanes.y / (clipPlanes.y + clipPlanes.x - z * (clipPlanes.y - clipPlanes.x));
+}
+
+void main()
+{
+    float thickness = 1000.0;
+    if (useDepth > 0.5)
+    {
+        float scene = linearDepth(texture(texture0, gl_FragCoord.xy / screenSize).r);
+        // Something in front of the water (seen at the half-size pre-pass's blurred edges) is no shore.
+        thickness = scene < viewDepth - 0.05 ? 1000.0 : max(scene - viewDepth, 0.0);
+    }
+
+    vec3 n = normalize(fragNormal);
+    vec3 toView = normalize(viewPosition - fragPosition);
+    float shallow = 1.0 - clamp(thickness / max(shallowDepth, 0.001), 0.0, 1.0);
+    vec3 water = mix(deepColor.rgb, shallowColor.rgb, shallow * shallow);
+    water *= 0.88 + 0.12 * max(dot(n, lightDirection), 0.0);
+    float fresnel = pow(1.0 - max(dot(n, toView), 0.0), 4.0);
+    water = mix(water, skyColor, fresnel * 0.45);
+    vec3 halfway = normalize(lightDirection + toView);
+    water += lightColor * pow(max(dot(n, halfway), 0.0), 120.0) * 0.6;
+
+    // A broken, drifting line of foam where the water meets what stands in it.
+    float ripple = sin(fragPosition.x * 4.1 + time * 1.9) * sin(fragPosition.z * 3.7 - time * 1.5) * 0.5 + 0.5;
+    float edge = 1.0 - clamp(thickness / max(foamDepth, 0.001), 0.0, 1.0);
+    float foam = smoothstep(0.35, 0.6, edge + ripple * 0.35 * edge);
+    water = mix(water, foamColor.rgb, foam * foamColor.a);
+
+    float alpha = mix(deepColor.a, shallowColor.a, shallow);
+    finalColor = vec4(water, max(alpha, foam));
+}
