@@ -1,0 +1,7 @@
+namespace Spinfall.Game.Services.Advertising;
+
+public enum AdAppState
+{
+    Foreground,
+    Background,
+}

@@ -1,0 +1,8 @@
+namespace Spinfall.Game.Services.Advertising;
+
+/// <summary>The screen edge a banner is anchored to.</summary>
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

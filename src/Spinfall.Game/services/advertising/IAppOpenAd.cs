@@ -1,0 +1,6 @@
+namespace Spinfall.Game.Services.Advertising;
+
+public interface IAppOpenAd : IFullScreenAd
+{
+    void Show();
+}

@@ -1,0 +1,7 @@
+namespace Spinfall.Game.Services.Analytics;
+
+public enum AdAction
+{
+    Show,
+    FailedShow,
+}

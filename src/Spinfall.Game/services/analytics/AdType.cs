@@ -1,0 +1,9 @@
+namespace Spinfall.Game.Services.Analytics;
+
+public enum AdType
+{
+    AppOpen,
+    Banner,
+    Interstitial,
+    RewardedVideo,
+}

@@ -1,0 +1,120 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Spinfall.Engine.Logging;
+
+namespace Spinfall.Game.Services.Analytics;
+
+/// <summary>
+/// Our own analytics service: one JSON object per line, each event appended to the file and flushed as it happens.
+/// A failed write drops that event with a warning; the game never stops for it. Without a path events are dropped.
+/// </summary>
+public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) : IAnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+
+    // The file is data, never markup: quotes and apostrophes stay readable.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly ArrayBufferWriter<byte> line = new();
+    private bool failing;
+
+    public void Initialize()
+    {
+        if (path is null)
+        {
+            return;
+        }
+
+        Guard(() => Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!));
+    }
+
+    public void AddProgressionEvent(ProgressionStatus status, string progression01) => Progression(status, progression01, null);
+
+    public void AddProgressionEvent(ProgressionStatus status, string progression01, int score) => Progression(status, progression01, score);
+
+    public void AddAdEvent(AdAction action, AdType adType, string adSdkName, string adPlacement)
+    {
+        using var writer = Begin("ad");
+        writer.WriteString("action", action == AdAction.Show ? "show" : "failed_show");
+        writer.WriteString("adType", Name(adType));
+        writer.WriteString("network", adSdkName);
+        writer.WriteString("placement", adPlacement);
+        End(writer);
+    }
+
+    private static string Name(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => "start",
+        ProgressionStatus.Complete => "complete",
+        _ => "fail",
+    };
+
+    private static string Name(AdType adType) => adType switch
+    {
+        AdType.AppOpen => "app_open",
+        AdType.Banner => "banner",
+        AdType.Interstitial => "interstitial",
+        _ => "rewarded_video",
+    };
+
+    private void Progression(ProgressionStatus status, string level, int? score)
+    {
+        using var writer = Begin("progression");
+        writer.WriteString("status", Name(status));
+        writer.WriteString("level", level);
+        if (score is { } value)
+        {
+            writer.WriteNumber("score", value);
+        }
+
+        End(writer);
+    }
+
+    private Utf8JsonWriter Begin(string kind)
+    {
+        line.ResetWrittenCount();
+        var writer = new Utf8JsonWriter(line, WriterOptions);
+        writer.WriteStartObject();
+        writer.WriteString("time", clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        writer.WriteString("kind", kind);
+        return writer;
+    }
+
+    private void End(Utf8JsonWriter writer)
+    {
+        writer.WriteEndObject();
+        writer.Flush();
+        line.Write("\n"u8);
+        if (path is null)
+        {
+            return;
+        }
+
+        Guard(() =>
+        {
+            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file.Write(line.WrittenSpan);
+        });
+    }
+
+    /// <summary>Runs a file operation; a failure is reported once until a later operation succeeds again.</summary>
+    private void Guard(Action operation)
+    {
+        try
+        {
+            operation();
+            failing = false;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            if (!failing)
+            {
+                log.Warning($"analytics: cannot write '{path}' ({error.Message}); events are dropped until writing works again");
+            }
+
+            failing = true;
+        }
+    }
+}

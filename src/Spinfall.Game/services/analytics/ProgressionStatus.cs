@@ -1,0 +1,8 @@
+namespace Spinfall.Game.Services.Analytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Spinfall.Engine;
+using Spinfall.Engine.UI;
+using Spinfall.Game.Services.Advertising;
+
+namespace Spinfall.Game.Services.House;
+
+/// <summary>
+/// A house ad on screen: a card over everything with a close button. A rewarded card counts down
+/// <see cref="RewardSeconds"/> seconds of game time and earns its reward when the count ends; closing it earlier earns nothing.
+/// </summary>
+internal sealed class HouseAdCard : Component
+{
+    public const float RewardSeconds = 5f;
+    public const string RewardEarnedText = "Reward earned!";
+
+    // One text per whole second left, made once, so that counting down allocates nothing.
+    private static readonly string[] CountdownTexts = ["", "Reward in 1 s", "Reward in 2 s", "Reward in 3 s", "Reward in 4 s", "Reward in 5 s"];
+
+    private Action<Reward>? onReward;
+    private Action<HouseAdCard> onClosed = null!;
+    private float remaining;
+    private int shownSecond;
+
+    public Button CloseButton { get; private set; } = null!;
+
+    public Label Status { get; private set; } = null!;
+
+    public static HouseAdCard Open(World world, Transform canvas, HouseAdFormat format, Action<Reward>? onReward, Action<HouseAdCard> onClosed)
+    {
+        var backdrop = ServiceUi.FullScreen(world, canvas, "house_ad", ServiceUi.Backdrop);
+        var card = backdrop.GameObject.AddComponent<HouseAdCard>();
+        card.onReward = onReward;
+        card.onClosed = onClosed;
+        card.remaining = RewardSeconds;
+        var panel = ServiceUi.Card(world, backdrop.Transform, "Card", Vector2.Zero, new Vector2(900f, 1200f)).Transform;
+        ServiceUi.Text(world, panel, "Title", "SPINFALL", 120f, new Vector2(0f, 380f), new Vector2(820f, 160f));
+        ServiceUi.Text(world, panel, "Body", Pitch(format), 54f, new Vector2(0f, 120f), new Vector2(820f, 300f));
+        card.Status = ServiceUi.Text(world, panel, "Status", format == HouseAdFormat.Rewarded ? CountdownTexts[5] : "House ad", 54f, new Vector2(0f, -150f), new Vector2(820f, 100f));
+        card.shownSecond = format == HouseAdFormat.Rewarded ? 5 : 0;
+        card.CloseButton = ServiceUi.Button(world, panel, "close_button", "CLOSE", new Vector2(0f, -420f), card.Close);
+        return card;
+    }
+
+    protected override void Update()
+    {
+        if (onReward is null)
+        {
+            return;
+        }
+
+        remaining -= World.Time.DeltaTime;
+        if (remaining <= 0f)
+        {
+            var earned = onReward;
+            onReward = null;
+            Status.Text = RewardEarnedText;
+            earned(new Reward("coins", 1));
+            return;
+        }
+
+        var second = (int)MathF.Ceiling(remaining);
+        if (second != shownSecond)
+        {
+            shownSecond = second;
+            Status.Text = CountdownTexts[second];
+        }
+    }
+
+    private static string Pitch(HouseAdFormat format) => format switch
+    {
+        HouseAdFormat.AppOpen => "Welcome back!\nKnock every top off the platform.",
+        HouseAdFormat.Interstitial => "Twelve spinners are waiting in the shop.\nWhich one is yours?",
+        _ => "Watch to the end to earn your reward.",
+    };
+
+    private void Close()
+    {
+        onReward = null;
+        GameObject.SetActive(false);
+        World.Destroy(GameObject);
+        onClosed(this);
+    }
+}

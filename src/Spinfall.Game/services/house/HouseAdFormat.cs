@@ -1,0 +1,9 @@
+namespace Spinfall.Game.Services.House;
+
+internal enum HouseAdFormat
+{
+    AppOpen,
+    Banner,
+    Interstitial,
+    Rewarded,
+}

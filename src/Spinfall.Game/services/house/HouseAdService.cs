@@ -1,0 +1,133 @@
+using System.Collections;
+using Spinfall.Engine;
+using Spinfall.Engine.UI;
+using Spinfall.Game.Services.Advertising;
+
+namespace Spinfall.Game.Services.House;
+
+/// <summary>
+/// Our own advertising service for the desktop, which has no mobile ad network: house ads drawn as UI on an overlay
+/// canvas. Loads succeed after <see cref="LoadDelay"/> seconds of game time for the four house units and fail with a
+/// readable message for any other identifier. Everything happens on the game thread, in game time, so headless runs
+/// and tests drive it by stepping the world. The window's focus changes are its app-state notifications.
+/// </summary>
+public sealed class HouseAdService : Component, IAdService
+{
+    public const string AppOpenUnit = "house-app-open";
+    public const string BannerUnit = "house-banner";
+    public const string InterstitialUnit = "house-interstitial";
+    public const string RewardedUnit = "house-rewarded";
+
+    /// <summary>Seconds of game time a load takes, like a short network round trip.</summary>
+    public const float LoadDelay = 0.5f;
+
+    /// <summary>Height of the banner strip in canvas units; screens keep their controls above it.</summary>
+    public const int BannerHeight = 150;
+
+    /// <summary>Above the game's screens and the service screens.</summary>
+    public const int OverlaySortOrder = 200;
+
+    private readonly List<HouseAdCard> openCards = [];
+    private Canvas canvas = null!;
+    private bool focused;
+
+    public event Action<AdAppState>? AppStateChanged;
+
+    /// <summary>Has nothing to switch: house ads have no threads of their own, so events are always on the game thread.</summary>
+    public bool RaiseAdEventsOnGameThread { get; set; }
+
+    /// <summary>The close button of the topmost open card, if a card is open; an autopilot presses it like a player.</summary>
+    public Button? TopCloseButton => openCards.Count > 0 ? openCards[^1].CloseButton : null;
+
+    /// <summary>The open card's countdown or message line, for tests and screenshots.</summary>
+    public Label? TopStatusLabel => openCards.Count > 0 ? openCards[^1].Status : null;
+
+    /// <summary>The banner strip once it shows.</summary>
+    public GameObject? Banner { get; private set; }
+
+    public static HouseAdService Create(World world, Transform parent)
+    {
+        var root = world.CreateObject("HouseAds", parent);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = OverlaySortOrder;
+        var service = root.AddComponent<HouseAdService>();
+        service.canvas = canvas;
+        return service;
+    }
+
+    public void Initialize(Action onComplete) => StartCoroutine(NextFrame(onComplete));
+
+    public void LoadAppOpenAd(string adUnitId, AdRequest request, Action<IAppOpenAd?, AdError?> onLoaded) =>
+        StartCoroutine(Load(adUnitId, HouseAdFormat.AppOpen, (ad, error) => onLoaded(ad, error)));
+
+    public void LoadInterstitialAd(string adUnitId, AdRequest request, Action<IInterstitialAd?, AdError?> onLoaded) =>
+        StartCoroutine(Load(adUnitId, HouseAdFormat.Interstitial, (ad, error) => onLoaded(ad, error)));
+
+    public void LoadRewardedAd(string adUnitId, AdRequest request, Action<IRewardedAd?, AdError?> onLoaded) =>
+        StartCoroutine(Load(adUnitId, HouseAdFormat.Rewarded, (ad, error) => onLoaded(ad, error)));
+
+    public IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position) =>
+        new HouseBannerView(this, adUnitId, size, position);
+
+    public AdSize PortraitAnchoredAdaptiveBannerSize(int width) => new(width, BannerHeight);
+
+    /// <summary>Null when <paramref name="adUnitId"/> is the house unit of <paramref name="format"/>, else why it is not.</summary>
+    internal static AdError? UnitError(string adUnitId, HouseAdFormat format)
+    {
+        var (expected, kind) = format switch
+        {
+            HouseAdFormat.AppOpen => (AppOpenUnit, "app-open"),
+            HouseAdFormat.Banner => (BannerUnit, "banner"),
+            HouseAdFormat.Interstitial => (InterstitialUnit, "interstitial"),
+            _ => (RewardedUnit, "rewarded"),
+        };
+        if (adUnitId == expected)
+        {
+            return null;
+        }
+
+        return adUnitId.Length == 0
+            ? new AdError($"No ad unit identifier was given for the {kind} ad.")
+            : new AdError($"'{adUnitId}' is not a house {kind} ad unit; the only one is '{expected}'.");
+    }
+
+    internal void OpenCard(HouseAdFormat format, Action<Reward>? onReward, Action onClosed)
+    {
+        openCards.Add(HouseAdCard.Open(World, canvas.Transform, format, onReward, card =>
+        {
+            openCards.Remove(card);
+            onClosed();
+        }));
+    }
+
+    internal void ShowBanner(AdSize size, AdPosition position)
+    {
+        Banner ??= HouseBannerView.BuildStrip(World, canvas.Transform, size, position);
+    }
+
+    protected override void Awake() => focused = AppState.IsFocused;
+
+    /// <summary>Focus is polled rather than subscribed to, so the notification always lands on the game thread.</summary>
+    protected override void Update()
+    {
+        var now = AppState.IsFocused;
+        if (now != focused)
+        {
+            focused = now;
+            AppStateChanged?.Invoke(now ? AdAppState.Foreground : AdAppState.Background);
+        }
+    }
+
+    private static IEnumerator NextFrame(Action onComplete)
+    {
+        yield return null;
+        onComplete();
+    }
+
+    private IEnumerator Load(string adUnitId, HouseAdFormat format, Action<HouseAd?, AdError?> onLoaded)
+    {
+        yield return new WaitForSeconds(LoadDelay);
+        var error = UnitError(adUnitId, format);
+        onLoaded(error is null ? new HouseAd(this, format) : null, error);
+    }
+}
