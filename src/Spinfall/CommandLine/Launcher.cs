@@ -1,6 +1,9 @@
+using Spinfall.Desktop;
+using Spinfall.Hosting;
+
 namespace Spinfall.CommandLine;
 
-/// <summary>Starts the run the options ask for.</summary>
+/// <summary>Starts the run the options ask for: headless on simulated time, or the window.</summary>
 public static class Launcher
 {
     public static int Launch(LaunchOptions options)
@@ -10,7 +13,18 @@ public static class Launcher
             return HeadlessRun.Run(options);
         }
 
-        System.Console.Error.WriteLine("The window is not available yet; run with --headless.");
-        return 1;
+        var session = GameSession.Create(new SessionOptions
+        {
+            DataDirectory = options.DataDirectory ?? SessionOptions.DefaultDataDirectory(),
+            Seed = options.Seed,
+            Haptics = new CameraShakeHaptics(),
+        });
+        return DesktopHost.Run(session, new DesktopOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAt = options.ScreenshotAt ?? 1f,
+        });
     }
 }
