@@ -14,8 +14,10 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Distance in front of the camera where drawing starts.</summary>
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>Distance beyond which nothing is drawn.</summary>
     public float FarClip { get; set; } = 1000f;
 
     /// <summary>Whether the camera also renders scene depth (the water's shore look needs it).</summary>
@@ -52,6 +54,7 @@ public sealed class Camera : Component
             0f, 0f, -2f * far * near / range, 0f);
     }
 
+    /// <summary>A world point as a viewport point: 0..1 across the screen, z the depth in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var view = Vector3.Transform(world, WorldToCameraMatrix);
@@ -60,6 +63,7 @@ public sealed class Camera : Component
         return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, view.Z);
     }
 
+    /// <summary>A world point in screen pixels from the bottom left, z the depth in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);

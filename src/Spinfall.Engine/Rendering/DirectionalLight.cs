@@ -11,6 +11,7 @@ public sealed class DirectionalLight : Component
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Multiplies <see cref="Color"/>; about 1 lights a surface facing the sun fully.</summary>
     public float Intensity { get; set; } = 0.85f;
 
     /// <summary>Light every surface gets regardless of direction.</summary>

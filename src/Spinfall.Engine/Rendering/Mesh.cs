@@ -51,6 +51,7 @@ public sealed class Mesh
     /// <summary>A process-wide number, so renderers can key their uploaded copies by mesh.</summary>
     public int Id { get; }
 
+    /// <summary>Vertex positions in the mesh's own space.</summary>
     public ReadOnlySpan<Vector3> Positions => positions;
 
     public ReadOnlySpan<Vector3> Normals => normals;
@@ -59,6 +60,7 @@ public sealed class Mesh
 
     public int SubMeshCount => subMeshes.Length;
 
+    /// <summary>Corner of the smallest axis-aligned box holding every vertex.</summary>
     public Vector3 BoundsMin { get; }
 
     public Vector3 BoundsMax { get; }

@@ -83,6 +83,7 @@ public sealed partial class MeshBuilder
         AddTriangle(a, c, d);
     }
 
+    /// <summary>A mesh of everything added so far; the builder can go on adding for another one.</summary>
     public Mesh Build(string name = "Mesh")
     {
         var indexArrays = new int[subMeshes.Count][];

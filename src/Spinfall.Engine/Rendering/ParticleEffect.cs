@@ -36,14 +36,18 @@ public sealed class ParticleEffect : Component
     /// <summary>Seconds of steady emission after <see cref="Play"/> (ignored when looping).</summary>
     public float Duration { get; set; } = 1f;
 
+    /// <summary>Keeps the steady stream going until <see cref="Stop"/>.</summary>
     public bool Looping { get; set; }
 
+    /// <summary>Calls <see cref="Play"/> in the effect's first frame.</summary>
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Shortest life in seconds; each particle lives a random time up to <see cref="LifetimeMax"/>.</summary>
     public float LifetimeMin { get; set; } = 0.8f;
 
     public float LifetimeMax { get; set; } = 1.2f;
 
+    /// <summary>Slowest start speed in world units per second; each particle gets a random one up to <see cref="SpeedMax"/>.</summary>
     public float SpeedMin { get; set; } = 1f;
 
     public float SpeedMax { get; set; } = 2f;
@@ -57,6 +61,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Particles start at random points within this distance of the object.</summary>
     public float EmitRadius { get; set; }
 
+    /// <summary>Width of a particle in world units at birth; it changes linearly to <see cref="EndSize"/> at death.</summary>
     public float StartSize { get; set; } = 0.3f;
 
     public float EndSize { get; set; }
@@ -88,6 +93,7 @@ public sealed class ParticleEffect : Component
 
     public int AliveCount => alive;
 
+    /// <summary>The live particles, valid until the next simulation step.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
 
     public float SizeAt(in Particle particle) => StartSize + (EndSize - StartSize) * particle.NormalizedAge;

@@ -121,7 +121,7 @@ public static class PreviewScenery
         effect.Gravity = new Vector3(0f, -9.8f, 0f);
         effect.Additive = true;
         effect.ColorOverLife = new Gradient(
-            new GradientKey(0f, new Color(1f, 0.8f, 0.3f, 0.8f)),
+            new GradientKey(0f, new Color(1f, 0.65f, 0.2f, 0.85f)),
             new GradientKey(0.5f, new Color(1f, 0.55f, 0.1f, 0.9f)),
             new GradientKey(1f, new Color(0.8f, 0.2f, 0.05f, 0f)));
         effect.PlayOnStart = true;
