@@ -42,7 +42,7 @@ public static class ServicesSceneContent
     private static void BuildNoConnection(World world, Transform canvas, AdsManager manager)
     {
         var screen = ServiceUi.FullScreen(world, canvas, "no_connection_ui", ServiceUi.Backdrop);
-        ServiceUi.Text(world, screen.Transform, "Title", "NO INTERNET CONNECTION", 80f, new Vector2(0f, 220f), new Vector2(1000f, 140f));
+        ServiceUi.Text(world, screen.Transform, "Title", "NO INTERNET CONNECTION", 68f, new Vector2(0f, 220f), new Vector2(1000f, 140f));
         ServiceUi.Text(world, screen.Transform, "Hint", "Connect to the internet to play.", 54f, new Vector2(0f, 60f), new Vector2(1000f, 100f));
         ServiceUi.Button(world, screen.Transform, "TryAgain", "TRY AGAIN", new Vector2(0f, -180f), manager.TryAgainBtn);
         screen.GameObject.SetActive(false);
