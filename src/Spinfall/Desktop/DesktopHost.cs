@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Spinfall.Desktop.Rendering;
 using Spinfall.Engine;
+using Spinfall.Engine.Input;
 using Spinfall.Hosting;
 
 namespace Spinfall.Desktop;
@@ -65,11 +66,6 @@ public static class DesktopHost
             }
 
             stats?.BeginFrame();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-
             if (Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;
@@ -78,6 +74,11 @@ public static class DesktopHost
 
             SyncScreen(world);
             input.Feed(world.Input, world.Screen.Height);
+            if (world.Input.GetKeyDown(Key.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                SyncScreen(world);
+            }
             var deltaTime = Raylib.GetFrameTime();
             session.Step(deltaTime);
             shake?.Advance(deltaTime);

@@ -31,6 +31,7 @@ internal sealed class DesktopInput
     ];
 
     private readonly bool[] held = new bool[Enum.GetValues<EngineKey>().Length];
+    private readonly bool[] tapped = new bool[Enum.GetValues<EngineKey>().Length];
     private bool touching;
     private Vector2 lastTouch;
 
@@ -85,10 +86,23 @@ internal sealed class DesktopInput
     private void FeedKeys(InputState input)
     {
         Array.Clear(held);
+        Array.Clear(tapped);
         for (var i = 0; i < Keys.Length; i++)
         {
             var (device, game, _) = Keys[i];
             held[(int)game] |= Raylib.IsKeyDown(device);
+        }
+
+        // A key pressed and released between two frames is only in raylib's queue of presses.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            for (var i = 0; i < Keys.Length; i++)
+            {
+                if (Keys[i].Device == key)
+                {
+                    tapped[(int)Keys[i].Game] = true;
+                }
+            }
         }
 
         for (var i = 0; i < Keys.Length; i++)
@@ -98,6 +112,11 @@ internal sealed class DesktopInput
             {
                 // A key-repeat becomes a fresh press, so held editing keys keep acting.
                 input.SetKey(game, false);
+            }
+
+            if (tapped[(int)game] && !held[(int)game])
+            {
+                input.SetKey(game, true);
             }
 
             input.SetKey(game, held[(int)game]);
