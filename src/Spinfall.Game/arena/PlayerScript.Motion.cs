@@ -1,0 +1,62 @@
+using System.Numerics;
+using Spinfall.Engine.Physics;
+using Spinfall.Engine.Rendering;
+
+namespace Spinfall.Game.Arena;
+
+public sealed partial class PlayerScript
+{
+    private const float BoostWindow = 0.2f;
+
+    /// <summary>Ends an impact or boost window: driving and the top-speed limit resume, the fire trails stop.</summary>
+    public void CancelLimit()
+    {
+        limitSpeed = true;
+        StopTrail(fireTrail01);
+        StopTrail(fireTrail02);
+        StopTrail(fireTrail03);
+    }
+
+    public void BoostPlayer(float valueBoost)
+    {
+        CancelInvoke(nameof(CancelLimit));
+        rb.AddForce(Transform.Forward * boostPower * valueBoost / 1.25f, ForceMode.Force);
+        Invoke(nameof(CancelLimit), BoostWindow);
+        limitSpeed = false;
+    }
+
+    public void BoostSpeed()
+    {
+        rb.AddForce(Transform.Forward * boostPower, ForceMode.Force);
+        CancelInvoke(nameof(CancelLimit));
+        Invoke(nameof(CancelLimit), BoostWindow);
+        limitSpeed = false;
+    }
+
+    public void StopMove()
+    {
+        canMove = false;
+        if (limitSpeed)
+        {
+            rb.Velocity = Vector3.Zero;
+        }
+    }
+
+    private static void StopTrail(Spinfall.Engine.GameObject? holder) => holder?.GetComponent<ParticleEffect>()?.Stop();
+
+    /// <summary>Drives along the facing as an acceleration, once per rendered frame, and holds the top speed.</summary>
+    private void Drive()
+    {
+        if (!limitSpeed)
+        {
+            return;
+        }
+
+        rb.AddForce(Transform.Forward * power * World.Time.DeltaTime * 2f, ForceMode.Acceleration);
+        var velocity = rb.Velocity;
+        if (velocity.LengthSquared() > maxSpeed * maxSpeed)
+        {
+            rb.Velocity = Vector3.Normalize(velocity) * maxSpeed;
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Spinfall.Engine;
+using Spinfall.Engine.Mathematics;
+using Spinfall.Engine.Physics;
+using Spinfall.Engine.Rendering;
+using Spinfall.Game.Core;
+
+namespace Spinfall.Game.Arena;
+
+/// <summary>
+/// The player's spinner: it faces the steering direction, drives forward once the match runs, is held to its
+/// top speed outside impact windows and carries the win-history handicap.
+/// </summary>
+public sealed partial class PlayerScript : Component
+{
+    private static readonly Vector3 VictoryOffset = new(0f, -1f, 15f);
+
+    public bool canMove = true;
+    public bool limitSpeed = true;
+    public float impactDur;
+    public float impactToAdd;
+    public Vector3 touchDir;
+    public Vector3 spawnPoint;
+    public IObjectTemplate? splashEffect;
+    public IObjectTemplate? victoryEffect;
+    public GameObject? fireTrail01;
+    public GameObject? fireTrail02;
+    public GameObject? fireTrail03;
+    public IObjectTemplate? thunderEffect;
+    public IObjectTemplate? impactEffect;
+    public IObjectTemplate? sizeIncreaseEffect;
+    public Transform spinnerRig = null!;
+    public Transform? crown;
+    public IObjectTemplate[] gfxs = [];
+    public float power = 100f;
+    public float boostPower = 1000f;
+    public float strong = 100f;
+    public float maxSpeed = 7f;
+    public IObjectTemplate? pointText;
+    public TrailRenderer? trail;
+    public Color primaryColor = Color.Clear;
+    public Rigidbody rb = null!;
+    public Collider? gfxCol;
+    public GameObject? gfx;
+    public List<string>? colors;
+
+    private Action<GameState>? onGameStateChanged;
+    private Action<Vector3, bool>? onSwipe;
+    private Action<Controllers>? onValuesChanged;
+
+    /// <summary>Invoked with the spinner's object when it falls off the platform.</summary>
+    public event Action<GameObject>? OnDie;
+
+    protected override void Awake()
+    {
+        rb = GetComponent<Rigidbody>()!;
+        rb.Constraints = RigidbodyConstraints.FreezeAll;
+        spawnPoint = Transform.Position;
+    }
+
+    protected override void Start()
+    {
+        canMove = false;
+        onGameStateChanged = OnGameStateChanged;
+        GameManager.AddOnGameStateListener(onGameStateChanged);
+        onSwipe = OnSwipe;
+        Touchpad.AddOnSwipeListener(onSwipe);
+        onValuesChanged = ApplyTuning;
+        if (Console.GetControllers() is { } controllers)
+        {
+            ApplyTuning(controllers);
+        }
+
+        Console.AddOnValuesChangeListener(onValuesChanged);
+    }
+
+    protected override void Update()
+    {
+        if (!canMove)
+        {
+            return;
+        }
+
+        if (Transform.Position.Y < spawnPoint.Y - 0.1f)
+        {
+            canMove = false;
+
+            // TODO(#6): Die() splashes, freezes the wreck and writes the kill-feed line; UIManager.KilledBy follows GameOver.
+            if (OnDie is not null)
+            {
+                OnDie(GameObject);
+                GameManager.GameOver();
+            }
+
+            return;
+        }
+
+        Drive();
+    }
+
+    /// <summary>The handicap for the recent win rate on top of the tuning values; a new document drops the gains of kills.</summary>
+    private void ApplyTuning(Controllers c)
+    {
+        var winRate = PlayerHandicap.WinRate(GameManager.GetWins(), c.winDiffgamesCount);
+        maxSpeed = c.maxSpeed + PlayerHandicap.MaxSpeedBonus(c.winDiffAddMaxSpeed, winRate);
+        strong = c.strong + PlayerHandicap.StrongBonus(c.winDiffAddStrong, winRate);
+        power = c.power;
+        impactDur = c.impactDur;
+        impactToAdd = c.playerImpactAdd;
+    }
+
+    private void OnSwipe(Vector3 direction, bool attacking)
+    {
+        if (gfxCol is not null && !gfxCol.Enabled)
+        {
+            return;
+        }
+
+        if (direction == Vector3.Zero)
+        {
+            direction = touchDir;
+        }
+        else
+        {
+            touchDir = direction;
+        }
+
+        if (direction != Vector3.Zero)
+        {
+            rb.Rotation = Rotations.LookRotation(direction, Vector3.UnitY);
+        }
+    }
+
+    private void OnGameStateChanged(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Start:
+                rb.Constraints = RigidbodyConstraints.FreezeRotation;
+                canMove = true;
+                spawnPoint.Y = Transform.Position.Y;
+                break;
+            case GameState.Won:
+                Celebrate();
+                break;
+        }
+    }
+
+    private void Celebrate()
+    {
+        World.Haptics.Failure();
+        canMove = false;
+        rb.Velocity = Vector3.Zero;
+        rb.Constraints = RigidbodyConstraints.FreezePosition;
+        if (crown is not null)
+        {
+            crown.LocalScale = Vector3.Zero;
+            crown.GameObject.SetActive(true);
+            World.Tweens.Scale(crown, Vector3.One, 0.5f);
+        }
+
+        var camera = World.MainCamera;
+        if (victoryEffect is not null && camera is not null)
+        {
+            var burst = EffectPool.Spawn(victoryEffect, Transform.Position + new Vector3(0f, 3f, 0f), Rotations.Euler(-90f, 0f, 0f), camera.Transform);
+            burst.Transform.LocalPosition = VictoryOffset;
+            burst.Transform.LocalScale = Transform.LocalScale;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using Spinfall.Engine;
+using Spinfall.Engine.Rendering;
+using Spinfall.Engine.Tweens;
+using Spinfall.Game.Core;
+
+namespace Spinfall.Game.Arena;
+
+/// <summary>The spinning, coloured part of a spinner model; it also tints the spinner's trail and trail effects.</summary>
+public sealed class SpinnerInside : Component
+{
+    private const float TrailAlpha = 0.55f;
+    private const float SpinDownSeconds = 3f;
+
+    public float rotSpeed;
+    public MeshRenderer rend = null!;
+    public int[] materialIndex = [];
+    public int primaryMaterialIndex;
+
+    private Action<Controllers>? onValuesChanged;
+    private Func<float>? readRotSpeed;
+    private Action<float>? writeRotSpeed;
+
+    /// <summary>Colours the model from <paramref name="colors"/> and tints <paramref name="trail"/> and <paramref name="trails"/> with the primary colour.</summary>
+    public void SetColors(List<string>? colors, TrailRenderer? trail, ParticleEffect?[]? trails)
+    {
+        var materials = rend.Materials;
+        var faults = 0;
+        string? firstFault = null;
+        for (var i = 0; i < materials.Count; i++)
+        {
+            var digits = colors is not null && i < colors.Count ? colors[i] : null;
+            if (!HtmlColor.TryParse(digits, out var color))
+            {
+                faults++;
+                firstFault ??= digits ?? "(missing)";
+            }
+
+            var target = i < materialIndex.Length ? materialIndex[i] : i;
+            if ((uint)target < (uint)materials.Count)
+            {
+                materials[target].Color = color;
+            }
+        }
+
+        if (faults > 0)
+        {
+            World.Log.Warning($"{faults} colour(s) of model '{Name}' are missing or not HTML colours (first: \"{firstFault}\"); they show as opaque white");
+        }
+
+        var primary = GetPrimaryColor();
+        if (trail is not null)
+        {
+            trail.Color = Gradient.Between(primary.WithAlpha(TrailAlpha), primary.WithAlpha(0f));
+        }
+
+        foreach (var effect in trails ?? [])
+        {
+            if (effect is not null)
+            {
+                effect.ColorOverLife = Gradient.Between(primary.WithAlpha(TrailAlpha), primary.WithAlpha(0f));
+            }
+        }
+    }
+
+    public Color GetPrimaryColor()
+    {
+        var materials = rend.Materials;
+        return (uint)primaryMaterialIndex < (uint)materials.Count ? materials[primaryMaterialIndex].Color : Color.White;
+    }
+
+    /// <summary>Spins the model down to a stop.</summary>
+    public void StopRotation()
+    {
+        readRotSpeed ??= () => rotSpeed;
+        writeRotSpeed ??= value => rotSpeed = value;
+        World.Tweens.Value(readRotSpeed, writeRotSpeed, 0f, SpinDownSeconds, this);
+    }
+
+    protected override void Start()
+    {
+        rotSpeed = Console.GetControllers()?.rotationSpeed ?? 0f;
+        onValuesChanged = c => rotSpeed = c.rotationSpeed;
+        Console.AddOnValuesChangeListener(onValuesChanged);
+    }
+
+    protected override void Update() => Transform.Rotate(new System.Numerics.Vector3(0f, 0f, rotSpeed * World.Time.DeltaTime));
+
+    protected override void OnDestroy()
+    {
+        if (onValuesChanged is not null)
+        {
+            Console.RemoveOnValuesChangeListener(onValuesChanged);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Spinfall.Engine;
+using Spinfall.Engine.Input;
+using Spinfall.Game.Core;
+
+namespace Spinfall.Game.Arena;
+
+/// <summary>
+/// The steering input: a drag away from the press point, like a joystick without a visible stick, measured in
+/// world axes (right is +X, up is +Z). Arrow keys, WASD and a gamepad's left stick steer the same way while no
+/// drag is held.
+/// </summary>
+public sealed class Touchpad : Component
+{
+    /// <summary>Below this tilt a gamepad stick counts as centred.</summary>
+    private const float StickDeadZone = 0.2f;
+
+    public static Touchpad instance = null!;
+
+    public bool isPressed;
+    public Vector3 initMousePos;
+    public Vector3 diff = new(0f, 0f, 1f);
+    public bool attacking;
+
+    public event Action<Vector3, bool>? OnSwipe;
+
+    public static void AddOnSwipeListener(Action<Vector3, bool> _OnSwipe) => instance.OnSwipe += _OnSwipe;
+
+    public static void RemoveOnSwipeListener(Action<Vector3, bool> _OnSwipe)
+    {
+        if (instance != null)
+        {
+            instance.OnSwipe -= _OnSwipe;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Update()
+    {
+        // Listeners hear the direction measured in the previous frame.
+        OnSwipe?.Invoke(diff.LengthSquared() > 1e-10f ? Vector3.Normalize(diff) : Vector3.Zero, attacking);
+        if (K.buttonPressed)
+        {
+            return;
+        }
+
+        var input = World.Input;
+        var touchBegan = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began;
+        var touchEnded = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Ended;
+        if (input.GetMouseButtonDown(0) || touchBegan)
+        {
+            isPressed = true;
+            initMousePos = PointerViewport();
+        }
+
+        if (input.GetMouseButtonUp(0) || touchEnded)
+        {
+            isPressed = false;
+        }
+
+        if (isPressed)
+        {
+            var p = PointerViewport();
+            var candidate = new Vector3(p.X - initMousePos.X, 0f, p.Y - initMousePos.Y);
+            if (candidate.LengthSquared() >= 1e-10f)
+            {
+                diff = candidate;
+            }
+
+            attacking = true;
+            return;
+        }
+
+        var held = HeldDirection(input);
+        diff = held;
+        attacking = held != Vector3.Zero;
+    }
+
+    /// <summary>The direction of the held keys, or else of the stick; zero when neither steers.</summary>
+    private static Vector3 HeldDirection(InputState input)
+    {
+        var x = Axis(input, Key.Right, Key.D) - Axis(input, Key.Left, Key.A);
+        var z = Axis(input, Key.Up, Key.W) - Axis(input, Key.Down, Key.S);
+        if (x != 0f || z != 0f)
+        {
+            return new Vector3(x, 0f, z);
+        }
+
+        var stick = input.GamepadLeftStick;
+        return stick.LengthSquared() >= StickDeadZone * StickDeadZone ? new Vector3(stick.X, 0f, stick.Y) : Vector3.Zero;
+    }
+
+    private static float Axis(InputState input, Key arrow, Key letter) => input.GetKey(arrow) || input.GetKey(letter) ? 1f : 0f;
+
+    private Vector3 PointerViewport()
+    {
+        var mouse = new Vector3(World.Input.MousePosition, 0f);
+        var camera = World.MainCamera;
+        if (camera is not null)
+        {
+            return camera.ScreenToViewportPoint(mouse);
+        }
+
+        var screen = World.Screen;
+        return new Vector3(mouse.X / Math.Max(1, screen.Width), mouse.Y / Math.Max(1, screen.Height), 0f);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Numerics;
+using Spinfall.Engine;
+using Spinfall.Game.Arena;
+using Spinfall.Game.Core;
+
+namespace Spinfall.Game.Match;
+
+public sealed partial class PlayersSpawner
+{
+    /// <summary>Seconds between entering the tutorial state and the first bot.</summary>
+    public const float BotsDelay = 0.5f;
+
+    /// <summary>Seconds between two bots.</summary>
+    public const float BotInterval = 0.13f;
+
+    /// <summary>Bots beyond the platform's spawn points share points, each this much higher than the one before.</summary>
+    private const float SharedPointLift = 1.5f;
+
+    private Action<GameObject>? onBotDie;
+    private bool namesWarned;
+    private bool spawnPointsWarned;
+
+    /// <summary>Draws and removes a colour set of model <paramref name="spinnerIndex"/> from the bots' copy; null when none is left.</summary>
+    public static List<string>? GetSpinnerColor(int spinnerIndex)
+    {
+        var sets = SetsOf(instance.spinnerColors, spinnerIndex);
+        if (sets is null || sets.Count == 0)
+        {
+            return null;
+        }
+
+        var k = instance.World.Random.Range(0, sets.Count);
+        var set = sets[k];
+        sets.RemoveAt(k);
+        return set;
+    }
+
+    /// <summary>Draws a colour set of model <paramref name="spinnerIndex"/> from the player's copy, which is never used up.</summary>
+    public static List<string>? GetPlayerColor(int spinnerIndex)
+    {
+        var sets = SetsOf(instance.spinnerColorsPlayer, spinnerIndex);
+        return sets is null || sets.Count == 0 ? null : sets[instance.World.Random.Range(0, sets.Count)];
+    }
+
+    /// <summary>Whether the bots' copy still holds a colour set of model <paramref name="spinnerIndex"/>.</summary>
+    public static bool HasSpinnerColor(int spinnerIndex) => SetsOf(instance.spinnerColors, spinnerIndex) is { Count: > 0 };
+
+    public IEnumerator SpawnBots(int size)
+    {
+        for (var i = 1; i <= size; i++)
+        {
+            var bot = World.Instantiate(botTemplate, SpawnPosition(i), Quaternion.Identity);
+            players.Add(bot);
+            bot.Name = NextName(i);
+            var script = bot.GetComponent<EnemyScript>()!;
+            script.flag = flags[World.Random.Range(0, flags.Length)];
+            onBotDie ??= OnBotDie;
+            script.OnDie += onBotDie;
+            yield return new WaitForSeconds(BotInterval);
+        }
+    }
+
+    private static List<List<string>>? SetsOf(List<List<List<string>>>? colors, int spinnerIndex) =>
+        colors is not null && (uint)spinnerIndex < (uint)colors.Count ? colors[spinnerIndex] : null;
+
+    private void OnBotDie(GameObject bot)
+    {
+        if (GameManager.GetGameState() == GameState.Start)
+        {
+            playersDead += 1;
+        }
+
+        players.Remove(bot);
+    }
+
+    private string NextName(int bot)
+    {
+        if (names is null || names.Count == 0)
+        {
+            if (!namesWarned)
+            {
+                namesWarned = true;
+                World.Log.Warning($"the bot names have run out at bot {bot}; the rest are called \"Bot N\"");
+            }
+
+            return "Bot " + bot;
+        }
+
+        var k = World.Random.Range(0, names.Count);
+        var name = names[k];
+        names.RemoveAt(k);
+        return name;
+    }
+
+    /// <summary>Spawn point <paramref name="index"/>; a platform with too few shares its last points, stacked upwards.</summary>
+    private Vector3 SpawnPosition(int index)
+    {
+        var count = spawnPoints is null ? 0 : spawnPoints.Transform.ChildCount;
+        if (index < count)
+        {
+            return spawnPoints!.Transform.GetChild(index).Position;
+        }
+
+        if (!spawnPointsWarned)
+        {
+            spawnPointsWarned = true;
+            World.Log.Warning($"the platform has {count} spawn points, too few from spinner {index} on; later spinners share points");
+        }
+
+        if (count == 0)
+        {
+            return PlatformPosition with { Y = index * SharedPointLift };
+        }
+
+        var shared = count > 1 ? 1 + (index - 1) % (count - 1) : 0;
+        var layer = count > 1 ? (index - 1) / (count - 1) : index;
+        return spawnPoints!.Transform.GetChild(shared).Position + new Vector3(0f, SharedPointLift * layer, 0f);
+    }
+}
