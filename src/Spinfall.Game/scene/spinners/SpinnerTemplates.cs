@@ -1,0 +1,113 @@
+using System.Numerics;
+using Spinfall.Engine;
+using Spinfall.Engine.Physics;
+using Spinfall.Engine.Rendering;
+using Spinfall.Game.Arena;
+using Spinfall.Game.Core;
+using Spinfall.Game.Scene.Effects;
+
+namespace Spinfall.Game.Scene.Spinners;
+
+/// <summary>The player's spinner and the bot spinner, with their models, trails and effects.</summary>
+public static class SpinnerTemplates
+{
+    /// <summary>The models in shop order, one template each.</summary>
+    public static readonly IObjectTemplate[] Models = CreateModels();
+
+    private static readonly Lazy<Mesh> CrownMesh = new(BuildCrown);
+
+    public static readonly IObjectTemplate Player = new ObjectTemplate("Player", world =>
+    {
+        var (root, _, collider) = SpinnerBody.Create(world, "Player", K.Tag.Player, RigidbodyConstraints.FreezeAll);
+        var rig = SpinnerBody.Rig(world, root);
+        var trail = SpinnerBody.Trail(world, root);
+        var (fire01, fire02, fire03) = SpinnerBody.FireTrails(world, root);
+        var player = root.AddComponent<PlayerScript>();
+        player.gfxCol = collider;
+        player.spinnerRig = rig;
+        player.trail = trail;
+        (player.fireTrail01, player.fireTrail02, player.fireTrail03) = (fire01, fire02, fire03);
+        player.crown = Crown(world, root);
+        player.gfxs = Models;
+        player.splashEffect = EffectTemplates.Splash;
+        player.victoryEffect = EffectTemplates.Victory;
+        player.thunderEffect = EffectTemplates.Thunder;
+        player.impactEffect = EffectTemplates.Impact;
+        player.sizeIncreaseEffect = EffectTemplates.SizeIncrease;
+        player.pointText = EffectTemplates.PointText;
+        return root;
+    });
+
+    public static readonly IObjectTemplate Bot = new ObjectTemplate("Enemy", world =>
+    {
+        // Bots turn by setting their rotation, so contacts never spin them.
+        var (root, _, collider) = SpinnerBody.Create(world, "Enemy", K.Tag.Enemy, RigidbodyConstraints.FreezeRotation);
+        var rig = SpinnerBody.Rig(world, root);
+        var trail = SpinnerBody.Trail(world, root);
+        var (fire01, fire02, fire03) = SpinnerBody.FireTrails(world, root);
+        var bot = root.AddComponent<EnemyScript>();
+        bot.gfxCol = collider;
+        bot.spinnerRig = rig;
+        bot.trail = trail;
+        (bot.fireTrail01, bot.fireTrail02, bot.fireTrail03) = (fire01, fire02, fire03);
+        bot.nameText = NameLabel(world, root);
+        bot.gfxs = Models;
+        bot.holeLayer = 1 << GameLayers.Hole;
+        bot.platformLayer = 1 << GameLayers.Platform;
+        bot.splashEffect = EffectTemplates.Splash;
+        bot.thunderEffect = EffectTemplates.Thunder;
+        bot.impactEffect = EffectTemplates.Impact;
+        bot.sizeIncreaseEffect = EffectTemplates.SizeIncrease;
+        return root;
+    });
+
+    private static IObjectTemplate[] CreateModels()
+    {
+        var models = new IObjectTemplate[SpinnerModels.All.Length];
+        for (var i = 0; i < models.Length; i++)
+        {
+            models[i] = new SpinnerModelTemplate(SpinnerModels.All[i]);
+        }
+
+        return models;
+    }
+
+    private static WorldLabel NameLabel(World world, GameObject root)
+    {
+        var holder = world.CreateObject("Name", root.Transform);
+        holder.AddComponent<ConstantPosition>();
+        holder.AddComponent<Rotation>();
+        var label = holder.AddComponent<WorldLabel>();
+        label.Size = 0.42f;
+        label.Offset = new Vector3(0f, 0.45f, 0f);
+        return label;
+    }
+
+    /// <summary>The crown shown over the winner, hidden until the match is won; it turns slowly.</summary>
+    private static Transform Crown(World world, GameObject root)
+    {
+        var crown = world.CreateObject("Crown", root.Transform);
+        crown.Transform.LocalPosition = new Vector3(0f, 1.35f, 0f);
+        var renderer = crown.AddComponent<MeshRenderer>();
+        renderer.Mesh = CrownMesh.Value;
+        renderer.SetSharedMaterials(new Material(new Color(1f, 0.8f, 0.15f), "Crown gold"), new Material(new Color(0.9f, 0.15f, 0.3f), "Crown gems"));
+        crown.AddComponent<Rotate>();
+        crown.SetActive(false);
+        return crown.Transform;
+    }
+
+    private static Mesh BuildCrown()
+    {
+        var builder = new MeshBuilder();
+        builder.UseSubMesh(0).Ring(0.28f, 0.36f, 0.16f, 40);
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = 2f * MathF.PI * i / 5f;
+            var at = new Vector3(MathF.Cos(angle) * 0.32f, 0.16f, MathF.Sin(angle) * 0.32f);
+            builder.UseSubMesh(0).Place(at).Cone(0.07f, 0.2f, 10);
+            builder.UseSubMesh(1).Place(at + new Vector3(0f, 0.23f, 0f)).Sphere(0.04f, 10, 5);
+        }
+
+        return builder.Build("Crown");
+    }
+}
