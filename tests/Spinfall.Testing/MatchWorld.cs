@@ -1,0 +1,104 @@
+using System.Numerics;
+using Spinfall.Engine;
+using Spinfall.Engine.Storage;
+using Spinfall.Game.Arena;
+using Spinfall.Game.Core;
+using Spinfall.Game.Match;
+using Spinfall.Game.Scene;
+
+namespace Spinfall.Testing;
+
+/// <summary>
+/// A world with the match scene loaded, stepped at 60 frames per second of game time, with its warnings captured.
+/// Tests and benchmarks that need custom resources pass their own <see cref="MatchScene"/>.
+/// </summary>
+public sealed class MatchWorld
+{
+    public const float FrameTime = TestWorlds.FrameTime;
+
+    private MatchWorld(World world, StringWriter warnings)
+    {
+        World = world;
+        Warnings = warnings;
+    }
+
+    public World World { get; }
+
+    public StringWriter Warnings { get; }
+
+    /// <summary>The player's spinner, placed on the scene's first frame.</summary>
+    public PlayerScript Player => PlayersSpawner.instance.playerSpawned!.GetComponent<PlayerScript>()!;
+
+    /// <summary>The bots still in play, in spawn order.</summary>
+    public List<EnemyScript> Bots
+    {
+        get
+        {
+            var bots = new List<EnemyScript>();
+            foreach (var spinner in PlayersSpawner.instance.players)
+            {
+                if (spinner.GetComponent<EnemyScript>() is { } bot)
+                {
+                    bots.Add(bot);
+                }
+            }
+
+            return bots;
+        }
+    }
+
+    /// <summary>Loads the scene and runs its first frame; <paramref name="prefs"/> fills the store before the load.</summary>
+    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null)
+    {
+        var warnings = new StringWriter();
+        var world = TestWorlds.Create(seed, warnings);
+        prefs?.Invoke(world.Prefs);
+        world.Scenes.Add(scene ?? new MatchScene());
+        world.Scenes.LoadImmediately(0);
+        world.Step(FrameTime);
+        return new MatchWorld(world, warnings);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(FrameTime);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var end = World.Time.TimeAsDouble + seconds - 1e-6;
+        while (World.Time.TimeAsDouble < end)
+        {
+            World.Step(FrameTime);
+        }
+    }
+
+    public int RunUntil(Func<bool> condition, int maxFrames, string description) =>
+        World.RunUntil(FrameTime, condition, maxFrames, description);
+
+    public void PointerDown(Vector2 screenPosition)
+    {
+        World.Input.SetMousePosition(screenPosition);
+        World.Input.SetMouseButton(0, true);
+    }
+
+    public void PointerMove(Vector2 screenPosition) => World.Input.SetMousePosition(screenPosition);
+
+    public void PointerUp(Vector2 screenPosition)
+    {
+        World.Input.SetMousePosition(screenPosition);
+        World.Input.SetMouseButton(0, false);
+    }
+
+    /// <summary>Plays from the menu the way the play control does and waits until the match runs.</summary>
+    public void StartMatch()
+    {
+        GameManager.instance.Play();
+        GameManager.Tutorial();
+        RunUntil(() => GameManager.GetGameState() == GameState.Start, 200, "the match to start");
+    }
+}
