@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Spinfall.Game.Services;
+using Spinfall.Game.Services.AppData;
 
 namespace Spinfall.CommandLine;
 
@@ -18,6 +20,8 @@ public static class CommandLineParser
     private static readonly Option<string?> Window = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)." };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the frame shown at --screenshot-at, then exit." };
     private static readonly Option<float?> ScreenshotAt = new("--screenshot-at") { Description = "Game time in seconds of the --screenshot frame (default 1)." };
+    private static readonly Option<string?> AppDataUrl = new("--app-data-url") { Description = "Base address of the app-data service, such as https://example.com (else $" + ServiceSettings.AppDataUrlVariable + ", else the built-in document)." };
+    private static readonly Option<string> Network = new("--network") { Description = "Network reachability: auto (ask the machine), online or offline.", DefaultValueFactory = _ => "auto" };
 
     static CommandLineParser()
     {
@@ -44,6 +48,14 @@ public static class CommandLineParser
                 r.AddError($"--window takes WIDTHxHEIGHT between 200 and 8192, such as 540x960; '{text}' is not one.");
             }
         });
+        Network.AcceptOnlyFromAmong("auto", "online", "offline");
+        AppDataUrl.Validators.Add(r =>
+        {
+            if (ValueOf<string?>(r) is { } url && !AppDataClient.TryParseBaseUrl(url, out _))
+            {
+                r.AddError($"--app-data-url takes an http or https address such as https://example.com; '{url}' is not one.");
+            }
+        });
         DataDir.Validators.Add(r =>
         {
             if (ValueOf<string?>(r) is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
@@ -57,7 +69,7 @@ public static class CommandLineParser
     {
         var root = new RootCommand("Spinfall: spinning tops knock each other off a platform above the water; the last one standing wins.")
         {
-            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt,
+            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt, AppDataUrl, Network,
         };
         root.Validators.Add(r =>
         {
@@ -91,6 +103,13 @@ public static class CommandLineParser
             WindowHeight = height,
             ScreenshotPath = result.GetValue(Screenshot),
             ScreenshotAt = result.GetValue(ScreenshotAt),
+            AppDataBaseUrl = ServiceSettings.ResolveAppDataBaseUrl(result.GetValue(AppDataUrl)),
+            NetworkMode = result.GetValue(Network) switch
+            {
+                "online" => NetworkMode.Online,
+                "offline" => NetworkMode.Offline,
+                _ => NetworkMode.Auto,
+            },
         };
     }
 

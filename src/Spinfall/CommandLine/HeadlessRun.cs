@@ -13,6 +13,8 @@ public static class HeadlessRun
         {
             DataDirectory = options.DataDirectory ?? SessionOptions.DefaultDataDirectory(),
             Seed = options.Seed,
+            AppDataBaseUrl = options.AppDataBaseUrl,
+            NetworkMode = options.NetworkMode,
         };
         using var host = new HeadlessHost(session, options.TimeStep);
         host.Start();

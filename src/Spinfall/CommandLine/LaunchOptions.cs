@@ -1,3 +1,5 @@
+using Spinfall.Game.Services;
+
 namespace Spinfall.CommandLine;
 
 /// <summary>Everything the command line chose, already checked.</summary>
@@ -22,4 +24,9 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     public float? ScreenshotAt { get; init; }
+
+    /// <summary>Base address of the app-data service, from the command line or the environment; null for the built-in document.</summary>
+    public string? AppDataBaseUrl { get; init; }
+
+    public NetworkMode NetworkMode { get; init; } = NetworkMode.Auto;
 }

@@ -17,6 +17,8 @@ public static class Launcher
         {
             DataDirectory = options.DataDirectory ?? SessionOptions.DefaultDataDirectory(),
             Seed = options.Seed,
+            AppDataBaseUrl = options.AppDataBaseUrl,
+            NetworkMode = options.NetworkMode,
             Haptics = new CameraShakeHaptics(),
         });
         return DesktopHost.Run(session, new DesktopOptions

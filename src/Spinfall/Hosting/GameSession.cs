@@ -2,6 +2,8 @@ using Spinfall.Engine;
 using Spinfall.Engine.Randomness;
 using Spinfall.Engine.Storage;
 using Spinfall.Game.Scene;
+using Spinfall.Game.Services;
+using Spinfall.Game.Services.Analytics;
 
 namespace Spinfall.Hosting;
 
@@ -28,6 +30,12 @@ public sealed class GameSession
             Haptics = options.Haptics,
         };
         var world = new World(services);
+        new ServiceSettings
+        {
+            AppDataBaseUrl = options.AppDataBaseUrl,
+            NetworkMode = options.NetworkMode,
+            AnalyticsLogPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, AnalyticsLog.FileName),
+        }.Install(world);
         GameScenes.Register(world);
         return new GameSession(world);
     }

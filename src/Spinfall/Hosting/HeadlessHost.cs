@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
         {
             temporaryDirectory = Path.Combine(Path.GetTempPath(), "spinfall-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(temporaryDirectory);
-            options = new SessionOptions { DataDirectory = temporaryDirectory, Seed = options.Seed, Haptics = options.Haptics, Log = options.Log };
+            options = options with { DataDirectory = temporaryDirectory };
         }
 
         DataDirectory = options.DataDirectory!;

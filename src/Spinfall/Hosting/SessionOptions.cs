@@ -1,10 +1,11 @@
 using Spinfall.Engine.Haptics;
 using Spinfall.Engine.Logging;
+using Spinfall.Game.Services;
 
 namespace Spinfall.Hosting;
 
 /// <summary>How a game session is set up: where it keeps its data and how it draws random numbers.</summary>
-public sealed class SessionOptions
+public sealed record SessionOptions
 {
     /// <summary>Folder of the preferences file and other per-player data; null keeps everything in memory.</summary>
     public string? DataDirectory { get; init; }
@@ -15,6 +16,15 @@ public sealed class SessionOptions
     public HapticFeedback Haptics { get; init; } = new SilentHaptics();
 
     public GameLog Log { get; init; } = new();
+
+    /// <summary>Base address of the app-data service; null answers from the document built into the game.</summary>
+    public string? AppDataBaseUrl { get; init; }
+
+    /// <summary>
+    /// How the connectivity gate decides. Online unless a host says otherwise, so that sessions made in code
+    /// (tests, benchmarks) do not depend on the machine's network; the command line defaults to asking the machine.
+    /// </summary>
+    public NetworkMode NetworkMode { get; init; } = NetworkMode.Online;
 
     /// <summary>The data folder players get when they name none: $XDG_DATA_HOME/spinfall, else ~/.local/share/spinfall.</summary>
     public static string DefaultDataDirectory()

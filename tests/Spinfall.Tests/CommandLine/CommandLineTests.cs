@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Spinfall.CommandLine;
+using Spinfall.Game.Services;
 
 namespace Spinfall.Tests.CommandLine;
 
@@ -18,6 +19,9 @@ public class CommandLineTests
     [InlineData("--window 10x10")]
     [InlineData("--window 540x960x2")]
     [InlineData("--screenshot-at -3")]
+    [InlineData("--network maybe")]
+    [InlineData("--app-data-url ftp://example.com")]
+    [InlineData("--app-data-url https://example.com/?appId=1")]
     public void MalformedOptionsAreUsageErrors(string line)
     {
         var parsed = CommandLineParser.CreateRoot().Parse(line.Split(' '));
@@ -27,14 +31,14 @@ public class CommandLineTests
     [Fact]
     public void WellFormedOptionsAreReadBack()
     {
-        var parsed = CommandLineParser.CreateRoot().Parse(["--headless", "--seconds", "2.5", "--time-step", "0.02", "--seed", "42", "--data-dir", "d", "--window", "1280x720"]);
+        var parsed = CommandLineParser.CreateRoot().Parse(["--headless", "--seconds", "2.5", "--time-step", "0.02", "--seed", "42", "--data-dir", "d", "--window", "1280x720", "--network", "offline", "--app-data-url", "http://127.0.0.1:8080"]);
         Assert.Empty(parsed.Errors);
 
         var options = CommandLineParser.Read(parsed);
 
         Assert.Equal(
-            (true, 2.5f, 0.02f, 42, "d", 1280, 720),
-            (options.Headless, options.Seconds, options.TimeStep, options.Seed, options.DataDirectory, options.WindowWidth, options.WindowHeight));
+            (true, 2.5f, 0.02f, 42, "d", 1280, 720, NetworkMode.Offline, "http://127.0.0.1:8080"),
+            (options.Headless, options.Seconds, options.TimeStep, options.Seed, options.DataDirectory, options.WindowWidth, options.WindowHeight, options.NetworkMode, options.AppDataBaseUrl));
     }
 
     [Fact]
