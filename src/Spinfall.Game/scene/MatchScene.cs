@@ -30,7 +30,7 @@ public sealed class MatchScene : IScene
     public const float WaterHeight = -2.5f;
 
     /// <summary>The sea floor, deep enough below the water for its colour to show through it as a tint.</summary>
-    public const float FloorHeight = -5f;
+    public const float FloorHeight = -4.2f;
 
     public string Name => "Match";
 

@@ -22,22 +22,22 @@ public sealed class PlatformLayout
     public static PlatformLayout Fallback(string name)
     {
         var spawns = new Vector2[12];
-        spawns[0] = new Vector2(0f, -0.2f);
+        spawns[0] = new Vector2(0f, -0.1f);
         for (var i = 1; i < spawns.Length; i++)
         {
-            spawns[i] = OnCircle(0.33f, i / 11f);
+            spawns[i] = OnCircle(0.18f, i / 11f);
         }
 
         var standby = new Vector2[8];
         for (var i = 0; i < standby.Length; i++)
         {
-            standby[i] = OnCircle(i % 2 == 0 ? 0.3f : 0.15f, i / 8f);
+            standby[i] = OnCircle(i % 2 == 0 ? 0.16f : 0.08f, i / 8f);
         }
 
         return new PlatformLayout
         {
             Name = name,
-            Outline = PlatformShapes.Circle(Vector2.Zero, 0.45f, PlatformShapes.CircleSegments),
+            Outline = PlatformShapes.Circle(Vector2.Zero, 0.25f, PlatformShapes.CircleSegments),
             Holes = [],
             SpawnPoints = spawns,
             StandbyPoints = standby,

@@ -10,6 +10,10 @@ namespace Spinfall.Game.Scene.Spinners;
 /// A copy of a spinner model: its renderer with one material per colour, the spinning <see cref="SpinnerInside"/>,
 /// and its own switched-off collider and kinematic body, which take over when the spinner's wreck tumbles.
 /// </summary>
+/// <remarks>
+/// The body starts disabled as well: the simulation writes every body's pose back after each step, so a live
+/// kinematic body under the moving spinner would pin the model where it was spawned. The death steps enable it.
+/// </remarks>
 public sealed class SpinnerModelTemplate(SpinnerModel model) : IObjectTemplate
 {
     /// <summary>The wreck's ball, in the model's frame (Z up): about the model's size, resting on its point.</summary>
@@ -41,6 +45,7 @@ public sealed class SpinnerModelTemplate(SpinnerModel model) : IObjectTemplate
         body.IsKinematic = true;
         body.Mass = 0.5f;
         body.AngularDrag = 1f;
+        body.Enabled = false;
         var wreck = root.AddComponent<SphereCollider>();
         wreck.Radius = WreckRadius;
         wreck.Center = new Vector3(0f, 0f, WreckRadius);
