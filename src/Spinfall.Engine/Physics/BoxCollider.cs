@@ -8,6 +8,7 @@ public sealed class BoxCollider : ConvexCollider
 {
     private Vector3 size = Vector3.One;
 
+    /// <summary>Full extents in the object's local frame; each above zero.</summary>
     public Vector3 Size
     {
         get => size;

@@ -9,6 +9,7 @@ public sealed class CapsuleCollider : ConvexCollider
     private float radius = 0.5f;
     private float height = 2f;
 
+    /// <summary>Radius before scaling, which uses the larger of the object's X and Z scales.</summary>
     public float Radius
     {
         get => radius;
@@ -20,6 +21,7 @@ public sealed class CapsuleCollider : ConvexCollider
         }
     }
 
+    /// <summary>Tip-to-tip length along Y before scaling by the object's Y scale; at least twice the radius for a straight part.</summary>
     public float Height
     {
         get => height;

@@ -5,8 +5,11 @@ namespace Spinfall.Engine.Physics;
 /// <summary>A pooled record of a pair of colliders that started touching (or overlapping) during a step.</summary>
 internal sealed class ContactEvent
 {
-    /// <summary>Orders events by the colliders' attachment order, which repeats from run to run.</summary>
-    public static readonly IComparer<ContactEvent> ByKey = Comparer<ContactEvent>.Create(static (a, b) => a.Key.CompareTo(b.Key));
+    /// <summary>
+    /// Orders events by the colliders' attachment order, which repeats from run to run. A comparison rather than a
+    /// comparer: sorting with a comparer wraps it in a new delegate on every call.
+    /// </summary>
+    public static readonly Comparison<ContactEvent> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     public ulong Key { get; set; }
 

@@ -18,8 +18,10 @@ public sealed class MeshCollider : Collider
     private JVector[] meshVertices = [];
     private JVector[] meshNormals = [];
 
+    /// <summary>The mesh as last given to <see cref="SetMesh"/>, in the object's local frame.</summary>
     public ReadOnlySpan<Vector3> Vertices => localVertices;
 
+    /// <summary>Three indices into <see cref="Vertices"/> per triangle.</summary>
     public ReadOnlySpan<int> Indices => localIndices;
 
     /// <summary>Copies a mesh in the object's local frame; three indices per triangle. Degenerate triangles are dropped.</summary>

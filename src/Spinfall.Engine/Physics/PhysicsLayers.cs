@@ -6,10 +6,13 @@ namespace Spinfall.Engine.Physics;
 /// </summary>
 public static class PhysicsLayers
 {
+    /// <summary>How many layers there are; layers run from 0 to 31.</summary>
     public const int Count = 32;
 
+    /// <summary>The layer objects start on.</summary>
     public const int Default = 0;
 
+    /// <summary>The layer that <see cref="DefaultRaycastLayers"/> leaves out.</summary>
     public const int IgnoreRaycast = 2;
 
     /// <summary>A mask with every layer.</summary>

@@ -4,12 +4,8 @@ using Jitter2.Dynamics;
 
 namespace Spinfall.Engine.Physics;
 
-/// <summary>
-/// Contact and trigger reports. A pair of colliders reports once when it starts touching (or overlapping), and
-/// again only after it has been apart for a step. Reports go out after the step, ordered by the pair's attachment
-/// order, to every component of each side's collider object and body object, disabled ones included, as game
-/// engines do for collision messages.
-/// </summary>
+// Reports go in attachment order, so they repeat from run to run; disabled components get them too, as game
+// engines do for collision messages.
 public sealed partial class PhysicsWorld
 {
     private readonly List<ContactEvent> eventPool = [];

@@ -8,12 +8,17 @@ namespace Spinfall.Engine.Physics;
 /// The 3D simulation of one <see cref="World"/>, on Jitter2. Made on demand by the first body or collider; each
 /// physics step it pushes moved transforms into the simulation, steps it on the calling thread only (so that a
 /// seeded run repeats exactly), writes the poses back, and then calls the contact and trigger hooks.
+/// A pair of colliders reports once when it starts touching (or overlapping a trigger) and again only after it has
+/// been apart for a step. Each report reaches every component, disabled ones included, of the collider's object
+/// and of its body's object, describing the other side. A trigger overlap needs a dynamic body on one side.
 /// </summary>
 /// <remarks>
 /// Settings, for 10 to 200 bodies about 0.5 to 1 m wide at up to 10 m/s: two substeps of 0.01 s (the solver wants
 /// steps no longer than 1/60 s; contacts are still found once per step), 4 solver and 2 relaxation iterations per
 /// substep, the repeatable solve order (shape ids come from a process-wide counter, so a second world of the same
-/// process would otherwise order its contacts differently), no continuous collision detection. Bodies with a
+/// process would otherwise order its contacts differently), no continuous collision detection, and no auxiliary
+/// contact points (they double the cost of a crowded step; a resting body builds its points over a few steps
+/// instead). Bodies with a
 /// <see cref="Rigidbody"/> never sleep, so forces and triggers act at once; static colliders do sleep, which takes
 /// their shapes (every platform triangle) out of the broad phase's per-step work.
 /// </remarks>
@@ -30,6 +35,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SubstepCount = 2,
             SolverIterations = (4, 2),
             SolveMode = SolveMode.Deterministic,
+            EnableAuxiliaryContactPoints = false,
         };
         simulation.NarrowPhaseFilter = new ContactFilter(this);
         rayPreFilter = AcceptRayCandidate;

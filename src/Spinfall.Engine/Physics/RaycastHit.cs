@@ -22,6 +22,7 @@ public readonly struct RaycastHit
     /// <summary>Distance from the ray's origin to <see cref="Point"/>.</summary>
     public float Distance { get; }
 
+    /// <summary>The collider hit; null only in a default value, as handed out with a miss.</summary>
     public Collider Collider { get; }
 
     /// <summary>The collider's own object.</summary>

@@ -56,6 +56,7 @@ public sealed partial class Rigidbody : Component
         }
     }
 
+    /// <summary>Whether the world's gravity accelerates the body; a new body feels it from its second step.</summary>
     public bool UseGravity
     {
         get => useGravity;

@@ -8,6 +8,7 @@ public sealed class SphereCollider : ConvexCollider
 {
     private float radius = 0.5f;
 
+    /// <summary>Radius before scaling.</summary>
     public float Radius
     {
         get => radius;
