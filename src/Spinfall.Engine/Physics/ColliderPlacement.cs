@@ -8,8 +8,6 @@ internal readonly record struct ColliderPlacement(Vector3 Offset, Quaternion Rot
     /// <summary>Keeps shapes from collapsing to zero size, which the simulation rejects.</summary>
     private const float MinScale = 1e-4f;
 
-    public bool IsIdentityPose => Offset == Vector3.Zero && Rotation == Quaternion.Identity;
-
     public static ColliderPlacement Of(Transform collider, Transform body)
     {
         var scale = Vector3.Max(Vector3.Abs(collider.LossyScale), new Vector3(MinScale));

@@ -18,9 +18,8 @@ namespace Spinfall.Engine.Physics;
 /// substep, the repeatable solve order (shape ids come from a process-wide counter, so a second world of the same
 /// process would otherwise order its contacts differently), no continuous collision detection, and no auxiliary
 /// contact points (they double the cost of a crowded step; a resting body builds its points over a few steps
-/// instead). Bodies with a
-/// <see cref="Rigidbody"/> never sleep, so forces and triggers act at once; static colliders do sleep, which takes
-/// their shapes (every platform triangle) out of the broad phase's per-step work.
+/// instead). Bodies with a <see cref="Rigidbody"/> never sleep, so forces and triggers act at once; static colliders
+/// do sleep, which takes their shapes (every platform triangle) out of the broad phase's per-step work.
 /// </remarks>
 public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 {
