@@ -16,7 +16,7 @@ namespace Spinfall.Engine;
 /// One running game: its objects, clock, scheduler, tweens, systems and services. Hosts create it,
 /// feed input, and call <see cref="Step"/> once per frame.
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IDisposable
 {
     private readonly List<IFixedStepSystem> fixedStepSystems = [];
     private readonly Dictionary<Type, object> systems = [];
@@ -149,6 +149,18 @@ public sealed partial class World
         }
 
         return null;
+    }
+
+    /// <summary>Releases the systems that hold native resources (the physics world among them).</summary>
+    public void Dispose()
+    {
+        foreach (var system in systems.Values)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+
+        systems.Clear();
+        fixedStepSystems.Clear();
     }
 
     public void AddSystem<T>(T system)

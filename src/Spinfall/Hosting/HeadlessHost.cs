@@ -86,6 +86,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        World.Dispose();
         if (temporaryDirectory is not null && Directory.Exists(temporaryDirectory))
         {
             Directory.Delete(temporaryDirectory, recursive: true);
