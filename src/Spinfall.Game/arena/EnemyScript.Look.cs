@@ -6,7 +6,8 @@ public sealed partial class EnemyScript
 {
     /// <summary>
     /// A model and one of its colour sets, no set shared with another bot. A drawn model without sets left is
-    /// redrawn among the models that still have some; with none left anywhere the bot borrows the player's copy.
+    /// redrawn among the models that still have some; with none left anywhere the bot borrows a set from the
+    /// player's copy, which bots never use up.
     /// </summary>
     private (int Model, List<string>? Colors) DrawLook()
     {
@@ -17,27 +18,46 @@ public sealed partial class EnemyScript
             return (model, colors);
         }
 
-        var withSets = 0;
-        for (var i = 0; i < gfxs.Length; i++)
+        var left = CountModels(PlayersSpawner.HasSpinnerColor);
+        if (left > 0)
         {
-            withSets += PlayersSpawner.HasSpinnerColor(i) ? 1 : 0;
+            var pick = PickModel(PlayersSpawner.HasSpinnerColor, World.Random.Range(0, left));
+            return (pick, PlayersSpawner.GetSpinnerColor(pick));
         }
 
-        if (withSets == 0)
+        PlayersSpawner.instance.WarnColorSetsUsedUp(Name);
+        var borrowable = CountModels(PlayersSpawner.HasPlayerColor);
+        if (borrowable == 0)
         {
-            World.Log.Warning($"no spinner colour set is left for bot '{Name}'; it shares a set with the player's copy of model {model}");
-            return (model, PlayersSpawner.GetPlayerColor(model));
+            return (model, null);
         }
 
-        var pick = World.Random.Range(0, withSets);
+        var borrowed = PickModel(PlayersSpawner.HasPlayerColor, World.Random.Range(0, borrowable));
+        return (borrowed, PlayersSpawner.GetPlayerColor(borrowed));
+    }
+
+    private int CountModels(Func<int, bool> hasSets)
+    {
+        var count = 0;
         for (var i = 0; i < gfxs.Length; i++)
         {
-            if (PlayersSpawner.HasSpinnerColor(i) && pick-- == 0)
+            count += hasSets(i) ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    /// <summary>The <paramref name="nth"/> model (from 0) that has colour sets.</summary>
+    private int PickModel(Func<int, bool> hasSets, int nth)
+    {
+        for (var i = 0; i < gfxs.Length; i++)
+        {
+            if (hasSets(i) && nth-- == 0)
             {
-                return (i, PlayersSpawner.GetSpinnerColor(i));
+                return i;
             }
         }
 
-        return (model, null);
+        return 0;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
+using Spinfall.Engine.Navigation;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
@@ -38,6 +39,7 @@ public sealed partial class EnemyScript : Component
     public TrailRenderer? trail;
     public Color primaryColor;
     public Rigidbody rb = null!;
+    public NavMeshAgent? nma;
     public Collider? gfxCol;
     public GameObject? gfx;
     public Vector3 savedVel;
@@ -71,6 +73,7 @@ public sealed partial class EnemyScript : Component
     {
         rb = GetComponent<Rigidbody>()!;
         initY = Transform.Position.Y;
+        nma = GetComponent<NavMeshAgent>();
     }
 
     protected override void Start()
@@ -89,7 +92,13 @@ public sealed partial class EnemyScript : Component
         gfx.Tag = Tag;
         spinnerRig.LocalRotation = Rotations.Euler(10f, 0f, 0f);
 
-        // TODO(#6): switch off the agent's automatic off-mesh-link traversal and position update.
+        // The agent only answers path queries: physics alone moves the bot.
+        if (nma is not null)
+        {
+            nma.AutoTraverseOffMeshLink = false;
+            nma.UpdatePosition = false;
+        }
+
         alive = false;
         onConsoleValueChange = OnConsoleValueChange;
         if (Console.GetControllers() is { } controllers)

@@ -5,15 +5,14 @@ using Spinfall.Engine.Navigation;
 namespace Spinfall.Game.Arena;
 
 /// <summary>
-/// The navigation mesh of the placed platform, built from its outline and holes at the size the spawner gave it.
-/// It keeps that size while the platform shrinks: bots that follow it to the edge find out by falling.
+/// The navigation mesh of the placed platform, built on its first frame from its outline and holes at the size
+/// the spawner gave it, and made the world's active mesh for the bots' agents. It keeps that size while the
+/// platform shrinks: bots that follow it to the edge find out by falling.
 /// </summary>
 public sealed class PlatformNavigation : Component
 {
     /// <summary>Paths keep this far from every edge: the radius of a spinner.</summary>
     public const float AgentRadius = 0.5f;
-
-    public static PlatformNavigation? instance;
 
     /// <summary>Outline and holes in platform units, X along world X and Y along world Z.</summary>
     public Vector2[] outline = [];
@@ -24,18 +23,18 @@ public sealed class PlatformNavigation : Component
 
     public NavMesh? navMesh;
 
-    /// <summary>The navigation mesh of the current platform, built on first use.</summary>
-    public static NavMesh? Current => instance is null ? null : instance.navMesh ??= instance.Build();
-
-    protected override void Awake() => instance = this;
-
-    protected override void Start() => navMesh ??= Build();
+    protected override void Start()
+    {
+        navMesh = Build();
+        NavigationWorld.Of(World).ActiveMesh = navMesh;
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var navigation = NavigationWorld.Of(World);
+        if (navMesh is not null && navigation.ActiveMesh == navMesh)
         {
-            instance = null;
+            navigation.ActiveMesh = null;
         }
     }
 

@@ -20,6 +20,7 @@ public sealed partial class PlayersSpawner
     private Action<GameObject>? onBotDie;
     private bool namesWarned;
     private bool spawnPointsWarned;
+    private bool colorSetsWarned;
 
     /// <summary>Draws and removes a colour set of model <paramref name="spinnerIndex"/> from the bots' copy; null when none is left.</summary>
     public static List<string>? GetSpinnerColor(int spinnerIndex)
@@ -46,8 +47,22 @@ public sealed partial class PlayersSpawner
     /// <summary>Whether the bots' copy still holds a colour set of model <paramref name="spinnerIndex"/>.</summary>
     public static bool HasSpinnerColor(int spinnerIndex) => SetsOf(instance.spinnerColors, spinnerIndex) is { Count: > 0 };
 
+    /// <summary>Whether the player's copy holds a colour set of model <paramref name="spinnerIndex"/>.</summary>
+    public static bool HasPlayerColor(int spinnerIndex) => SetsOf(instance.spinnerColorsPlayer, spinnerIndex) is { Count: > 0 };
+
+    /// <summary>Tells once per match that bots from <paramref name="bot"/> on share colour sets with the player's copy.</summary>
+    internal void WarnColorSetsUsedUp(string bot)
+    {
+        if (!colorSetsWarned)
+        {
+            colorSetsWarned = true;
+            World.Log.Warning($"the spinner colour sets are used up at bot '{bot}'; the rest borrow sets from the player's copy");
+        }
+    }
+
     public IEnumerator SpawnBots(int size)
     {
+        var due = World.Time.TimeAsDouble;
         for (var i = 1; i <= size; i++)
         {
             var bot = World.Instantiate(botTemplate, SpawnPosition(i), Quaternion.Identity);
@@ -57,7 +72,10 @@ public sealed partial class PlayersSpawner
             script.flag = flags[World.Random.Range(0, flags.Length)];
             onBotDie ??= OnBotDie;
             script.OnDie += onBotDie;
-            yield return new WaitForSeconds(BotInterval);
+
+            // Waiting from the planned time rather than from the frame that ended the wait keeps frame rounding from adding up.
+            due += BotInterval;
+            yield return new WaitForSeconds((float)(due - World.Time.TimeAsDouble));
         }
     }
 

@@ -160,6 +160,11 @@ public sealed partial class PlayersSpawner : Component
     private void ColorPlatform(GameObject platform)
     {
         var count = platformColors?.Count ?? 0;
+        if (platformColors is { Count: 0 })
+        {
+            World.Log.Warning("the platform colours resource is empty; the platform is white");
+        }
+
         var index = StoredIndex(K.Prefs.PlatformColor, count, "platform colour");
         var c = count > 0
             ? HtmlColor.ParseOrWhite(platformColors![index], World.Log, "platform colour " + index)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Navigation;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Arena;
@@ -45,6 +46,7 @@ public static class SpinnerTemplates
         var rig = SpinnerBody.Rig(world, root);
         var trail = SpinnerBody.Trail(world, root);
         var (fire01, fire02, fire03) = SpinnerBody.FireTrails(world, root);
+        root.AddComponent<NavMeshAgent>();
         var bot = root.AddComponent<EnemyScript>();
         bot.gfxCol = collider;
         bot.spinnerRig = rig;
