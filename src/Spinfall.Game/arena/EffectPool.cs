@@ -51,15 +51,9 @@ public sealed class EffectPool : Component
 
     private GameObject Take(IObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent)
     {
+        // A copy destroyed with the object it sat on never comes back, so the idle ones are all alive.
         var stack = Stack(template);
-        PooledEffect? effect = null;
-        while (effect is null && stack.Count > 0)
-        {
-            var candidate = stack.Pop();
-            effect = candidate == null ? null : candidate;
-        }
-
-        effect ??= Make(template);
+        var effect = stack.Count > 0 ? stack.Pop() : Make(template);
 
         // Placed while still inside the inactive holder, so it wakes up where it belongs.
         effect.idle = false;

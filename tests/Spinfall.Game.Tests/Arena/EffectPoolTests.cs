@@ -1,0 +1,73 @@
+using System.Numerics;
+using Spinfall.Engine.Rendering;
+using Spinfall.Game.Arena;
+using Spinfall.Game.Scene.Effects;
+using Spinfall.Testing;
+
+namespace Spinfall.Game.Tests.Arena;
+
+[Collection(MatchCollection.Name)]
+public sealed class EffectPoolTests
+{
+    private readonly MatchWorld match = MatchWorld.Load();
+
+    [Fact]
+    public void AnEffectPlaysWhereItIsPutAndGoesBackToBeReusedAfterItsLifetime()
+    {
+        var parent = match.Player.gfxCol!.Transform;
+        var at = new Vector3(1f, 0.5f, -3f);
+
+        var first = EffectPool.Spawn(EffectTemplates.Impact, at, Quaternion.Identity, parent);
+        var sparks = first.GetComponentInChildren<ParticleEffect>()!;
+        Assert.Same(parent, first.Transform.Parent);
+        Assert.True(first.ActiveInHierarchy);
+        Assert.True(sparks.IsPlaying);
+        Assert.All(sparks.Particles.ToArray(), p => Assert.True(Vector3.Distance(at, p.Position) < 1e-3f));
+
+        match.StepSeconds(0.7f);
+        Assert.False(first.ActiveInHierarchy);
+        Assert.False(sparks.IsPlaying);
+
+        var again = EffectPool.Spawn(EffectTemplates.Impact, Vector3.Zero, Quaternion.Identity, null);
+        Assert.Same(first, again);
+        Assert.Null(again.Transform.Parent);
+    }
+
+    [Fact]
+    public void APoolThatRunsDryMakesMoreAndSkipsCopiesDestroyedWithTheirParent()
+    {
+        var holder = match.World.CreateObject("Holder");
+        var spawned = Enumerable.Range(0, 20).Select(_ => EffectPool.Spawn(EffectTemplates.Thunder, Vector3.Zero, Quaternion.Identity, holder.Transform)).ToList();
+        Assert.Equal(20, spawned.Distinct().Count());
+
+        match.World.Destroy(holder);
+        match.Step();
+        var next = EffectPool.Spawn(EffectTemplates.Thunder, Vector3.Zero, Quaternion.Identity, null);
+
+        Assert.False(next.IsDestroyed);
+        Assert.DoesNotContain(next, spawned);
+    }
+
+    [Fact]
+    public void HandingOutAndTakingBackPrewarmedEffectsAllocatesNothing()
+    {
+        void Run(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (i % 6 == 0)
+                {
+                    EffectPool.Spawn(EffectTemplates.Impact, new Vector3(0f, 0.5f, -4f), Quaternion.Identity, match.Player.gfxCol!.Transform);
+                }
+
+                match.Step();
+            }
+        }
+
+        Run(240);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(240);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
