@@ -43,7 +43,7 @@ public sealed class GameManager : Component
 
     public static void GameOver()
     {
-        // TODO(#7): UIManager.Rank() writes the finishing place here, before any listener sees Over.
+        UI.UIManager.Rank();
         instance.gameState = GameState.Over;
 
         // TODO(#8): AnalyticsManager.FailLevel(kills).
@@ -61,8 +61,7 @@ public sealed class GameManager : Component
     public static void Kills(int _kills)
     {
         instance.kills = _kills;
-
-        // TODO(#7): UIManager.Kills(_kills) shows the count on the HUD.
+        UI.UIManager.Kills(_kills);
     }
 
     /// <summary>The win history itself (shared, not a copy).</summary>

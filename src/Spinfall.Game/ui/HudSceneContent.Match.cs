@@ -1,0 +1,34 @@
+using System.Numerics;
+using Spinfall.Engine;
+using Spinfall.Engine.Rendering;
+using static Spinfall.Game.UI.HudElements;
+
+namespace Spinfall.Game.UI;
+
+/// <summary>The match HUD: the kills counter, the how-to-play hint, the "READY?"/"GO" count-in and the revive countdown.</summary>
+public static partial class HudSceneContent
+{
+    private static void BuildMatchHud(World world, Transform root, UIManager ui)
+    {
+        var kills = Panel(world, root, "Kills", HudStyle.TopRight, new Vector2(170f, -130f), new Vector2(260f, 90f), HudStyle.Panel, 45f);
+        ui.killsRect = kills.RectTransform;
+        ui.killsText = Text(world, kills.Transform, "Count", "KILLS: 0", 46f, Vector2.Zero, new Vector2(250f, 80f), HudStyle.Text);
+
+        var hint = Panel(world, root, "Tutorial", HudStyle.Bottom, new Vector2(0f, -400f), new Vector2(920f, 230f), HudStyle.Panel, HudStyle.CardRadius);
+        ui.tutorialRect = hint.RectTransform;
+        Text(world, hint.Transform, "Title", "DRAG TO STEER", 72f, new Vector2(0f, 34f), new Vector2(640f, 90f), HudStyle.Primary);
+        Text(world, hint.Transform, "Goal", "Push the others into the water!", HudStyle.SmallSize, new Vector2(0f, -52f), new Vector2(760f, 60f), HudStyle.TextDim);
+        Sprite(world, hint.Transform, "Left", SpriteIds.ArrowLeft, new Vector2(-380f, 34f), new Vector2(76f, 76f));
+        Sprite(world, hint.Transform, "Right", SpriteIds.ArrowRight, new Vector2(380f, 34f), new Vector2(76f, 76f));
+    }
+
+    private static void BuildCountIn(World world, Transform root, UIManager ui)
+    {
+        ui.readyGoRect = Rect(world, root, "ReadyGo", HudStyle.Center, new Vector2(0f, -1200f), new Vector2(900f, 320f));
+        ui.readyGoText = Text(world, ui.readyGoRect.Transform, "Text", "", 200f, Vector2.Zero, new Vector2(900f, 300f), HudStyle.Primary);
+
+        ui.timerRect = Rect(world, root, "Timer", HudStyle.Center, new Vector2(0f, 200f), new Vector2(320f, 320f));
+        ui.timerText = Text(world, ui.timerRect.Transform, "Digit", "", 260f, Vector2.Zero, new Vector2(320f, 320f), HudStyle.Text);
+        ui.timerRect.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using Spinfall.Engine;
+using Spinfall.Engine.UI;
+using Spinfall.Game.Core;
+
+namespace Spinfall.Game.UI;
+
+/// <summary>The coin balance on the HUD, the match payment with its counter, and the rewarded bonus that triples it.</summary>
+public sealed partial class UIManager
+{
+    private readonly WaitForSeconds tickWait = new(CoinPayment.TickSeconds);
+    private Action<bool>? onRewardClosed;
+    private Action? getRewardCoin;
+
+    /// <summary>Shows the balance with the coin picture and grouped digits.</summary>
+    public static void SetCoins(int coins)
+    {
+        if (instance == null)
+        {
+            return;
+        }
+
+        instance.coinsText.Text = CoinText.Balance(coins);
+    }
+
+    /// <summary>The coin-bonus control: asks for a rewarded ad once per match; an earned reward pays twice the payment on top.</summary>
+    public void RewardCoins()
+    {
+        earnRewardRect.GameObject.SetActive(false);
+        if (GameManager.GetGameState() == GameState.Won)
+        {
+            World.Tweens.MoveAnchoredX(retryRect, 0f, animDur);
+        }
+
+        onRewardClosed ??= OnRewardClosed;
+        Ads?.ShowRewardedAd(onRewardClosed);
+    }
+
+    /// <summary>Half the gained experience is credited at once; the label counts up to it in about ten steps.</summary>
+    private void PayMatch(int gainedXp)
+    {
+        addCoins = CoinPayment.ForGain(gainedXp);
+
+        // TODO(#7): PlayersSpawner.AddCoins(addCoins) once the collection members exist.
+        StartCoroutine(TickerCoins(0, CoinPayment.Step(addCoins), addCoins));
+    }
+
+    /// <summary>One routine for the whole count rather than one per step; the last step shows the exact amount, never an overshoot.</summary>
+    internal IEnumerator TickerCoins(int coin, int coinsToAdd, int addCoins)
+    {
+        while (coin < addCoins)
+        {
+            levelBarAddedCoinText.Text = CoinText.Payment(coin);
+            yield return tickWait;
+            coin += coinsToAdd;
+        }
+
+        levelBarAddedCoinText.Text = CoinText.Payment(addCoins);
+    }
+
+    /// <summary>The ad may report from outside the frame's work; the coins change only on the game thread.</summary>
+    internal void OnRewardClosed(bool rewarded)
+    {
+        if (rewarded)
+        {
+            getRewardCoin ??= GetRewardCoin;
+            World.Dispatcher.Enqueue(getRewardCoin);
+        }
+    }
+
+    private void GetRewardCoin()
+    {
+        // TODO(#7): PlayersSpawner.AddCoins((CoinPayment.BonusFactor - 1) * addCoins) once the collection members exist.
+        addCoins *= CoinPayment.BonusFactor;
+        levelBarAddedCoinText.Text = CoinText.Payment(addCoins);
+    }
+}

@@ -1,0 +1,44 @@
+using Spinfall.Engine.Input;
+using Spinfall.Engine.UI;
+using Spinfall.Game.Core;
+
+namespace Spinfall.Game.UI;
+
+/// <summary>
+/// The keyboard presses the same controls a pointer would: Enter plays from the menu and retries from the end
+/// panels, Left and Right step through the shop. Keys typed into the name field stay there.
+/// </summary>
+public sealed partial class UIManager
+{
+    private int nameEditEndFrame = -1;
+    private bool endPanelsShown;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (nameText.IsFocused || nameEditEndFrame == World.Time.FrameCount)
+        {
+            return;
+        }
+
+        var state = GameManager.GetGameState();
+        if (state == GameState.Idle)
+        {
+            PressIf(input.GetKeyDown(Key.Enter), playButton);
+            PressIf(input.GetKeyDown(Key.Left), arrowLeftRect.GetComponent<Button>());
+            PressIf(input.GetKeyDown(Key.Right), arrowRightRect.GetComponent<Button>());
+        }
+        else if (endPanelsShown)
+        {
+            PressIf(input.GetKeyDown(Key.Enter), retryRect.GetComponent<Button>());
+        }
+    }
+
+    private static void PressIf(bool pressed, Button? button)
+    {
+        if (pressed)
+        {
+            button?.Click();
+        }
+    }
+}

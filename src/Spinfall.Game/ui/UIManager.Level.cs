@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Numerics;
+using Spinfall.Engine.Tweens;
+using Spinfall.Engine.UI;
+using Spinfall.Game.Core;
+using Spinfall.Game.Match;
+
+namespace Spinfall.Game.UI;
+
+/// <summary>Experience and ranks: the menu rank, the finishing place, and the end-of-match experience bar.</summary>
+public sealed partial class UIManager
+{
+    public const float BarFillSeconds = 0.3f;
+    public const float MedalLandSeconds = 2f;
+    public const float MedalLandScale = 10f;
+
+    /// <summary>Where the new medal comes to rest on the experience panel after a rank-up.</summary>
+    public static readonly Vector2 LevelBarMedalPosition = new(-314f, 36f);
+
+    /// <summary>Writes the player's finishing place: the bots still in the match plus one.</summary>
+    public static void Rank()
+    {
+        if (instance == null || PlayersSpawner.instance == null)
+        {
+            return;
+        }
+
+        var place = PlayersSpawner.GetNumPlayers() - PlayersSpawner.GetDeadPlayers() + 1;
+        instance.rankGOText.Text = "RANK: " + place.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The menu's rank and medal, from the experience stored before this match.</summary>
+    private void CalculateRank()
+    {
+        xp = World.Prefs.GetInt(K.Prefs.XP, 0);
+        var rank = RankLadder.RankOf(xp);
+        ranking.Text = rank;
+        insideRank.Text = RankLadder.Tier(rank);
+        var medal = RankLadder.MedalIndex(rank);
+        if (medal >= 0)
+        {
+            rankImage.SpriteIndex = medals[medal];
+        }
+    }
+
+    /// <summary>Adds and stores the match's experience, then shows the bar filling towards the next rank and pays the coins.</summary>
+    private void ShowLevelXPBar(bool die)
+    {
+        var oldXp = xp;
+        var gain = ExperienceGain.For(PlayersSpawner.GetDeadPlayers(), kills, die);
+        var newXp = World.Prefs.GetInt(K.Prefs.XP, 0) + gain;
+        World.Prefs.SetInt(K.Prefs.XP, newXp);
+
+        var index = RankLadder.BarIndex(oldXp);
+        var (lower, upper) = RankLadder.Bounds(index);
+        ShowBarRange(lower, upper);
+        ShowBarRank(RankLadder.RankOf(oldXp));
+        var levelUp = levelBarLevelUpText.GameObject;
+        if (newXp >= upper)
+        {
+            levelUp.SetActive(true);
+            levelUp.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+            World.Tweens.Scale(levelUp.Transform, Vector3.One, animDur).SetEase(Ease.OutBack);
+            StartCoroutine(Delay(animDur, () => RankUpFill(index, newXp)));
+        }
+        else
+        {
+            levelUp.SetActive(false);
+            StartCoroutine(Delay(animDur, () => PlainFill(oldXp, newXp, lower, upper)));
+        }
+
+        levelBarAddedXpText.Text = "+" + (newXp - oldXp).ToString(CultureInfo.InvariantCulture) + " XP";
+        PayMatch(newXp - oldXp);
+    }
+
+    private void ShowBarRange(int lower, int upper)
+    {
+        levelBarXPSlider.MinValue = lower;
+        levelBarXPSlider.MaxValue = upper;
+        levelBarMinXpText.Text = lower.ToString(CultureInfo.InvariantCulture) + " XP";
+        levelBarMaxXpText.Text = upper.ToString(CultureInfo.InvariantCulture) + " XP";
+    }
+
+    private void ShowBarRank(string rank)
+    {
+        levelBarRankText.Text = rank;
+        var medal = RankLadder.MedalIndex(rank);
+        if (medal >= 0)
+        {
+            levelBarRankImage.SpriteIndex = medals[medal];
+        }
+    }
+
+    /// <summary>The bar runs to its top, takes the new rank's range, the new medal lands, and the fill turns green up to the new experience.</summary>
+    private void RankUpFill(int oldIndex, int newXp)
+    {
+        World.Tweens.SliderValue(levelBarXPSlider, newXp, BarFillSeconds).OnComplete(() =>
+        {
+            var index = RankLadder.RankIndex(newXp);
+            var (lower, upper) = RankLadder.Bounds(index >= 0 ? index : oldIndex);
+            ShowBarRange(lower, upper);
+            ShowBarRank(RankLadder.RankOf(newXp));
+            LandMedal();
+            fillImage.Color = green;
+            World.Tweens.SliderValue(levelBarXPSlider, newXp, BarFillSeconds);
+        });
+    }
+
+    private void LandMedal()
+    {
+        var rect = levelBarRankImage.RectTransform;
+        rect.Transform.LocalScale = new Vector3(MedalLandScale, MedalLandScale, 1f);
+        rect.AnchoredPosition = Vector2.Zero;
+        levelBarRankImage.Alpha = 0f;
+        var tweens = World.Tweens;
+        tweens.Alpha(levelBarRankImage, 1f, MedalLandSeconds);
+        tweens.MoveAnchored(rect, LevelBarMedalPosition, MedalLandSeconds).SetEase(Ease.InQuint);
+        tweens.Scale(rect.Transform, Vector3.One, MedalLandSeconds).SetEase(Ease.InQuint);
+    }
+
+    /// <summary>
+    /// Without a rank-up the bar first runs to the old experience, and the gain shows as a second segment after it.
+    /// A first match has no old experience to show, so its whole fill is the gain, in green.
+    /// </summary>
+    private void PlainFill(int oldXp, int newXp, int lower, int upper)
+    {
+        var tweens = World.Tweens;
+        if (oldXp == 0)
+        {
+            fillImage.Color = green;
+            tweens.SliderValue(levelBarXPSlider, newXp, BarFillSeconds);
+            return;
+        }
+
+        tweens.SliderValue(levelBarXPSlider, oldXp, BarFillSeconds).OnComplete(() =>
+        {
+            var width = GainSegmentWidth(fillRect.Size.X, BarTrackWidth(), oldXp, newXp, lower, upper);
+            tweens.Size(fill02Rect, new Vector2(width, fill02Rect.Size.Y), BarFillSeconds);
+            tweens.MoveAnchored(fill02Rect, new Vector2(width * 0.5f, 0f), BarFillSeconds);
+        });
+    }
+
+    /// <summary>
+    /// The gain at the scale of the main fill, which shows <paramref name="oldXp"/> − <paramref name="lower"/>.
+    /// On a threshold the main fill is empty and gives no scale, so the gain takes its share of the whole bar instead.
+    /// </summary>
+    internal static float GainSegmentWidth(float fillWidth, float barWidth, int oldXp, int newXp, int lower, int upper)
+    {
+        var gain = (float)(newXp - oldXp);
+        if (oldXp > lower)
+        {
+            return fillWidth / (oldXp - lower) * gain;
+        }
+
+        return upper > lower ? barWidth / (upper - lower) * gain : 0f;
+    }
+
+    private float BarTrackWidth() => fillRect.Transform.Parent?.GameObject.GetComponent<RectTransform>()?.Size.X ?? 0f;
+}

@@ -1,0 +1,188 @@
+using System.Collections.Immutable;
+using System.Globalization;
+using System.Numerics;
+using Spinfall.Engine;
+using Spinfall.Engine.Rendering;
+using Spinfall.Engine.UI;
+using Spinfall.Game.Core;
+
+namespace Spinfall.Game.UI;
+
+/// <summary>
+/// Every menu and HUD element of the match scene, placed and animated for each match state: the menu with the rank,
+/// the name field, the settings and the shop buttons; the count-in; the kills counter; the end-of-match panels with
+/// the experience bar and the coin payment. The partial files hold the screen flow, the level bar, the coins, the
+/// shop buttons and the keyboard.
+/// </summary>
+public sealed partial class UIManager : Component
+{
+    public const string DefaultName = "Player";
+
+    /// <summary>Longest name the field takes; the widest letters still fit in it.</summary>
+    public const int NameLimit = 12;
+
+    public static UIManager instance = null!;
+
+    public float animDur = 0.4f;
+    public RectTransform logoRect = null!;
+    public RectTransform arrowLeftRect = null!;
+    public RectTransform arrowRightRect = null!;
+    public GameObject buySpinnerCoinO = null!;
+    public Blinker buySpinnerCoinBlink = null!;
+    public GameObject buySpinnerAdO = null!;
+    public RectTransform nameRect = null!;
+    public RectTransform playRect = null!;
+    public GameObject connectionPanelO = null!;
+    public RectTransform tutorialRect = null!;
+    public RectTransform killsRect = null!;
+    public RectTransform gameOverInfoRect = null!;
+    public RectTransform killedByRect = null!;
+    public RectTransform levelXpPanel = null!;
+    public RectTransform retryRect = null!;
+    public RectTransform earnRewardRect = null!;
+    public RectTransform victoryRect = null!;
+    public RectTransform readyGoRect = null!;
+    public RectTransform settingsRect = null!;
+    public RectTransform fillRect = null!;
+    public RectTransform fill02Rect = null!;
+    public RectTransform timerRect = null!;
+    public RectTransform coinsRect = null!;
+    public RectTransform spinToWinRect = null!;
+    public Label buySpinnerCoinText = null!;
+    public Button playButton = null!;
+    public InputField nameText = null!;
+    public Label killsText = null!;
+    public Label rankGOText = null!;
+    public Label killedByText = null!;
+    public Label readyGoText = null!;
+    public Image vibrateImage = null!;
+    public Image rankImage = null!;
+    public Label ranking = null!;
+    public Label insideRank = null!;
+    public Image levelBarRankImage = null!;
+    public Label levelBarRankText = null!;
+    public Label levelBarMinXpText = null!;
+    public Label levelBarMaxXpText = null!;
+    public Label levelBarAddedXpText = null!;
+    public Label levelBarAddedCoinText = null!;
+    public Label levelBarLevelUpText = null!;
+    public Slider levelBarXPSlider = null!;
+    public Image fillImage = null!;
+    public Image fill02Image = null!;
+    public Label timerText = null!;
+    public Label coinsText = null!;
+    public Vector4 blue;
+    public Vector4 green;
+    public int vibrateOn = SpriteIds.VibrationOn;
+    public int vibrateOff = SpriteIds.VibrationOff;
+    public int[] medals = MedalSprites();
+    public GameObject settingsPanel = null!;
+    public int kills;
+    public int xp;
+    public ImmutableArray<int> minXp = RankLadder.MinXp;
+    public ImmutableArray<string> ranks = RankLadder.Ranks;
+    public ImmutableArray<string> medalNams = RankLadder.MedalNames;
+    public int addCoins;
+
+    private Action<GameState>? onGameStateChanged;
+
+    /// <summary>Counts the player's kills on the HUD.</summary>
+    public static void Kills(int _kills)
+    {
+        if (instance == null)
+        {
+            return;
+        }
+
+        instance.kills = _kills;
+        instance.killsText.Text = "KILLS: " + _kills.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Names whoever pushed the player off last, or "Suicide" when nobody did; the name is shown as given.</summary>
+    public static void KilledBy(string name)
+    {
+        if (instance == null)
+        {
+            return;
+        }
+
+        instance.killedByText.SetLiteralText(name.Length == 0 ? "Suicide" : "Killed by " + name);
+    }
+
+    /// <summary>
+    /// Bound to the end of an edit of the name field: stores the name. An emptied field gets the stored name back,
+    /// so that the kill feed never shows a blank player.
+    /// </summary>
+    public void NameChange()
+    {
+        var name = nameText.Text;
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            nameText.SetTextWithoutNotify(World.Prefs.GetString(K.Prefs.Name, DefaultName));
+        }
+        else
+        {
+            World.Prefs.SetString(K.Prefs.Name, name);
+        }
+
+        nameEditEndFrame = World.Time.FrameCount;
+    }
+
+    /// <summary>The vibration switch of the settings panel; the choice is kept across restarts.</summary>
+    public void ToggleVibration()
+    {
+        var haptics = World.Haptics;
+        haptics.Enabled = !haptics.Enabled;
+        vibrateImage.SpriteIndex = haptics.Enabled ? vibrateOn : vibrateOff;
+        World.Prefs.SetInt(K.Prefs.Vibrate, haptics.Enabled ? 1 : 0);
+    }
+
+    public void Settings() => settingsPanel.SetActive(true);
+
+    public void CloseSettings() => settingsPanel.SetActive(false);
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        nameText.SetTextWithoutNotify(World.Prefs.GetString(K.Prefs.Name, DefaultName));
+        GameIdle();
+        onGameStateChanged = OnGameStateChanged;
+        GameManager.AddOnGameStateListener(onGameStateChanged);
+        vibrateImage.SpriteIndex = World.Haptics.Enabled ? vibrateOn : vibrateOff;
+        CalculateRank();
+
+        // TODO(#8): SpinForWinManager.AddOnAdReviveListener(OnAdRevive) once the prize wheel exists; the listener does nothing.
+    }
+
+    private static int[] MedalSprites()
+    {
+        var sprites = new int[SpriteIds.MedalCount];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            sprites[i] = SpriteIds.Medal(i);
+        }
+
+        return sprites;
+    }
+
+    private void OnGameStateChanged(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Idle:
+                GameIdle();
+                break;
+            case GameState.Start:
+            case GameState.Pause:
+                GameStart();
+                break;
+            case GameState.Over:
+                GameOver();
+                break;
+            case GameState.Won:
+                GameWon();
+                break;
+        }
+    }
+}
