@@ -5,7 +5,6 @@ using Spinfall.Engine.Navigation;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
-using Spinfall.Game.Match;
 
 namespace Spinfall.Game.Arena;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Match;
@@ -18,7 +20,7 @@ public sealed partial class PlayerScript
         }
 
         colors = PlayersSpawner.GetPlayerColor(index);
-        spinnerRig.LocalRotation = System.Numerics.Quaternion.Identity;
+        spinnerRig.LocalRotation = Quaternion.Identity;
         if (gfx is not null)
         {
             World.Destroy(gfx);
@@ -37,5 +39,5 @@ public sealed partial class PlayerScript
         spinnerRig.LocalRotation = Rotations.Euler(10f, 0f, 0f);
     }
 
-    private static ParticleEffect? Effect(Spinfall.Engine.GameObject? holder) => holder?.GetComponent<ParticleEffect>();
+    private static ParticleEffect? Effect(GameObject? holder) => holder?.GetComponent<ParticleEffect>();
 }

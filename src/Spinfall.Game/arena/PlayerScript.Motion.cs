@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinfall.Engine;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 
@@ -42,7 +43,7 @@ public sealed partial class PlayerScript
         }
     }
 
-    private static void StopTrail(Spinfall.Engine.GameObject? holder) => holder?.GetComponent<ParticleEffect>()?.Stop();
+    private static void StopTrail(GameObject? holder) => holder?.GetComponent<ParticleEffect>()?.Stop();
 
     /// <summary>Drives along the facing as an acceleration, once per rendered frame, and holds the top speed.</summary>
     private void Drive()

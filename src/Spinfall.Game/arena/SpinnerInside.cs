@@ -1,6 +1,6 @@
+using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Rendering;
-using Spinfall.Engine.Tweens;
 using Spinfall.Game.Core;
 
 namespace Spinfall.Game.Arena;
@@ -83,7 +83,7 @@ public sealed class SpinnerInside : Component
         Console.AddOnValuesChangeListener(onValuesChanged);
     }
 
-    protected override void Update() => Transform.Rotate(new System.Numerics.Vector3(0f, 0f, rotSpeed * World.Time.DeltaTime));
+    protected override void Update() => Transform.Rotate(new Vector3(0f, 0f, rotSpeed * World.Time.DeltaTime));
 
     protected override void OnDestroy()
     {

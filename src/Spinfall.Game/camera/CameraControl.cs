@@ -1,4 +1,3 @@
-using System.Collections;
 using Spinfall.Engine;
 
 namespace Spinfall.Game.Cameras;

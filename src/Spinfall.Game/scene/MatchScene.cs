@@ -65,8 +65,8 @@ public sealed class MatchScene : IScene
     {
         var rig = world.CreateObject(CameraRigName);
         var camera = world.CreateObject(MainCameraName, rig.Transform);
-        camera.Tag = Spinfall.Engine.Rendering.Camera.MainCameraTag;
-        camera.AddComponent<Spinfall.Engine.Rendering.Camera>();
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
         camera.AddComponent<FixMobileDepth>();
         var control = rig.AddComponent<CameraControl>();
         control.cam = camera.Transform;
