@@ -21,24 +21,24 @@ public sealed partial class UIManager
             return;
         }
 
-        var state = GameManager.GetGameState();
-        if (state == GameState.Idle)
+        if (GameManager.GetGameState() == GameState.Idle)
         {
-            PressIf(input.GetKeyDown(Key.Enter), playButton);
-            PressIf(input.GetKeyDown(Key.Left), arrowLeftRect.GetComponent<Button>());
-            PressIf(input.GetKeyDown(Key.Right), arrowRightRect.GetComponent<Button>());
+            PressIf(input.GetKeyDown(Key.Enter), playRect);
+            PressIf(input.GetKeyDown(Key.Left), arrowLeftRect);
+            PressIf(input.GetKeyDown(Key.Right), arrowRightRect);
         }
         else if (endPanelsShown)
         {
-            PressIf(input.GetKeyDown(Key.Enter), retryRect.GetComponent<Button>());
+            PressIf(input.GetKeyDown(Key.Enter), retryRect);
         }
     }
 
-    private static void PressIf(bool pressed, Button? button)
+    /// <summary>Clicks the control as a pointer would, so a locked or hidden control ignores the key too.</summary>
+    private static void PressIf(bool pressed, RectTransform control)
     {
         if (pressed)
         {
-            button?.Click();
+            control.GetComponent<Button>()?.Click();
         }
     }
 }
