@@ -34,7 +34,7 @@ public static partial class HudSceneContent
         line.mineStroke = Panel(world, content, "Stroke", HudStyle.Center, new Vector2(-KillFeedRowSize.X * 0.5f + 34f, 0f), new Vector2(10f, 50f), HudStyle.TextDim, 5f);
         line.mineO = Sprite(world, content, "Mine", SpriteIds.Crown, new Vector2(KillFeedRowSize.X * 0.5f - 54f, 2f), new Vector2(64f, 52f)).GameObject;
         line.mineO.SetActive(false);
-        line.nameText = Text(world, content, "Text", "", 40f, Vector2.Zero, KillFeedRowSize - new Vector2(160f, 0f), HudStyle.Text);
+        line.nameText = Text(world, content, "Text", "", 44f, Vector2.Zero, KillFeedRowSize - new Vector2(160f, 0f), HudStyle.Text);
         return row.GameObject;
     }
 }

@@ -22,12 +22,13 @@ public sealed partial class UIManager
     private bool matchEnded;
 
     /// <summary>
-    /// The play control. It asks the connectivity gate before anything moves, so that a refused start leaves the
-    /// menu in place for another try instead of a lobby that never starts.
+    /// The play control. It acts only from the menu: the button stays clickable while it slides away, and a second
+    /// start would bring a second field of bots. It asks the connectivity gate before anything moves, so that a
+    /// refused start leaves the menu in place for another try instead of a lobby that never starts.
     /// </summary>
     public void PressPlay()
     {
-        if (Ads is { } ads && !ads.CheckInternet())
+        if (GameManager.GetGameState() != GameState.Idle || (Ads is { } ads && !ads.CheckInternet()))
         {
             return;
         }
