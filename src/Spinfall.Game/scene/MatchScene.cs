@@ -11,12 +11,13 @@ using Spinfall.Game.Match;
 using Spinfall.Game.Scene.Effects;
 using Spinfall.Game.Scene.Platforms;
 using Spinfall.Game.Scene.Spinners;
+using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Scene;
 
 /// <summary>
 /// The match scene: the camera rig first (the tuning places its camera at creation), then the match core, the
-/// input, the arena around the platform and the spawner that places platform and spinners.
+/// input, the arena around the platform, the spawner that places platform and spinners, and the HUD.
 /// </summary>
 public sealed class MatchScene : IScene
 {
@@ -58,7 +59,8 @@ public sealed class MatchScene : IScene
         var floor = BuildFloor(world);
         BuildWater(world);
         BuildSpawner(world, floor);
-        world.CreateObject("PlayShortcut").AddComponent<PlayShortcut>();
+        HudSceneContent.Build(world);
+        world.CreateObject("AutoPlay").AddComponent<AutoPlay>();
     }
 
     private static void BuildCameraRig(World world)

@@ -1,4 +1,3 @@
-using Spinfall.Engine.Input;
 using Spinfall.Game.Core;
 using Spinfall.Game.Scene;
 using Spinfall.Testing;
@@ -6,31 +5,21 @@ using Spinfall.Testing;
 namespace Spinfall.Game.Tests.Match;
 
 [Collection(MatchCollection.Name)]
-public sealed class PlayShortcutTests : IDisposable
+public sealed class AutoPlayTests : IDisposable
 {
     public void Dispose() => SessionSettings.AutoStart = false;
 
     [Fact]
-    public void EnterInTheMenuPlaysTheWayThePlayControlDoesAndIsIgnoredAfterwards()
+    public void WithoutTheSwitchTheMatchWaitsInTheMenu()
     {
         var match = MatchWorld.Load();
-        var states = new List<GameState>();
-        GameManager.AddOnGameStateListener(states.Add);
+        match.StepSeconds(3f);
 
-        Press(match, Key.Enter);
-        Assert.Equal([GameState.Tutorial], states);
-
-        match.StepSeconds(1f);
-        Press(match, Key.Enter);
-        match.RunUntil(() => GameManager.GetGameState() == GameState.Start, 120, "the match to start");
-        Press(match, Key.Enter);
-        match.Step(10);
-
-        Assert.Equal([GameState.Tutorial, GameState.Start], states);
+        Assert.Equal(GameState.Idle, GameManager.GetGameState());
     }
 
     [Fact]
-    public void TheAutoStartSwitchPlaysEveryMatchAsItsSceneLoads()
+    public void TheAutoStartSwitchPressesPlayAsEachMatchLoads()
     {
         SessionSettings.AutoStart = true;
         var match = MatchWorld.Load();
@@ -41,12 +30,6 @@ public sealed class PlayShortcutTests : IDisposable
         match.Step(2);
 
         Assert.Equal(GameState.Tutorial, GameManager.GetGameState());
-    }
-
-    private static void Press(MatchWorld match, Key key)
-    {
-        match.World.Input.SetKey(key, true);
-        match.Step();
-        match.World.Input.SetKey(key, false);
+        Assert.Equal(2, match.World.Scenes.LoadCount);
     }
 }
