@@ -2,29 +2,19 @@ using System.Numerics;
 using System.Reflection;
 using Spinfall.Engine;
 using Spinfall.Engine.Logging;
-using Spinfall.Engine.Scenes;
 using Spinfall.Engine.UI;
-using Spinfall.Game.Scene;
 using Spinfall.Game.UI;
 using Spinfall.Hosting;
 using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.UI;
 
-/// <summary>
-/// A headless run of the match scene with the HUD in it. Until the match scene builds the HUD itself, the scene
-/// here adds it and retires the stand-in Enter shortcut, which the HUD's own keys replace. Preferences set before
-/// <see cref="Start"/> are what the scene loads with.
-/// </summary>
+/// <summary>A headless run of the match scene, HUD included. Preferences set before <see cref="Start"/> are what the scene loads with.</summary>
 internal sealed class HudHost : IDisposable
 {
-    private readonly int sceneIndex;
-
     public HudHost(int seed = 5)
     {
         Host = new HeadlessHost(new SessionOptions { Seed = seed, Log = new GameLog(Warnings, TextWriter.Null) });
-        World.Scenes.Add(new HudMatchScene());
-        sceneIndex = World.Scenes.Count - 1;
     }
 
     public HeadlessHost Host { get; }
@@ -40,8 +30,7 @@ internal sealed class HudHost : IDisposable
     /// <summary>Loads the scene and runs its first frame.</summary>
     public HudHost Start()
     {
-        World.Scenes.LoadImmediately(sceneIndex);
-        Host.Step();
+        Host.Start().Step();
         return this;
     }
 
@@ -62,19 +51,4 @@ internal sealed class HudHost : IDisposable
     public static Vector2 At(string field) => Rect(field).AnchoredPosition;
 
     public void Dispose() => Host.Dispose();
-
-    private sealed class HudMatchScene : IScene
-    {
-        public string Name => "Match with HUD";
-
-        public void Build(World world)
-        {
-            new MatchScene().Build(world);
-            if (world.FindObjectOfType<UIManager>() is null)
-            {
-                world.Find("PlayShortcut")?.SetActive(false);
-                HudSceneContent.Build(world);
-            }
-        }
-    }
 }
