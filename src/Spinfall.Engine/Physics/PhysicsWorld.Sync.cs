@@ -50,7 +50,10 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.Rigidbody is null)
+
+            // Kinematic bodies follow their objects, not the other way round: pulling one back would pin it in
+            // place under a moving parent. Its next move reaches the simulation through the version check.
+            if (body.Rigidbody is null || body.Rigidbody.IsKinematic)
             {
                 continue;
             }

@@ -100,4 +100,22 @@ public class ForceTests
         // the overlap they make, so the ball trails a little into the face.
         Assert.True(ball.Position.X > 2.2f, $"ball at {ball.Position}");
     }
+
+    [Fact]
+    public void KinematicBodyUnderAMovingBodyRidesAlongInsteadOfStayingWhereItWasMade()
+    {
+        using var scene = new PhysicsScene();
+        var carrier = scene.Body("carrier", Vector3.Zero);
+        carrier.GameObject.AddComponent<SphereCollider>();
+        var rider = scene.World.CreateObject("rider", carrier.Transform);
+        rider.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        rider.AddComponent<Rigidbody>().IsKinematic = true;
+        rider.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+
+        carrier.Velocity = Push;
+        scene.Run(50);
+
+        Assert.Equal(10f, carrier.Position.X, 3);
+        Assert.Equal(new Vector3(0f, 1f, 0f), rider.Transform.LocalPosition);
+    }
 }
