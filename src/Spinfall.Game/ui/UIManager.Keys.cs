@@ -6,7 +6,8 @@ namespace Spinfall.Game.UI;
 
 /// <summary>
 /// The keyboard presses the same controls a pointer would: Enter plays from the menu and retries from the end
-/// panels, Left and Right step through the shop. Keys typed into the name field stay there.
+/// panels, Left and Right step through the shop. Keys typed into the name field stay there, and none reaches the
+/// menu behind the open settings panel.
 /// </summary>
 public sealed partial class UIManager
 {
@@ -16,7 +17,7 @@ public sealed partial class UIManager
     protected override void Update()
     {
         var input = World.Input;
-        if (nameText.IsFocused || nameEditEndFrame == World.Time.FrameCount)
+        if (nameText.IsFocused || nameEditEndFrame == World.Time.FrameCount || settingsPanel.ActiveSelf)
         {
             return;
         }

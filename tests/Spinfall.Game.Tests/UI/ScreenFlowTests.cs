@@ -242,12 +242,17 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void EnterPlaysFromTheMenuButNotWhileTheNameIsBeingTypedNorWhilePlayIsLocked()
+    public void EnterPlaysFromTheMenuButNotWhileTheNameIsBeingTypedNorBehindSettingsNorWhilePlayIsLocked()
     {
         hud.Start();
         Ui.nameText.ActivateInputField();
         hud.Host.PressKey(Key.Enter);
         Assert.Equal(GameState.Idle, GameManager.GetGameState());
+
+        Ui.Settings();
+        hud.Host.PressKey(Key.Enter);
+        Assert.Equal(GameState.Idle, GameManager.GetGameState());
+        Ui.CloseSettings();
 
         UIManager.ShowSpinnerPurchaseButtons(1000, blink: false);
         hud.Host.PressKey(Key.Enter);
