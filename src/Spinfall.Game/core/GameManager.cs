@@ -1,6 +1,7 @@
 using System.Collections;
 using Spinfall.Engine;
 using Spinfall.Engine.Storage;
+using Spinfall.Game.Services;
 
 namespace Spinfall.Game.Core;
 
@@ -46,7 +47,7 @@ public sealed class GameManager : Component
         UI.UIManager.Rank();
         instance.gameState = GameState.Over;
 
-        // TODO(#8): AnalyticsManager.FailLevel(kills).
+        AnalyticsManager.i.FailLevel(instance.kills);
         instance.AddWin("0");
     }
 
@@ -54,7 +55,7 @@ public sealed class GameManager : Component
     {
         instance.gameState = GameState.Won;
 
-        // TODO(#8): AnalyticsManager.WinLevel(kills).
+        AnalyticsManager.i.WinLevel(instance.kills);
         instance.AddWin("1");
     }
 
@@ -68,10 +69,21 @@ public sealed class GameManager : Component
     public static List<string> GetWins() => instance.wins;
 
     /// <summary>Entry point of the play control.</summary>
-    public void Play()
+    public void Play() => TryPlay();
+
+    /// <summary>
+    /// Play behind the connectivity gate, telling whether the start routine began, so that the menu stays put
+    /// (and the gate is asked only once) when the start is refused.
+    /// </summary>
+    public bool TryPlay()
     {
-        // TODO(#8): ask AdsManager.CheckInternet(); until the gate exists the game counts as connected.
+        if (!AdsManager.i.CheckInternet())
+        {
+            return false;
+        }
+
         StartCoroutine(StartGame());
+        return true;
     }
 
     /// <summary>Entry point of the retry control.</summary>
@@ -107,8 +119,7 @@ public sealed class GameManager : Component
     {
         yield return new WaitForSeconds(StartDelay);
         gameState = GameState.Start;
-
-        // TODO(#8): AnalyticsManager.StartLevel().
+        AnalyticsManager.i.StartLevel();
     }
 
     private void AddWin(string win)

@@ -11,6 +11,7 @@ using Spinfall.Game.Match;
 using Spinfall.Game.Scene.Effects;
 using Spinfall.Game.Scene.Platforms;
 using Spinfall.Game.Scene.Spinners;
+using Spinfall.Game.Services;
 using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Scene;
@@ -53,13 +54,15 @@ public sealed class MatchScene : IScene
         BuildCameraRig(world);
         world.CreateObject("GameManager").AddComponent<GameManager>();
         world.CreateObject("Console").AddComponent<Console>();
+        ServicesSceneContent.Build(world);
         world.CreateObject("Touchpad").AddComponent<Touchpad>();
         world.CreateObject("Effects").AddComponent<EffectPool>().prewarm = EffectTemplates.Prewarm();
         BuildLight(world);
         var floor = BuildFloor(world);
         BuildWater(world);
-        BuildSpawner(world, floor);
+        // The HUD exists before the spawner, whose creation shows the coin balance on it.
         HudSceneContent.Build(world);
+        BuildSpawner(world, floor);
         world.CreateObject("AutoPlay").AddComponent<AutoPlay>();
     }
 

@@ -23,17 +23,16 @@ public sealed partial class UIManager
 
     /// <summary>
     /// The play control. It acts only from the menu: the button stays clickable while it slides away, and a second
-    /// start would bring a second field of bots. It asks the connectivity gate before anything moves, so that a
-    /// refused start leaves the menu in place for another try instead of a lobby that never starts.
+    /// start would bring a second field of bots. A start the connectivity gate refuses leaves the menu in place
+    /// for another try instead of a lobby that never starts.
     /// </summary>
     public void PressPlay()
     {
-        if (GameManager.GetGameState() != GameState.Idle || (Ads is { } ads && !ads.CheckInternet()))
+        if (GameManager.GetGameState() != GameState.Idle || !GameManager.instance.TryPlay())
         {
             return;
         }
 
-        GameManager.instance.Play();
         ShowTutorial();
     }
 

@@ -42,8 +42,10 @@ public sealed class TuningTests : IDisposable
         host.Start().Step(30);
 
         using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(host.DataDirectory, "prefs.json")));
-        var keys = file.RootElement.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(["ControllerValues"], keys);
+        var keys = file.RootElement.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal).ToList();
+
+        // Besides the tuning, start-up stores only what the app data brought: the ad switch and the ad units.
+        Assert.Equal(["ControllerValues", "is_ads_show", "xm_appOpen_id", "xm_banner_id", "xm_interstitial_id", "xm_rewardVideo_id"], keys);
         var text = file.RootElement.GetProperty("ControllerValues").GetString()!;
         Assert.Equal(TuningDocument.Default, text);
         Assert.Single(text, char.IsWhiteSpace);

@@ -34,6 +34,14 @@ internal sealed class HudHost : IDisposable
         return this;
     }
 
+    /// <summary>Loads the scene and gets past the start-up splash and ad, so that the menu takes presses.</summary>
+    public HudHost StartToMenu()
+    {
+        Start();
+        StartupScreens.Dismiss(Host);
+        return this;
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void StepSeconds(double seconds) => Host.StepSeconds((float)seconds);

@@ -3,6 +3,7 @@ using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
 using Spinfall.Game.UI;
+using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.UI;
 
@@ -18,7 +19,7 @@ public sealed class HudPointerTests : IDisposable
     [Fact]
     public void PlayAndRetryTakeARealPressWhichNeverSteers()
     {
-        hud.Start();
+        hud.StartToMenu();
         Press(Ui.playRect);
         Assert.True(K.buttonPressed);
         Release(Ui.playRect);
@@ -28,6 +29,7 @@ public sealed class HudPointerTests : IDisposable
 
         GameManager.GameOver();
         hud.StepSeconds(UIManager.OverPanelsDelay + Ui.animDur + 0.05);
+        StartupScreens.CloseAds(hud.Host);
         var loads = hud.World.Scenes.LoadCount;
         Press(Ui.retryRect);
         Release(Ui.retryRect);
@@ -38,7 +40,7 @@ public sealed class HudPointerTests : IDisposable
     [Fact]
     public void ASecondClickOfPlayWhileItSlidesAwayStartsNothingMore()
     {
-        hud.Start();
+        hud.StartToMenu();
         var states = new List<GameState>();
         GameManager.AddOnGameStateListener(states.Add);
         Press(Ui.playRect);
@@ -54,7 +56,7 @@ public sealed class HudPointerTests : IDisposable
     [Fact]
     public void TextPanelsAndTheKillFeedLetPressesThroughToSteering()
     {
-        hud.Start();
+        hud.StartToMenu();
         var events = EventSystem.Of(hud.World);
         Ui.PressPlay();
         KillFeed.Kill(Color.White, "Suicide", Color.White, "Maple", mine: false, meDead: false);
