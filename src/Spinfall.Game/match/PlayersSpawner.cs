@@ -100,10 +100,9 @@ public sealed partial class PlayersSpawner : Component
         };
     }
 
-    /// <summary>Shows the stored spinner model on the player.</summary>
+    /// <summary>Shows the selected spinner model on the player, with the purchase buttons when it is not owned.</summary>
     public void SelectSpinner()
     {
-        // TODO(#7): the shop's purchase buttons and storing an owned selection.
         var player = playerSpawned?.GetComponent<PlayerScript>();
         if (player is null)
         {
@@ -117,14 +116,14 @@ public sealed partial class PlayersSpawner : Component
         }
 
         player.ChangeGfx(spawnedSpinner);
+        ShowOwnership();
     }
 
     protected override void Awake()
     {
         instance = this;
         ParseResources();
-
-        // TODO(#7): load the coin balance and the purchased spinners, and show the balance.
+        LoadCollection();
     }
 
     protected override void Start()

@@ -3,6 +3,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
+using Spinfall.Game.Match;
 using static Spinfall.Game.UI.HudElements;
 
 namespace Spinfall.Game.UI;
@@ -69,11 +70,13 @@ public static partial class HudSceneContent
 
     private static void BuildShop(World world, Transform root, UIManager ui)
     {
-        // TODO(#7): the arrows, buy and try buttons run PlayersSpawner's PreviousSpinner, NextSpinner, BuySpinner and TrySpinner once those exist.
-        ui.arrowLeftRect = Arrow(world, root, "ArrowLeft", SpriteIds.ArrowLeft, -156f);
-        ui.arrowRightRect = Arrow(world, root, "ArrowRight", SpriteIds.ArrowRight, 156f);
+        // The spawner is built after the HUD, so the controls find it when pressed.
+        ui.arrowLeftRect = Arrow(world, root, "ArrowLeft", SpriteIds.ArrowLeft, -156f, static () => PlayersSpawner.instance.PreviousSpinner());
+        ui.arrowRightRect = Arrow(world, root, "ArrowRight", SpriteIds.ArrowRight, 156f, static () => PlayersSpawner.instance.NextSpinner());
 
-        var buy = Pill(world, root, "BuyWithCoins", HudStyle.Center, new Vector2(-170f, -625f), new Vector2(320f, 116f), HudStyle.Primary, "", HudStyle.BodySize, null);
+        var buy = Pill(
+            world, root, "BuyWithCoins", HudStyle.Center, new Vector2(-170f, -625f), new Vector2(320f, 116f), HudStyle.Primary, "", HudStyle.BodySize,
+            static () => PlayersSpawner.instance.BuySpinner());
         ui.buySpinnerCoinO = buy.GameObject;
         ui.buySpinnerCoinText = buy.GameObject.GetComponentInChildren<Label>()!;
         ui.buySpinnerCoinBlink = buy.GameObject.AddComponent<Blinker>();
@@ -81,16 +84,16 @@ public static partial class HudSceneContent
         var tryFace = Panel(world, root, "TryWithAd", HudStyle.Center, new Vector2(170f, -625f), new Vector2(320f, 116f), HudStyle.Reward, 58f);
         Text(world, tryFace.Transform, "Caption", "TRY", HudStyle.BodySize, new Vector2(0f, 14f), new Vector2(300f, 60f), HudStyle.PrimaryText);
         Text(world, tryFace.Transform, "Hint", "WATCH AN AD", 30f, new Vector2(0f, -32f), new Vector2(300f, 40f), HudStyle.PrimaryText);
-        MakeButton(tryFace, null);
+        MakeButton(tryFace, static () => PlayersSpawner.instance.TrySpinner());
         ui.buySpinnerAdO = tryFace.GameObject;
     }
 
-    private static RectTransform Arrow(World world, Transform root, string name, int sprite, float x)
+    private static RectTransform Arrow(World world, Transform root, string name, int sprite, float x, Action onClick)
     {
         var face = Panel(world, root, name, HudStyle.Center, new Vector2(x, -25f), new Vector2(120f, 120f), HudStyle.Panel, 0f);
         face.Shape = ImageShape.Circle;
         Sprite(world, face.Transform, "Icon", sprite, Vector2.Zero, new Vector2(68f, 68f));
-        MakeButton(face, null);
+        MakeButton(face, onClick);
         return face.RectTransform;
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Spinfall.Engine;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
+using Spinfall.Game.Match;
 
 namespace Spinfall.Game.UI;
 
@@ -40,8 +41,7 @@ public sealed partial class UIManager
     private void PayMatch(int gainedXp)
     {
         addCoins = CoinPayment.ForGain(gainedXp);
-
-        // TODO(#7): PlayersSpawner.AddCoins(addCoins) once the collection members exist.
+        PlayersSpawner.AddCoins(addCoins);
         StartCoroutine(TickerCoins(0, CoinPayment.Step(addCoins), addCoins));
     }
 
@@ -70,7 +70,7 @@ public sealed partial class UIManager
 
     private void GetRewardCoin()
     {
-        // TODO(#7): PlayersSpawner.AddCoins((CoinPayment.BonusFactor - 1) * addCoins) once the collection members exist.
+        PlayersSpawner.AddCoins((CoinPayment.BonusFactor - 1) * addCoins);
         addCoins *= CoinPayment.BonusFactor;
         levelBarAddedCoinText.Text = CoinText.Payment(addCoins);
     }
