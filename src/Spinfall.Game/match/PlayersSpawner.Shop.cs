@@ -158,7 +158,7 @@ public sealed partial class PlayersSpawner
         }
     }
 
-    /// <summary>Writes only a change, so a first start stores nothing and every menu load or arrow step costs no disk write.</summary>
+    /// <summary>Writes only a change: a first start stores nothing, and a menu load rewrites nothing.</summary>
     private void StoreSelection()
     {
         if (World.Prefs.GetInt(K.Prefs.SpinnerGFX, 0) != spawnedSpinner)
