@@ -21,6 +21,7 @@ public static class CommandLineParser
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the frame shown at --screenshot-at, then exit." };
     private static readonly Option<float?> ScreenshotAt = new("--screenshot-at") { Description = "Game time in seconds of the --screenshot frame (default 1)." };
     private static readonly Option<string?> AppDataUrl = new("--app-data-url") { Description = "Base address of the app-data service, such as https://example.com (else $" + ServiceSettings.AppDataUrlVariable + ", else the built-in document)." };
+    private static readonly Option<bool> AutoStart = new("--autostart") { Description = "Start each match at once, as if the play control were pressed." };
     private static readonly Option<string> Network = new("--network") { Description = "Network reachability: auto (ask the machine), online or offline.", DefaultValueFactory = _ => "auto" };
 
     static CommandLineParser()
@@ -69,7 +70,7 @@ public static class CommandLineParser
     {
         var root = new RootCommand("Spinfall: spinning tops knock each other off a platform above the water; the last one standing wins.")
         {
-            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt, AppDataUrl, Network,
+            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt, AppDataUrl, Network, AutoStart,
         };
         root.Validators.Add(r =>
         {
@@ -104,6 +105,7 @@ public static class CommandLineParser
             ScreenshotPath = result.GetValue(Screenshot),
             ScreenshotAt = result.GetValue(ScreenshotAt),
             AppDataBaseUrl = ServiceSettings.ResolveAppDataBaseUrl(result.GetValue(AppDataUrl)),
+            AutoStart = result.GetValue(AutoStart),
             NetworkMode = result.GetValue(Network) switch
             {
                 "online" => NetworkMode.Online,

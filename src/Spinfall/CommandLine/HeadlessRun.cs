@@ -15,6 +15,7 @@ public static class HeadlessRun
             Seed = options.Seed,
             AppDataBaseUrl = options.AppDataBaseUrl,
             NetworkMode = options.NetworkMode,
+            AutoStart = options.AutoStart,
         };
         using var host = new HeadlessHost(session, options.TimeStep);
         host.Start();

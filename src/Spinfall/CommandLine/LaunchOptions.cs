@@ -29,4 +29,6 @@ public sealed record LaunchOptions
     public string? AppDataBaseUrl { get; init; }
 
     public NetworkMode NetworkMode { get; init; } = NetworkMode.Auto;
+
+    public bool AutoStart { get; init; }
 }

@@ -19,6 +19,7 @@ public static class Launcher
             Seed = options.Seed,
             AppDataBaseUrl = options.AppDataBaseUrl,
             NetworkMode = options.NetworkMode,
+            AutoStart = options.AutoStart,
             Haptics = new CameraShakeHaptics(),
         });
         return DesktopHost.Run(session, new DesktopOptions

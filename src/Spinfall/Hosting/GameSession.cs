@@ -36,6 +36,7 @@ public sealed class GameSession
             NetworkMode = options.NetworkMode,
             AnalyticsLogPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, AnalyticsLog.FileName),
         }.Install(world);
+        SessionSettings.AutoStart = options.AutoStart;
         GameScenes.Register(world);
         return new GameSession(world);
     }

@@ -26,6 +26,9 @@ public sealed record SessionOptions
     /// </summary>
     public NetworkMode NetworkMode { get; init; } = NetworkMode.Online;
 
+    /// <summary>Start every match as soon as its scene loads, the way the play control does.</summary>
+    public bool AutoStart { get; init; }
+
     /// <summary>The data folder players get when they name none: $XDG_DATA_HOME/spinfall, else ~/.local/share/spinfall.</summary>
     public static string DefaultDataDirectory()
     {

@@ -67,11 +67,12 @@ internal sealed class HouseAdCard : Component
         }
     }
 
+    // Labels do not wrap, so each line stays short enough for the card at the narrowest window.
     private static string Pitch(HouseAdFormat format) => format switch
     {
-        HouseAdFormat.AppOpen => "Welcome back!\nKnock every top off the platform.",
-        HouseAdFormat.Interstitial => "Twelve spinners are waiting in the shop.\nWhich one is yours?",
-        _ => "Watch to the end to earn your reward.",
+        HouseAdFormat.AppOpen => "Welcome back!\nKnock every top\noff the platform.",
+        HouseAdFormat.Interstitial => "Twelve spinners wait\nin the shop.\nWhich one is yours?",
+        _ => "Watch to the end\nto earn your reward.",
     };
 
     private void Close()
