@@ -56,17 +56,12 @@ public static partial class HudSceneContent
         MakeButton(face, ui.Settings);
     }
 
-    /// <summary>The prize-wheel button waits hidden: the prize wheel shows it and opens the wheel from it.</summary>
-    private static void BuildSpinToWin(World world, Transform root, UIManager ui)
-    {
-        ui.spinToWinRect = Rect(world, root, "SpinToWin", HudStyle.TopRight, new Vector2(-110f, -250f), new Vector2(170f, 170f));
-        var wheel = ui.spinToWinRect.GameObject.AddComponent<Image>();
-        wheel.SpriteIndex = SpriteIds.PrizeWheel;
-        wheel.GameObject.AddComponent<ButtonPressed>();
-
-        // TODO(#8): SpinForWinManager shows this button while the wheel is available and opens the wheel from it.
-        ui.spinToWinRect.GameObject.SetActive(false);
-    }
+    /// <summary>
+    /// The prize-wheel button's place, beside the rank and clear of the title; the prize wheel's own builder gives it
+    /// its pictures, countdown and binding.
+    /// </summary>
+    private static void BuildSpinToWin(World world, Transform root, UIManager ui) =>
+        ui.spinToWinRect = Rect(world, root, "SpinToWin", HudStyle.TopRight, new Vector2(-110f, -450f), new Vector2(170f, 170f));
 
     private static void BuildShop(World world, Transform root, UIManager ui)
     {

@@ -1,5 +1,6 @@
 using Spinfall.Engine;
 using Spinfall.Engine.UI;
+using Spinfall.Game.SpinForWin;
 
 namespace Spinfall.Game.UI;
 
@@ -29,6 +30,7 @@ public static partial class HudSceneContent
         BuildCountIn(world, root, ui);
         BuildEndPanels(world, root, ui);
         BuildSettings(world, root, ui);
+        SpinForWinSceneContent.Build(world, root, ui.spinToWinRect);
         BuildPopups(world, root);
     }
 }

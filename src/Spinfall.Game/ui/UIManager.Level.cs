@@ -4,6 +4,7 @@ using Spinfall.Engine.Tweens;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
+using Spinfall.Game.SpinForWin;
 
 namespace Spinfall.Game.UI;
 
@@ -35,6 +36,7 @@ public sealed partial class UIManager
         xp = World.Prefs.GetInt(K.Prefs.XP, 0);
         var rank = RankLadder.RankOf(xp);
         ranking.Text = rank;
+        SpinForWinManager.StoreTier(World.Prefs, rank);
         insideRank.Text = RankLadder.Tier(rank);
         var medal = RankLadder.MedalIndex(rank);
         if (medal >= 0)

@@ -5,6 +5,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
+using Spinfall.Game.SpinForWin;
 
 namespace Spinfall.Game.UI;
 
@@ -85,6 +86,7 @@ public sealed partial class UIManager : Component
     public int addCoins;
 
     private Action<GameState>? onGameStateChanged;
+    private Action? onAdRevive;
 
     /// <summary>Counts the player's kills on the HUD.</summary>
     public static void Kills(int _kills)
@@ -151,8 +153,21 @@ public sealed partial class UIManager : Component
         GameManager.AddOnGameStateListener(onGameStateChanged);
         vibrateImage.SpriteIndex = World.Haptics.Enabled ? vibrateOn : vibrateOff;
         CalculateRank();
+        onAdRevive = OnAdRevive;
+        SpinForWinManager.AddOnAdReviveListener(onAdRevive);
+    }
 
-        // TODO(#8): SpinForWinManager.AddOnAdReviveListener(OnAdRevive) once the prize wheel exists; the listener does nothing.
+    protected override void OnDestroy()
+    {
+        if (onAdRevive is not null)
+        {
+            SpinForWinManager.RemoveOnAdReviveListener(onAdRevive);
+        }
+    }
+
+    /// <summary>Ads coming back change nothing on the HUD: no screen makes room for them.</summary>
+    private static void OnAdRevive()
+    {
     }
 
     private static int[] MedalSprites()
