@@ -1,23 +1,26 @@
 using Spinfall.Engine.Input;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
+using Spinfall.Game.SpinForWin;
 
 namespace Spinfall.Game.UI;
 
 /// <summary>
 /// The keyboard presses the same controls a pointer would: Enter plays from the menu and retries from the end
 /// panels, Left and Right step through the shop. Keys typed into the name field stay there, and none reaches the
-/// menu behind the open settings panel.
+/// menu behind the open settings panel or the prize wheel.
 /// </summary>
 public sealed partial class UIManager
 {
     private int nameEditEndFrame = -1;
     private bool endPanelsShown;
 
+    private static bool WheelOpen => SpinForWinManager.instance != null && SpinForWinManager.instance.spinForWin.ActiveSelf;
+
     protected override void Update()
     {
         var input = World.Input;
-        if (nameText.IsFocused || nameEditEndFrame == World.Time.FrameCount || settingsPanel.ActiveSelf)
+        if (nameText.IsFocused || nameEditEndFrame == World.Time.FrameCount || settingsPanel.ActiveSelf || WheelOpen)
         {
             return;
         }

@@ -3,6 +3,7 @@ using Spinfall.Engine.Input;
 using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
+using Spinfall.Game.SpinForWin;
 using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Tests.UI;
@@ -242,7 +243,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void EnterPlaysFromTheMenuButNotWhileTheNameIsBeingTypedNorBehindSettingsNorWhilePlayIsLocked()
+    public void EnterPlaysFromTheMenuButNotWhileTheNameIsBeingTypedNorBehindSettingsOrTheWheelNorWhilePlayIsLocked()
     {
         hud.Start();
         Ui.nameText.ActivateInputField();
@@ -253,6 +254,11 @@ public sealed class ScreenFlowTests : IDisposable
         hud.Host.PressKey(Key.Enter);
         Assert.Equal(GameState.Idle, GameManager.GetGameState());
         Ui.CloseSettings();
+
+        SpinForWinManager.instance.spinForWin.SetActive(true);
+        hud.Host.PressKey(Key.Enter);
+        Assert.Equal(GameState.Idle, GameManager.GetGameState());
+        SpinForWinManager.instance.spinForWin.SetActive(false);
 
         UIManager.ShowSpinnerPurchaseButtons(1000, blink: false);
         hud.Host.PressKey(Key.Enter);
