@@ -9,12 +9,29 @@ using Spinfall.Game.Core;
 namespace Spinfall.Game.Arena;
 
 /// <summary>
-/// A bot spinner. This part gives it its look and its set-up on the first frame: name label, model and colour
-/// set, lean, tuning values and listeners.
+/// A bot spinner. It chases another spinner or drives to a stand-by point along navigation paths, pushes itself
+/// away along the facing of whoever touches it, grows when credited with an elimination, and is eliminated when it
+/// drops below the platform. This part holds its data, its set-up and its frame; the rest is split by concern.
 /// </summary>
 public sealed partial class EnemyScript : Component
 {
+    /// <summary>Aggressivity a bot starts with: the chance in percent that an unforced goal choice chases.</summary>
+    public const int StartAggressivity = 30;
+
     public bool alive;
+    public PlayerScript? lastPlayer;
+    public EnemyScript? lastEnemy;
+    public int randomTargetSafeCounter;
+    public int countKill;
+    public RandomPoint? randomTarget;
+    public NavMeshPath path = null!;
+    public Vector3 nextPoint;
+    public bool playerTouch;
+    public int aggressivity;
+    public bool focusPoint;
+    public bool limitSpeed = true;
+    public int posPath;
+    public float distanceToNext;
     public float impactDur;
     public float impactToAdd;
     public float initY;
@@ -41,11 +58,18 @@ public sealed partial class EnemyScript : Component
     public NavMeshAgent? nma;
     public Collider? gfxCol;
     public GameObject? gfx;
+
+    /// <summary>The running forget timer: 2 s after the latest contact the bot no longer knows who touched it.</summary>
+    public GameTimer nullEnemy;
+
+    public float lastTargetTime;
     public Vector3 savedVel;
+    public Vector3 lookDir;
 
     private Action<Controllers>? onConsoleValueChange;
     private Action<GameState>? onGameStateChanged;
     private ParticleEffect?[] trailEffects = [];
+    private SpinnerWreck wreck = null!;
 
     /// <summary>Invoked with the bot's own object when it is eliminated.</summary>
     public event Action<GameObject>? OnDie;
@@ -60,19 +84,22 @@ public sealed partial class EnemyScript : Component
         speedRotate = controllers.enemyRotSpeed;
     }
 
-    /// <summary>Drops the scheduled goal change and picks a new goal at once; the arena border calls it.</summary>
-    public void ChangePoint()
-    {
-        CancelInvoke(nameof(RandomChangeGoal));
-
-        // TODO(#6): ChangeGoal(false, true) picks the new goal.
-    }
-
     protected override void Awake()
     {
         rb = GetComponent<Rigidbody>()!;
         initY = Transform.Position.Y;
         nma = GetComponent<NavMeshAgent>();
+        wreck = GetComponent<SpinnerWreck>() ?? GameObject.AddComponent<SpinnerWreck>();
+    }
+
+    /// <summary>Runs as the spawner creates the bot, before it joins the spinners in play: every bot starts towards a stand-by point.</summary>
+    protected override void OnEnable()
+    {
+        rb.Velocity = Vector3.Zero;
+        path = new NavMeshPath();
+        ChangeGoal(true, true);
+        playerTouch = false;
+        aggressivity = StartAggressivity;
     }
 
     protected override void Start()
@@ -117,15 +144,70 @@ public sealed partial class EnemyScript : Component
             return;
         }
 
-        if (Transform.Position.Y < initY - 0.1f)
+        if (Transform.Position.Y < initY - FallDepth)
         {
             alive = false;
-
-            // TODO(#6): Die() splashes, credits the last toucher and freezes the wreck.
+            Die();
             OnDie?.Invoke(GameObject);
+            return;
         }
 
-        // TODO(#6): goals, path following and driving.
+        if (_target is null || Transform.Position.Y < LostHeight)
+        {
+            return;
+        }
+
+        if (!focusPoint && _target.Transform.Position.Y < LostHeight)
+        {
+            ChangePoint();
+        }
+
+        if (!focusPoint && AgentEnabled && !FollowChase())
+        {
+            return;
+        }
+
+        if (focusPoint && AgentEnabled && path.CornerCount == 0)
+        {
+            PathToPoint();
+        }
+
+        AdvanceCorner();
+        if (World.Time.Time - lastTargetTime > GoalLifetime)
+        {
+            CancelInvoke(nameof(RandomChangeGoal));
+            ChangeGoal(false, true);
+        }
+
+        FaceNextPoint();
+        Drive();
+    }
+
+    /// <summary>Back on the mesh once an impact is over; a bot on its way to a stand-by point takes a new one from where it landed.</summary>
+    protected override void FixedUpdate()
+    {
+        if (alive && limitSpeed && nma is { Enabled: false })
+        {
+            nma.Enabled = true;
+            if (focusPoint)
+            {
+                SeekPoint();
+            }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (limitTimer.Fire(World))
+        {
+            CancelLimit();
+        }
+
+        if (nullEnemy.Fire(World))
+        {
+            lastPlayer = null;
+            lastEnemy = null;
+        }
     }
 
     private static ParticleEffect? Effect(GameObject? holder) => holder?.GetComponent<ParticleEffect>();
@@ -145,11 +227,5 @@ public sealed partial class EnemyScript : Component
                 rb.Velocity = savedVel;
                 break;
         }
-    }
-
-    /// <summary>The scheduled form of a goal change.</summary>
-    private void RandomChangeGoal()
-    {
-        // TODO(#6): ChangeGoal(false, true).
     }
 }

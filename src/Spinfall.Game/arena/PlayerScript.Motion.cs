@@ -9,6 +9,8 @@ public sealed partial class PlayerScript
 {
     private const float BoostWindow = 0.2f;
 
+    private GameTimer limitTimer;
+
     /// <summary>Ends an impact or boost window: driving and the top-speed limit resume, the fire trails stop.</summary>
     public void CancelLimit()
     {
@@ -20,17 +22,17 @@ public sealed partial class PlayerScript
 
     public void BoostPlayer(float valueBoost)
     {
-        CancelInvoke(nameof(CancelLimit));
+        limitTimer.Stop();
         rb.AddForce(Transform.Forward * boostPower * valueBoost / 1.25f, ForceMode.Force);
-        Invoke(nameof(CancelLimit), BoostWindow);
+        limitTimer.Start(World, BoostWindow);
         limitSpeed = false;
     }
 
     public void BoostSpeed()
     {
         rb.AddForce(Transform.Forward * boostPower, ForceMode.Force);
-        CancelInvoke(nameof(CancelLimit));
-        Invoke(nameof(CancelLimit), BoostWindow);
+        limitTimer.Stop();
+        limitTimer.Start(World, BoostWindow);
         limitSpeed = false;
     }
 
@@ -54,6 +56,11 @@ public sealed partial class PlayerScript
         }
 
         rb.AddForce(Transform.Forward * power * World.Time.DeltaTime * 2f, ForceMode.Acceleration);
+        ClampSpeed();
+    }
+
+    private void ClampSpeed()
+    {
         var velocity = rb.Velocity;
         if (velocity.LengthSquared() > maxSpeed * maxSpeed)
         {

@@ -4,18 +4,24 @@ using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
+using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Arena;
 
 /// <summary>
 /// The player's spinner: it faces the steering direction, drives forward once the match runs, is held to its
-/// top speed outside impact windows and carries the win-history handicap.
+/// top speed outside impact windows and carries the win-history handicap; bots knock it away, kills make it grow,
+/// and a fall off the platform ends the match.
 /// </summary>
 public sealed partial class PlayerScript : Component
 {
     private static readonly Vector3 VictoryOffset = new(0f, -1f, 15f);
 
+    public string lastEnemyName = "";
+    public EnemyScript? lastEnemy;
     public bool canMove = true;
+    public int fakeKill;
+    public int countKill;
     public bool limitSpeed = true;
     public float impactDur;
     public float impactToAdd;
@@ -44,9 +50,13 @@ public sealed partial class PlayerScript : Component
     public GameObject? gfx;
     public List<string>? colors;
 
+    /// <summary>The running forget timer: 2 s after the latest contact with a bot the player no longer knows who touched it.</summary>
+    public GameTimer nullEnemy;
+
     private Action<GameState>? onGameStateChanged;
     private Action<Vector3, bool>? onSwipe;
     private Action<Controllers>? onValuesChanged;
+    private SpinnerWreck wreck = null!;
 
     /// <summary>Invoked with the spinner's object when it falls off the platform.</summary>
     public event Action<GameObject>? OnDie;
@@ -56,6 +66,7 @@ public sealed partial class PlayerScript : Component
         rb = GetComponent<Rigidbody>()!;
         rb.Constraints = RigidbodyConstraints.FreezeAll;
         spawnPoint = Transform.Position;
+        wreck = GetComponent<SpinnerWreck>() ?? GameObject.AddComponent<SpinnerWreck>();
     }
 
     protected override void Start()
@@ -81,21 +92,40 @@ public sealed partial class PlayerScript : Component
             return;
         }
 
-        if (Transform.Position.Y < spawnPoint.Y - 0.1f)
+        if (Transform.Position.Y < spawnPoint.Y - FallDepth)
         {
             canMove = false;
-
-            // TODO(#6): Die() splashes, freezes the wreck and writes the kill-feed line; UIManager.KilledBy follows GameOver.
+            Die();
             if (OnDie is not null)
             {
                 OnDie(GameObject);
                 GameManager.GameOver();
+                UIManager.KilledBy(lastEnemyName);
             }
 
             return;
         }
 
         Drive();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (limitTimer.Fire(World))
+        {
+            CancelLimit();
+        }
+
+        if (nullEnemy.Fire(World))
+        {
+            lastEnemyName = "";
+            lastEnemy = null;
+        }
+
+        if (reviveTimer.Fire(World))
+        {
+            canMove = true;
+        }
     }
 
     /// <summary>The handicap for the recent win rate on top of the tuning values; a new document drops the gains of kills.</summary>
@@ -125,9 +155,16 @@ public sealed partial class PlayerScript : Component
             touchDir = direction;
         }
 
-        if (direction != Vector3.Zero)
+        if (direction == Vector3.Zero)
         {
-            rb.Rotation = Rotations.LookRotation(direction, Vector3.UnitY);
+            return;
+        }
+
+        // Turning the body moves it in the simulation, which costs; most frames the heading has not changed.
+        var facing = Rotations.LookRotation(direction, Vector3.UnitY);
+        if (rb.Rotation != facing)
+        {
+            rb.Rotation = facing;
         }
     }
 

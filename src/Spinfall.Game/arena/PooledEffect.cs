@@ -22,6 +22,10 @@ public sealed class PooledEffect : Component
     private Color[] labelColors = [];
     private Vector3 initialScale;
     private double returnAt;
+    private Action? returnToPool;
+
+    /// <summary><see cref="ReturnToPool"/> as one delegate per copy, for tweens that end the effect.</summary>
+    public Action ReturnToPoolAction => returnToPool ??= ReturnToPool;
 
     /// <summary>Ends the effect now; an effect made outside a pool is destroyed instead.</summary>
     public void ReturnToPool()

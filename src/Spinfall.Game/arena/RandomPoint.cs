@@ -8,5 +8,41 @@ public sealed class RandomPoint : Component
     /// <summary>Layer mask of the platform's hole volumes.</summary>
     public int holeLayer;
 
-    // TODO(#6): ft, allTargets, eligibleTargets and CalculateEligibleTargets on the first frame.
+    public FakeTargets? ft;
+
+    /// <summary>The very list of the holder's pool, which bots draw from.</summary>
+    public List<GameObject> allTargets = [];
+
+    /// <summary>Pool entries reachable from here in a straight line.</summary>
+    public List<GameObject> eligibleTargets = [];
+
+    /// <summary>A uniform draw among the points reachable from here.</summary>
+    public GameObject GetRandomPoint() => eligibleTargets[World.Random.Range(0, eligibleTargets.Count)];
+
+    /// <summary>
+    /// Runs on the frame after the platform is placed and before any bot exists, so the pool still holds every
+    /// point and the holder.
+    /// </summary>
+    protected override void Start()
+    {
+        ft = Transform.Parent?.GameObject.GetComponent<FakeTargets>();
+        if (ft is not null)
+        {
+            allTargets = ft.randomPoints;
+        }
+
+        CalculateEligibleTargets();
+    }
+
+    private void CalculateEligibleTargets()
+    {
+        var from = Transform.Position;
+        foreach (var target in allTargets)
+        {
+            if (target != GameObject && !HoleRay.Crosses(World, from, target.Transform.Position, holeLayer))
+            {
+                eligibleTargets.Add(target);
+            }
+        }
+    }
 }

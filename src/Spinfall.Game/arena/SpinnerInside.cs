@@ -16,9 +16,16 @@ public sealed class SpinnerInside : Component
     public int[] materialIndex = [];
     public int primaryMaterialIndex;
 
+    private readonly Func<float> readRotSpeed;
+    private readonly Action<float> writeRotSpeed;
     private Action<Controllers>? onValuesChanged;
-    private Func<float>? readRotSpeed;
-    private Action<float>? writeRotSpeed;
+
+    // Made with the model, so that a spinner's death allocates nothing for its spin-down.
+    public SpinnerInside()
+    {
+        readRotSpeed = () => rotSpeed;
+        writeRotSpeed = value => rotSpeed = value;
+    }
 
     /// <summary>Colours the model from <paramref name="colors"/> and tints <paramref name="trail"/> and <paramref name="trails"/> with the primary colour.</summary>
     public void SetColors(List<string>? colors, TrailRenderer? trail, ParticleEffect?[]? trails)
@@ -71,8 +78,6 @@ public sealed class SpinnerInside : Component
     /// <summary>Spins the model down to a stop.</summary>
     public void StopRotation()
     {
-        readRotSpeed ??= () => rotSpeed;
-        writeRotSpeed ??= value => rotSpeed = value;
         World.Tweens.Value(readRotSpeed, writeRotSpeed, 0f, SpinDownSeconds, this);
     }
 

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Spinfall.Engine.Input;
+using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
+using Spinfall.Game.Match;
 using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Arena;
@@ -9,14 +12,22 @@ public sealed class SteadyStateTests
 {
     private static readonly Key[] Square = [Key.W, Key.D, Key.S, Key.A];
 
+    /// <summary>
+    /// Bots chase and knock each other and the player while the player steers round a small square and the camera
+    /// follows. Falls are undone, so that the frames measured are fighting: an elimination makes its kill-feed text and
+    /// hands its wreck to the physics once per spinner, which the match benchmark counts.
+    /// </summary>
     [Fact]
     public void ARunningMatchAllocatesNothingPerFrameOnceWarmedUp()
     {
         var match = MatchWorld.Load();
         match.StartMatch();
+        var player = match.Player;
+        var bots = match.Bots;
+        var home = player.spawnPoint;
+        player.spawnPoint.Y = float.NegativeInfinity;
         var frame = 0;
 
-        // Steering round a small square keeps the player on the platform, turning, with the camera following.
         void Run(int frames)
         {
             for (var i = 0; i < frames; i++, frame++)
@@ -27,16 +38,36 @@ public sealed class SteadyStateTests
                     match.World.Input.SetKey(k, k == key);
                 }
 
+                Rescue(player.rb, home);
+                foreach (var bot in bots)
+                {
+                    bot.initY = float.NegativeInfinity;
+                    Rescue(bot.rb, home + new Vector3(2f * MathF.Sin(frame), 0f, 2f * MathF.Cos(frame)));
+                }
+
                 match.Step();
             }
         }
 
-        Run(300);
+        // A minute and a half of fighting, for every bot's path buffers and the physics' contact records, which grow
+        // to the largest each has needed so far, to have grown to what this fight needs.
+        Run(5400);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(300);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(GameState.Start, GameManager.GetGameState());
+        Assert.Equal(9, PlayersSpawner.instance.players.Count - 1);
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>A spinner that has gone over the edge is put back, before it reaches the water.</summary>
+    private static void Rescue(Engine.Physics.Rigidbody body, Vector3 at)
+    {
+        if (body.Position.Y < -0.3f)
+        {
+            body.Velocity = Vector3.Zero;
+            body.Position = at;
+        }
     }
 }

@@ -138,9 +138,13 @@ public static class EffectTemplates
         return root;
     });
 
-    /// <summary>Each template and the copies to make when the scene loads: enough for a busy match.</summary>
+    /// <summary>
+    /// Each template and the copies to make when the scene loads: enough for a busy match. Every contact makes two
+    /// sparks, one for each side, and a scrum of bots around one spinner starts contacts every few frames: up to about
+    /// fifty sparks burn at once.
+    /// </summary>
     public static List<(IObjectTemplate Template, int Count)> Prewarm() =>
-        [(Splash, 4), (Impact, 12), (Thunder, 4), (SizeIncrease, 4), (Victory, 1), (PointText, 4)];
+        [(Splash, 4), (Impact, 64), (Thunder, 8), (SizeIncrease, 4), (Victory, 1), (PointText, 4)];
 
     private static GameObject Root(World world, string name, float lifetime)
     {
@@ -154,6 +158,12 @@ public static class EffectTemplates
         var holder = world.CreateObject(name, root.Transform);
         var effect = holder.AddComponent<ParticleEffect>();
         setUp(effect);
+
+        // A burst never has more particles alive than it emits, so its copies stay small enough to keep many.
+        if (effect.EmissionRate == 0f && effect.BurstCount > 0)
+        {
+            effect.Capacity = effect.BurstCount;
+        }
     }
 
     private static void Confetti(World world, GameObject root, Color color, int seed) => Particles(world, root, "Confetti", e =>

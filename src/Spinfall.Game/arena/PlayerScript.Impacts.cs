@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using Spinfall.Engine;
+using Spinfall.Engine.Mathematics;
+using Spinfall.Engine.Physics;
+using Spinfall.Engine.Rendering;
+using Spinfall.Game.Cameras;
+using Spinfall.Game.Core;
+
+namespace Spinfall.Game.Arena;
+
+public sealed partial class PlayerScript
+{
+    /// <summary>A bot facing further away than this (the cosine between its facing and the line to the player) gives no push.</summary>
+    public const float BehindCosine = -0.6f;
+
+    /// <summary>Each of the player's kill points takes this share off the pushes it receives, once it has two kills.</summary>
+    public const float ResistancePerPoint = 0.15f;
+
+    /// <summary>Strength every kill adds on top of its points' worth.</summary>
+    public const float StrongPerKill = 50f;
+
+    /// <summary>Top speed each kill point adds.</summary>
+    public const float SpeedPerPoint = 0.4f;
+
+    private const float GrowSeconds = 0.2f;
+    private const float PointTextHeight = 3f;
+    private const float PointTextRise = 3.5f;
+    private const float PointTextWait = 0.5f;
+    private const float PointTextFade = 0.3f;
+
+    // The texts of a kill's points; few kills are worth more, and those get theirs made once.
+    private static readonly Dictionary<int, string> PointTexts = [];
+
+    /// <summary>
+    /// Credits one kill of a bot that had <paramref name="value"/> kills of its own: worth <paramref name="value"/> + 1
+    /// points, which make the spinner stronger, faster and bigger.
+    /// </summary>
+    public void IncreaseStrong(int value)
+    {
+        World.Haptics.Warning();
+        CameraControl.ZoomOut(value);
+        if (sizeIncreaseEffect is not null)
+        {
+            EffectPool.Spawn(sizeIncreaseEffect, Transform.TransformPoint(Vector3.UnitY), Rotations.Euler(-90f, 0f, 0f), Transform);
+        }
+
+        fakeKill += value;
+        strong += impactToAdd + impactToAdd * value + StrongPerKill;
+        maxSpeed += SpeedPerPoint * value + SpeedPerPoint;
+        var xz = Console.GetXZScale();
+        var y = Console.GetYScale();
+        var growth = new Vector3(xz + value * xz, y + value * y, xz + value * xz);
+        World.Tweens.Scale(Transform, Transform.LocalScale + growth, GrowSeconds);
+        countKill += 1;
+        GameManager.Kills(countKill);
+        ShowPoints(value + 1);
+    }
+
+    /// <summary>
+    /// The player's side of a contact with a bot: it pushes itself along the bot's facing, as hard as the bot is
+    /// strong (less once it has kills of its own), and runs free of its drive and top speed for the impact window.
+    /// </summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
+        if (!other.CompareTag(K.Tag.Enemy))
+        {
+            return;
+        }
+
+        World.Haptics.LightImpact();
+        var point = collision.Contacts.Count > 0 ? collision.Contacts[0] : Transform.Position;
+        if (impactEffect is not null && gfxCol is not null)
+        {
+            EffectPool.Spawn(impactEffect, point, Quaternion.Identity, gfxCol.Transform);
+        }
+
+        limitTimer.Stop();
+        CancelLimit();
+        ClampSpeed();
+        lastEnemyName = other.Name;
+        lastEnemy = other.GetComponent<EnemyScript>();
+        var s = lastEnemy?.strong ?? 0f;
+        nullEnemy.Stop();
+        nullEnemy.Start(World, EnemyScript.MemorySeconds);
+
+        var facing = other.Transform.Forward;
+        var d = Vector3.Dot(facing, EnemyScript.Direction(other.Transform.Position, Transform.Position)) < BehindCosine ? 0f : s;
+        var k = lastEnemy?.countKill ?? 0;
+        if (k - (fakeKill + countKill) >= EnemyScript.ThunderLead)
+        {
+            World.Haptics.Warning();
+            EnemyScript.PlayTrail(fireTrail03);
+            if (thunderEffect is not null && gfx is not null)
+            {
+                EffectPool.Spawn(thunderEffect, point, Quaternion.Identity, gfx.Transform);
+            }
+        }
+        else
+        {
+            EnemyScript.PlayTrail(fireTrail01);
+        }
+
+        // No lower bound: from seven points on the factor turns negative and the push points the other way.
+        if (d > 0f && countKill >= 2)
+        {
+            d *= 1f - ResistancePerPoint * (countKill + fakeKill);
+        }
+
+        rb.AddForce(facing * d, ForceMode.Force);
+        limitSpeed = false;
+        limitTimer.Start(World, impactDur);
+    }
+
+    private static string PointsText(int points)
+    {
+        if (!PointTexts.TryGetValue(points, out var text))
+        {
+            text = "+" + points.ToString(CultureInfo.InvariantCulture);
+            PointTexts.Add(points, text);
+        }
+
+        return text;
+    }
+
+    /// <summary>The kill's points float above the spinner, then rise and fade.</summary>
+    private void ShowPoints(int points)
+    {
+        if (pointText is null)
+        {
+            return;
+        }
+
+        var copy = EffectPool.Spawn(pointText, Transform.Position, Quaternion.Identity, Transform);
+        var node = copy.Transform.GetChild(0);
+        node.LocalPosition = new Vector3(0f, PointTextHeight, 0f);
+        node.Rotation = Quaternion.Identity;
+        var label = node.GameObject.GetComponent<WorldLabel>()!;
+        label.Text = PointsText(points);
+        var tweens = World.Tweens;
+        tweens.MoveLocalY(node, PointTextRise, PointTextFade).SetDelay(PointTextWait);
+        var fade = tweens.To(label, WorldLabelAlpha.Instance, Vector4.Zero, PointTextFade, label).SetDelay(PointTextWait);
+        if (copy.GetComponent<PooledEffect>() is { } pooled)
+        {
+            fade.OnComplete(pooled.ReturnToPoolAction);
+        }
+    }
+}
