@@ -14,7 +14,16 @@ public sealed class Platform : Component
     /// </summary>
     public const float MinScale = 1f;
 
+    /// <summary>
+    /// Its body follows the shrinking in steps of this much scale (2.5 cm at the edge of a platform of size 40): fitting
+    /// the colliders to a new size costs more than the rest of a physics step.
+    /// </summary>
+    public const float BodyStep = 0.1f;
+
     public Vector3 cachedScale;
+
+    /// <summary>The platform's colliders, on an object of their own that follows the platform (see <see cref="FitBody"/>).</summary>
+    public Transform? body;
 
     private float _speed = 0.05f;
 
@@ -25,9 +34,53 @@ public sealed class Platform : Component
         set => _speed = value;
     }
 
+    /// <summary>Places the body where the platform is, at its size.</summary>
+    public void FitBody()
+    {
+        if (body is null)
+        {
+            return;
+        }
+
+        body.Position = Transform.Position;
+        body.Rotation = Transform.Rotation;
+        body.LocalScale = Transform.LocalScale;
+    }
+
     protected override void Start() => cachedScale = Transform.LocalScale;
 
     protected override void Update()
+    {
+        Shrink();
+        if (body is not null && BodyOff())
+        {
+            FitBody();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (body is { GameObject.IsDestroyed: false })
+        {
+            World.Destroy(body.GameObject);
+        }
+    }
+
+    /// <summary>Whether the body no longer fits: moved, or a whole step smaller or larger, or at the smallest size.</summary>
+    private bool BodyOff()
+    {
+        var size = Transform.LocalScale;
+        var fitted = body!.LocalScale;
+        return body.Position != Transform.Position
+            || body.Rotation != Transform.Rotation
+            || size.Z != fitted.Z
+            || MathF.Abs(size.X - fitted.X) >= BodyStep
+            || MathF.Abs(size.Y - fitted.Y) >= BodyStep
+            || (size.X <= MinScale && size.X != fitted.X)
+            || (size.Y <= MinScale && size.Y != fitted.Y);
+    }
+
+    private void Shrink()
     {
         if (GameManager.GetGameState() != GameState.Start)
         {

@@ -21,11 +21,24 @@ public sealed class PlatformNavigation : Component
     /// <summary>World height of the walkable top.</summary>
     public float height;
 
+    // Meshes already built, by layout and placement: a retry plays the same platform and need not triangulate it again.
+    private static readonly Dictionary<(Vector2[] Outline, Vector2[][] Holes, Vector3 Scale, Vector3 Origin, float Height), NavMesh> Built = [];
+    private static readonly Lock BuiltLock = new();
+
     public NavMesh? navMesh;
 
     protected override void Start()
     {
-        navMesh = Build();
+        var key = (outline, holes, Transform.LocalScale, Transform.Position, height);
+        lock (BuiltLock)
+        {
+            if (!Built.TryGetValue(key, out navMesh))
+            {
+                navMesh = Build();
+                Built.Add(key, navMesh);
+            }
+        }
+
         NavigationWorld.Of(World).ActiveMesh = navMesh;
     }
 

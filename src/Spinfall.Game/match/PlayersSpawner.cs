@@ -69,6 +69,7 @@ public sealed partial class PlayersSpawner : Component
         var platform = World.Instantiate(platforms[currentPlatform], PlatformPosition, Rotations.Euler(-90f, 0f, 0f));
         ColorPlatform(platform);
         platform.Transform.LocalScale = new Vector3(controllers.platformSize, controllers.platformSize, PlatformThickness);
+        platform.GetComponent<Platform>()?.FitBody();
         spawnPoints = platform.Transform.GetChild(0).GameObject;
         fakeTargets = platform.Transform.ChildCount > 1 ? platform.Transform.GetChild(1).GameObject.GetComponent<FakeTargets>() : null;
         if (controllers.spawnPlayer)

@@ -118,7 +118,7 @@ public sealed class MatchScene : IScene
         spawner.playerNamesText = BotNamesText ?? GameContent.Read("text/botNames.json") ?? "";
         spawner.spinnerColorsText = SpinnerColorsText ?? GameContent.Read("text/spinnerColors.json") ?? "";
         spawner.platformColorsText = PlatformColorsText ?? GameContent.Read("text/platformColors.json") ?? "";
-        spawner.platforms = Platforms ?? PlatformCatalog.Load(world.Log);
+        spawner.platforms = Platforms ?? PlatformCatalog.Shared(world.Log);
         spawner.floor = floor;
         spawner.playerTemplate = SpinnerTemplates.Player;
         spawner.botTemplate = SpinnerTemplates.Bot;

@@ -63,7 +63,7 @@ public sealed class ContentTests
             Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
         }
 
-        Assert.NotEmpty(platform.GetComponent<MeshCollider>()!.Indices.ToArray());
+        Assert.NotEmpty(platform.GetComponent<Platform>()!.body!.GameObject.GetComponent<MeshCollider>()!.Indices.ToArray());
         Assert.True(platform.GetComponent<MeshRenderer>()!.MaterialCount >= 2);
     }
 

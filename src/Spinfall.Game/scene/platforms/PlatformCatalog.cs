@@ -8,6 +8,21 @@ public static class PlatformCatalog
 {
     public const string Folder = "platforms";
 
+    private static readonly Lock SharedLock = new();
+    private static IObjectTemplate[]? shared;
+
+    /// <summary>
+    /// The templates of <see cref="Load"/>, read once per process: every match scene uses the same, so a retry does not
+    /// read, triangulate and mesh the platforms again. A file that cannot be read is warned about on the first read.
+    /// </summary>
+    public static IObjectTemplate[] Shared(GameLog log)
+    {
+        lock (SharedLock)
+        {
+            return shared ??= Load(log);
+        }
+    }
+
     /// <summary>A template per platform file; a file that cannot be read gives a plain disc and one warning.</summary>
     public static IObjectTemplate[] Load(GameLog log)
     {

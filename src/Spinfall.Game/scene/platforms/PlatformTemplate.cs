@@ -9,8 +9,8 @@ using Spinfall.Game.Match;
 namespace Spinfall.Game.Scene.Platforms;
 
 /// <summary>
-/// A platform of the career: the slab with its collider, the spawn points (child 0), the stand-by points
-/// (child 1), the trigger volumes along the edge and around the holes, and the navigation mesh.
+/// A platform of the career: the slab, the spawn points (child 0), the stand-by points (child 1) and the navigation
+/// mesh, with its collider and the trigger volumes along the edge and around the holes on the platform's body.
 /// </summary>
 public sealed class PlatformTemplate(PlatformLayout layout) : IObjectTemplate
 {
@@ -41,19 +41,26 @@ public sealed class PlatformTemplate(PlatformLayout layout) : IObjectTemplate
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SetSharedMaterials(new Material(new Color(0.6f, 0.6f, 0.6f), "Platform top"), new Material(new Color(0.7f, 0.7f, 0.7f), "Platform side"));
-        var collider = root.AddComponent<MeshCollider>();
+        var platform = root.AddComponent<Platform>();
+
+        // The colliders sit on an object of their own, outside the platform, which follows the platform's shrinking in
+        // steps: fitting them to a new scale is the costliest thing in a physics step, and the platform shrinks every frame.
+        var body = world.CreateObject(layout.Name + " Body");
+        body.Tag = K.Tag.Platform;
+        body.Layer = GameLayers.Platform;
+        platform.body = body.Transform;
+        var collider = body.AddComponent<MeshCollider>();
         collider.SetMesh(top.Value.Vertices, top.Value.Indices);
 
         // Spinners slide on the top: the little friction there is comes from the spinners' own value.
         collider.Friction = 0f;
-        root.AddComponent<Platform>();
         var navigation = root.AddComponent<PlatformNavigation>();
         navigation.outline = layout.Outline;
         navigation.holes = layout.Holes;
         navigation.height = PlatformGeometry.SurfaceHeight;
         AddPoints(world, root, "SpawnPoints", "Spawn ", layout.SpawnPoints, standby: false);
         AddPoints(world, root, "StandbyPoints", "Point ", layout.StandbyPoints, standby: true).AddComponent<FakeTargets>();
-        var edges = world.CreateObject("Edges", root.Transform);
+        var edges = world.CreateObject("Edges", body.Transform);
         AddEdgeVolumes(world, edges, layout.Outline, GameLayers.Border, intoRing: true);
         foreach (var hole in layout.Holes)
         {
