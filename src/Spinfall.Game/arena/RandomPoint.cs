@@ -16,13 +16,12 @@ public sealed class RandomPoint : Component
     /// <summary>Pool entries reachable from here in a straight line.</summary>
     public List<GameObject> eligibleTargets = [];
 
+    private bool stepped;
+
     /// <summary>A uniform draw among the points reachable from here.</summary>
     public GameObject GetRandomPoint() => eligibleTargets[World.Random.Range(0, eligibleTargets.Count)];
 
-    /// <summary>
-    /// Runs on the frame after the platform is placed and before any bot exists, so the pool still holds every
-    /// point and the holder.
-    /// </summary>
+    /// <summary>The holder's pool is taken on the first frame, while it still holds every point and the holder.</summary>
     protected override void Start()
     {
         ft = Transform.Parent?.GameObject.GetComponent<FakeTargets>();
@@ -30,8 +29,23 @@ public sealed class RandomPoint : Component
         {
             allTargets = ft.randomPoints;
         }
+    }
+
+    protected override void FixedUpdate() => stepped = true;
+
+    /// <summary>
+    /// The holes are looked for once a physics step has placed the platform's colliders where the spawner put the
+    /// platform, which is long before the first bot arrives; until then a ray would see them where they were made.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!stepped)
+        {
+            return;
+        }
 
         CalculateEligibleTargets();
+        Enabled = false;
     }
 
     private void CalculateEligibleTargets()
