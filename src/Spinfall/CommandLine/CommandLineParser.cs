@@ -22,11 +22,22 @@ public static class CommandLineParser
     private static readonly Option<float?> ScreenshotAt = new("--screenshot-at") { Description = "Game time in seconds of the --screenshot frame (default 1)." };
     private static readonly Option<string?> AppDataUrl = new("--app-data-url") { Description = "Base address of the app-data service, such as https://example.com (else $" + ServiceSettings.AppDataUrlVariable + ", else the built-in document)." };
     private static readonly Option<bool> AutoStart = new("--autostart") { Description = "Start each match at once, as if the play control were pressed." };
+    private static readonly Option<bool> Autopilot = new("--autopilot") { Description = "A built-in player plays every match through the same input a person uses, and presses retry after each." };
+    private static readonly Option<int?> Matches = new("--matches") { Description = "With --autopilot: end the run after N matches." };
+    private static readonly Option<string?> Report = new("--report") { Description = "With --autopilot: write a JSON report of the matches played to FILE." };
     private static readonly Option<string> Network = new("--network") { Description = "Network reachability: auto (ask the machine), online or offline.", DefaultValueFactory = _ => "auto" };
 
     static CommandLineParser()
     {
         Frames.Validators.Add(r => RequirePositive(r, ValueOf<int?>(r)));
+        Matches.Validators.Add(r => RequirePositive(r, ValueOf<int?>(r)));
+        Report.Validators.Add(r =>
+        {
+            if (ValueOf<string?>(r) is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+            {
+                r.AddError("--report must name a file.");
+            }
+        });
         Seconds.Validators.Add(r => RequirePositive(r, ValueOf<float?>(r)));
         TimeStep.Validators.Add(r =>
         {
@@ -70,13 +81,18 @@ public static class CommandLineParser
     {
         var root = new RootCommand("Spinfall: spinning tops knock each other off a platform above the water; the last one standing wins.")
         {
-            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt, AppDataUrl, Network, AutoStart,
+            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt, AppDataUrl, Network, AutoStart, Autopilot, Matches, Report,
         };
         root.Validators.Add(r =>
         {
             if (r.GetResult(Frames) is not null && r.GetResult(Seconds) is not null)
             {
                 r.AddError("Give either --frames or --seconds, not both.");
+            }
+
+            if ((r.GetResult(Matches) is not null || r.GetResult(Report) is not null) && !r.GetValue(Autopilot))
+            {
+                r.AddError("--matches and --report go with --autopilot.");
             }
         });
         return root;
@@ -106,6 +122,9 @@ public static class CommandLineParser
             ScreenshotAt = result.GetValue(ScreenshotAt),
             AppDataBaseUrl = ServiceSettings.ResolveAppDataBaseUrl(result.GetValue(AppDataUrl)),
             AutoStart = result.GetValue(AutoStart),
+            Autopilot = result.GetValue(Autopilot),
+            Matches = result.GetValue(Matches),
+            ReportPath = result.GetValue(Report),
             NetworkMode = result.GetValue(Network) switch
             {
                 "online" => NetworkMode.Online,

@@ -1,8 +1,13 @@
+using System.Globalization;
+using Spinfall.Autopilot;
 using Spinfall.Hosting;
 
 namespace Spinfall.CommandLine;
 
-/// <summary>The <c>--headless</c> run: the game loop on simulated time until the frame or time limit.</summary>
+/// <summary>
+/// The <c>--headless</c> run: the game loop on simulated time until the frame or time limit, or, with the autopilot,
+/// until it has played its matches.
+/// </summary>
 public static class HeadlessRun
 {
     public const float DefaultSeconds = 10f;
@@ -11,14 +16,38 @@ public static class HeadlessRun
     {
         var session = new SessionOptions
         {
-            DataDirectory = options.DataDirectory ?? SessionOptions.DefaultDataDirectory(),
+            // An autopilot run starts from a fresh career in a folder of its own, so that a seeded run repeats exactly.
+            DataDirectory = options.DataDirectory ?? (options.Autopilot ? null : SessionOptions.DefaultDataDirectory()),
             Seed = options.Seed,
             AppDataBaseUrl = options.AppDataBaseUrl,
             NetworkMode = options.NetworkMode,
             AutoStart = options.AutoStart,
+            Autopilot = options.Autopilot,
+            Matches = options.Matches,
         };
         using var host = new HeadlessHost(session, options.TimeStep);
         host.Start();
+        var autopilot = host.Session.Autopilot;
+        if (autopilot is null)
+        {
+            RunFor(host, options);
+            return 0;
+        }
+
+        // With a match count the matches alone end the run, unless a frame or time limit is given too.
+        var seconds = options.Seconds ?? (options.Frames is null && options.Matches is null ? DefaultSeconds : double.PositiveInfinity);
+        var frames = options.Frames ?? long.MaxValue;
+        var end = host.World.Time.TimeAsDouble + seconds - 1e-6;
+        for (long frame = 0; frame < frames && host.World.Time.TimeAsDouble < end && !autopilot.Finished; frame++)
+        {
+            host.Step();
+        }
+
+        return Finish(autopilot, options.ReportPath, host.World.Time.TimeAsDouble);
+    }
+
+    private static void RunFor(HeadlessHost host, LaunchOptions options)
+    {
         if (options.Frames is { } frames)
         {
             host.Step(frames);
@@ -26,6 +55,28 @@ public static class HeadlessRun
         else
         {
             host.StepSeconds(options.Seconds ?? DefaultSeconds);
+        }
+    }
+
+    /// <summary>Writes the report and tells how the autopilot did; a fault such as a stalled match fails the run.</summary>
+    internal static int Finish(AutopilotPlayer autopilot, string? reportPath, double gameSeconds)
+    {
+        if (reportPath is not null)
+        {
+            MatchReport.Write(reportPath, autopilot.Matches);
+        }
+
+        var won = 0;
+        foreach (var match in autopilot.Matches)
+        {
+            won += match.Result == MatchRecord.Won ? 1 : 0;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autopilot: {autopilot.Matches.Count} matches, {won} won, {autopilot.Matches.Count - won} lost, {gameSeconds:0} s of game time"));
+        if (autopilot.Fault is { } fault)
+        {
+            Console.Error.WriteLine("error: " + fault);
+            return 1;
         }
 
         return 0;

@@ -31,4 +31,12 @@ public sealed record LaunchOptions
     public NetworkMode NetworkMode { get; init; } = NetworkMode.Auto;
 
     public bool AutoStart { get; init; }
+
+    public bool Autopilot { get; init; }
+
+    /// <summary>Matches the autopilot plays before the run ends; null for no limit.</summary>
+    public int? Matches { get; init; }
+
+    /// <summary>Where the autopilot's match report goes; null for none.</summary>
+    public string? ReportPath { get; init; }
 }

@@ -20,14 +20,17 @@ public static class Launcher
             AppDataBaseUrl = options.AppDataBaseUrl,
             NetworkMode = options.NetworkMode,
             AutoStart = options.AutoStart,
+            Autopilot = options.Autopilot,
+            Matches = options.Matches,
             Haptics = new CameraShakeHaptics(),
         });
-        return DesktopHost.Run(session, new DesktopOptions
+        var exit = DesktopHost.Run(session, new DesktopOptions
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt ?? 1f,
         });
+        return session.Autopilot is { } autopilot ? Math.Max(exit, HeadlessRun.Finish(autopilot, options.ReportPath, session.World.Time.TimeAsDouble)) : exit;
     }
 }

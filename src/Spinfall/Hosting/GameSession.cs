@@ -1,3 +1,4 @@
+using Spinfall.Autopilot;
 using Spinfall.Engine;
 using Spinfall.Engine.Randomness;
 using Spinfall.Engine.Storage;
@@ -15,9 +16,16 @@ public sealed class GameSession
 {
     public const string PreferencesFileName = "prefs.json";
 
-    private GameSession(World world) => World = world;
+    private GameSession(World world, AutopilotPlayer? autopilot)
+    {
+        World = world;
+        Autopilot = autopilot;
+    }
 
     public World World { get; }
+
+    /// <summary>The built-in player, when the session has one.</summary>
+    public AutopilotPlayer? Autopilot { get; }
 
     public static GameSession Create(SessionOptions options)
     {
@@ -38,11 +46,15 @@ public sealed class GameSession
         }.Install(world);
         SessionSettings.AutoStart = options.AutoStart;
         GameScenes.Register(world);
-        return new GameSession(world);
+        return new GameSession(world, options.Autopilot ? new AutopilotPlayer(world, options.Matches) : null);
     }
 
     /// <summary>Loads the match scene; its objects' first frames run in the first <see cref="Step"/>.</summary>
     public void Start() => World.Scenes.LoadImmediately(0);
 
-    public void Step(float deltaTime) => World.Step(deltaTime);
+    public void Step(float deltaTime)
+    {
+        Autopilot?.BeforeFrame();
+        World.Step(deltaTime);
+    }
 }

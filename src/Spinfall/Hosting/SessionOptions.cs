@@ -29,6 +29,12 @@ public sealed record SessionOptions
     /// <summary>Start every match as soon as its scene loads, the way the play control does.</summary>
     public bool AutoStart { get; init; }
 
+    /// <summary>A built-in player plays the matches (see <see cref="Autopilot.AutopilotPlayer"/>).</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>With <see cref="Autopilot"/>: the matches it plays; null plays on for as long as the run lasts.</summary>
+    public int? Matches { get; init; }
+
     /// <summary>The data folder players get when they name none: $XDG_DATA_HOME/spinfall, else ~/.local/share/spinfall.</summary>
     public static string DefaultDataDirectory()
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Spinfall.CommandLine;
+using Spinfall.Game.Core;
 using Spinfall.Game.Services;
 
 namespace Spinfall.Tests.CommandLine;
@@ -22,6 +23,10 @@ public class CommandLineTests
     [InlineData("--network maybe")]
     [InlineData("--app-data-url ftp://example.com")]
     [InlineData("--app-data-url https://example.com/?appId=1")]
+    [InlineData("--headless --autopilot --matches 0")]
+    [InlineData("--headless --autopilot --matches some")]
+    [InlineData("--headless --matches 3")]
+    [InlineData("--headless --report r.json")]
     public void MalformedOptionsAreUsageErrors(string line)
     {
         var parsed = CommandLineParser.CreateRoot().Parse(line.Split(' '));
@@ -39,6 +44,81 @@ public class CommandLineTests
         Assert.Equal(
             (true, 2.5f, 0.02f, 42, "d", 1280, 720, NetworkMode.Offline, "http://127.0.0.1:8080"),
             (options.Headless, options.Seconds, options.TimeStep, options.Seed, options.DataDirectory, options.WindowWidth, options.WindowHeight, options.NetworkMode, options.AppDataBaseUrl));
+    }
+
+    [Fact]
+    public void TheAutopilotOptionsAreReadBack()
+    {
+        var parsed = CommandLineParser.CreateRoot().Parse(["--headless", "--autopilot", "--matches", "20", "--report", "r.json", "--seconds", "90"]);
+        Assert.Empty(parsed.Errors);
+
+        var options = CommandLineParser.Read(parsed);
+
+        Assert.Equal((true, 20, "r.json", 90f), (options.Autopilot, options.Matches, options.ReportPath, options.Seconds));
+    }
+
+    [Fact]
+    public void AnAutopilotRunPlaysItsMatchesAndRepeatsItsReportForTheSameSeed()
+    {
+        var reports = new List<string>();
+        for (var run = 0; run < 2; run++)
+        {
+            var report = Path.Combine(Path.GetTempPath(), "spinfall-report-" + Guid.NewGuid().ToString("N") + ".json");
+            try
+            {
+                Assert.Equal(0, HeadlessRun.Run(new LaunchOptions { Headless = true, Autopilot = true, Matches = 2, ReportPath = report, Seed = 3 }));
+                reports.Add(File.ReadAllText(report));
+            }
+            finally
+            {
+                File.Delete(report);
+            }
+        }
+
+        Assert.Equal(reports[0], reports[1]);
+        using var json = JsonDocument.Parse(reports[0]);
+        var matches = json.RootElement.EnumerateArray().ToList();
+        Assert.Equal([1, 2], matches.Select(m => m.GetProperty("match").GetInt32()));
+        Assert.All(matches, m => Assert.Contains(m.GetProperty("result").GetString(), (string[])["won", "lost"]));
+        Assert.Equal(matches[0].GetProperty("xpAfter").GetInt32(), matches[1].GetProperty("xpBefore").GetInt32());
+        Assert.Equal(matches[0].GetProperty("coinsAfter").GetInt32(), matches[1].GetProperty("coinsBefore").GetInt32());
+    }
+
+    [Fact]
+    public void ATimeLimitEndsAnAutopilotRunBeforeItsMatchesWithTheMatchesItFinished()
+    {
+        var report = Path.Combine(Path.GetTempPath(), "spinfall-report-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            Assert.Equal(0, HeadlessRun.Run(new LaunchOptions { Headless = true, Autopilot = true, Matches = 50, Seconds = 1f, ReportPath = report, Seed = 3 }));
+
+            Assert.Equal("[]", File.ReadAllText(report).Trim());
+        }
+        finally
+        {
+            File.Delete(report);
+        }
+    }
+
+    [Fact]
+    public void AMatchThatNeverEndsFailsTheRun()
+    {
+        // Without bots nobody can win, and the autopilot keeps clear of the edge: the match would go on for ever.
+        var folder = Path.Combine(Path.GetTempPath(), "spinfall-cli-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var tuning = TuningDocument.Default.Replace("\"numEnemies\":\"9\"", "\"numEnemies\":\"0\"", StringComparison.Ordinal);
+            File.WriteAllText(Path.Combine(folder, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["ControllerValues"] = tuning }));
+
+            var exit = HeadlessRun.Run(new LaunchOptions { Headless = true, Autopilot = true, Matches = 1, DataDirectory = folder, Seed = 1 });
+
+            Assert.Equal(1, exit);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

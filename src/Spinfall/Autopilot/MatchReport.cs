@@ -1,0 +1,50 @@
+using System.Text.Json;
+
+namespace Spinfall.Autopilot;
+
+/// <summary>The match report: a JSON array with one object per match, in the order played.</summary>
+public static class MatchReport
+{
+    public static string ToJson(IReadOnlyList<MatchRecord> matches)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartArray();
+            foreach (var match in matches)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("match", match.Match);
+                json.WriteString("result", match.Result);
+                json.WriteNumber("kills", match.Kills);
+                json.WriteNumber("botsEliminated", match.BotsEliminated);
+                json.WriteNumber("bots", match.Bots);
+                json.WriteNumber("platform", match.Platform);
+
+                // Rounded to the millisecond, so that the text is the same on every machine.
+                json.WriteNumber("gameSeconds", Math.Round(match.GameSeconds, 3));
+                json.WriteString("killedBy", match.KilledBy);
+                json.WriteNumber("xpBefore", match.XpBefore);
+                json.WriteNumber("coinsBefore", match.CoinsBefore);
+                json.WriteNumber("xpAfter", match.XpAfter);
+                json.WriteNumber("coinsAfter", match.CoinsAfter);
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    public static void Write(string path, IReadOnlyList<MatchRecord> matches)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        File.WriteAllText(path, ToJson(matches));
+    }
+}
