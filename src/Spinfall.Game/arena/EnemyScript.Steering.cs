@@ -98,11 +98,12 @@ public sealed partial class EnemyScript
         lookDir = new Vector3(nextPoint.X - position.X, 0f, nextPoint.Z - position.Z);
         if (lookDir.LengthSquared() >= 1e-10f)
         {
-            // Turning the body moves it in the simulation, which costs; a bot on a straight leg keeps its heading.
+            // Turning moves the body in the simulation, which costs: through the object, it moves once per physics
+            // step rather than once per frame, and a bot on a straight leg does not turn at all.
             var facing = Rotations.LookRotation(lookDir, Vector3.UnitY);
-            if (rb.Rotation != facing)
+            if (Transform.Rotation != facing)
             {
-                rb.Rotation = facing;
+                Transform.Rotation = facing;
             }
         }
     }

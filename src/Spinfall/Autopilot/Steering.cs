@@ -24,8 +24,9 @@ internal sealed class Steering
     /// <summary>Where the player stands off a bot to push it towards its nearest edge.</summary>
     private const float StandOff = 1.8f;
 
-    private static readonly int PlatformMask = 1 << GameLayers.Platform;
     private static readonly int HoleMask = 1 << GameLayers.Hole;
+
+    private readonly Floor floor = new();
 
     private readonly Vector3[] headings = Ring(Headings);
     private readonly Vector3[] edgeDirections = Ring(EdgeDirections);
@@ -34,15 +35,16 @@ internal sealed class Steering
     public Vector3 Choose(World world, PlayerScript player, IReadOnlyList<GameObject> spinners)
     {
         var physics = PhysicsWorld.Of(world);
+        floor.Look();
         var at = Flat(player.Transform.Position);
         var target = PickTarget(physics, player, spinners, at);
-        var towardsAim = target is null ? Vector3.Zero : Unit(AimPoint(physics, target, at) - at);
+        var towardsAim = target is null ? Vector3.Zero : Unit(AimPoint(target, at) - at);
 
         var best = towardsAim;
         var bestScore = float.NegativeInfinity;
         foreach (var heading in headings)
         {
-            var score = 10f * Vector3.Dot(heading, towardsAim) - EdgeRisk(FloorAhead(physics, at, heading, 3f)) - Threat(player, spinners, at, heading);
+            var score = 10f * Vector3.Dot(heading, towardsAim) - EdgeRisk(FloorAhead(at, heading, 3f)) - Threat(player, spinners, at, heading);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -73,15 +75,12 @@ internal sealed class Steering
         return length > 1e-5f ? v / length : Vector3.Zero;
     }
 
-    private static bool HasFloor(PhysicsWorld physics, Vector3 point) =>
-        physics.Raycast(point + new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, 3f, PlatformMask, out _);
-
     /// <summary>How far the floor goes from <paramref name="from"/> along <paramref name="direction"/>, up to <paramref name="reach"/>.</summary>
-    private static float FloorAhead(PhysicsWorld physics, Vector3 from, Vector3 direction, float reach)
+    private float FloorAhead(Vector3 from, Vector3 direction, float reach)
     {
         for (var distance = ProbeStep; distance <= reach; distance += ProbeStep)
         {
-            if (!HasFloor(physics, from + direction * distance))
+            if (!floor.Under(from + direction * distance))
             {
                 return distance - ProbeStep;
             }
@@ -123,7 +122,7 @@ internal sealed class Steering
     }
 
     /// <summary>The bot cheapest to push off: near, near an edge along the line to it, not stronger, not across a hole.</summary>
-    private static EnemyScript? PickTarget(PhysicsWorld physics, PlayerScript player, IReadOnlyList<GameObject> spinners, Vector3 at)
+    private EnemyScript? PickTarget(PhysicsWorld physics, PlayerScript player, IReadOnlyList<GameObject> spinners, Vector3 at)
     {
         EnemyScript? best = null;
         var bestCost = float.PositiveInfinity;
@@ -143,7 +142,7 @@ internal sealed class Steering
                 continue;
             }
 
-            var cost = distance + 0.5f * FloorAhead(physics, position, Unit(offset), ProbeReach) + (bot.strong > player.strong ? 6f : 0f);
+            var cost = distance + 0.5f * FloorAhead(position, Unit(offset), ProbeReach) + (bot.strong > player.strong ? 6f : 0f);
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -155,23 +154,23 @@ internal sealed class Steering
     }
 
     /// <summary>Straight at the bot from the side away from its nearest edge; until then, round to that side.</summary>
-    private Vector3 AimPoint(PhysicsWorld physics, EnemyScript bot, Vector3 at)
+    private Vector3 AimPoint(EnemyScript bot, Vector3 at)
     {
         var position = Flat(bot.Transform.Position) + Flat(bot.rb.Velocity) * 0.15f;
         var edge = Vector3.Zero;
         var nearest = float.PositiveInfinity;
         foreach (var direction in edgeDirections)
         {
-            var floor = FloorAhead(physics, position, direction, ProbeReach);
-            if (floor < nearest)
+            var ahead = FloorAhead(position, direction, ProbeReach);
+            if (ahead < nearest)
             {
-                nearest = floor;
+                nearest = ahead;
                 edge = direction;
             }
         }
 
         var behind = position - edge * StandOff;
-        if (Vector3.Dot(Unit(position - at), edge) > 0.5f || !HasFloor(physics, behind))
+        if (Vector3.Dot(Unit(position - at), edge) > 0.5f || !floor.Under(behind))
         {
             return position;
         }
