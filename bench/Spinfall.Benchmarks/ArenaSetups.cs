@@ -1,0 +1,121 @@
+using System.Numerics;
+using Spinfall.Autopilot;
+using Spinfall.Engine.Physics;
+using Spinfall.Game.Arena;
+using Spinfall.Game.Core;
+using Spinfall.Game.Match;
+using Spinfall.Game.Scene;
+using Spinfall.Game.Scene.Platforms;
+using Spinfall.Testing;
+
+namespace Spinfall.Benchmarks;
+
+/// <summary>
+/// Matches for the benchmarks: the game's own with its nine bots, or a large generated disc for more, each played by
+/// the autopilot from the menu on.
+/// </summary>
+internal static class ArenaSetups
+{
+    public const int DefaultBots = 9;
+
+    /// <summary>Floor per spinner on a generated disc, in square metres: room for about a spinner's length between two.</summary>
+    private const float AreaPerSpinner = 6f;
+
+    /// <summary>The disc's radius in platform units, as the game's own discs have.</summary>
+    private const float DiscRadius = 0.25f;
+
+    /// <summary>Loads a match with <paramref name="bots"/> bots and gives it the autopilot, which plays on from the menu.</summary>
+    public static (MatchWorld Match, AutopilotPlayer Pilot) Load(int bots)
+    {
+        var match = bots == DefaultBots
+            ? MatchWorld.Load(seed: 1)
+            : MatchWorld.Load(new MatchScene { Platforms = [new PlatformTemplate(Disc(bots))] }, seed: 1, prefs => prefs.SetString(K.Prefs.ControllerValues, Tuning(bots)));
+        return (match, new AutopilotPlayer(match.World, null));
+    }
+
+    /// <summary>One frame of autopilot play.</summary>
+    public static void Frame(MatchWorld match, AutopilotPlayer pilot)
+    {
+        pilot.BeforeFrame();
+        match.World.Step(MatchWorld.FrameTime);
+    }
+
+    /// <summary>The default tuning with <paramref name="bots"/> bots on every platform, and platforms sized to hold them.</summary>
+    private static string Tuning(int bots)
+    {
+        var size = Size(bots).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var sizes = string.Join(",", Enumerable.Repeat("\"" + size + "\"", 13));
+        return TuningDocument.Default
+            .Replace("\"numEnemies\":\"9\"", "\"numEnemies\":\"" + bots + "\"", StringComparison.Ordinal)
+            .Replace("\"platformSize\":[\"40\",\"40\",\"40\",\"30\",\"35\",\"45\",\"40\",\"40\",\"40\",\"35\",\"40\",\"45\", \"30\"]", "\"platformSize\":[" + sizes + "]", StringComparison.Ordinal);
+    }
+
+    private static float Size(int bots) => MathF.Round(MathF.Sqrt((bots + 1) * AreaPerSpinner / MathF.PI) / (0.8f * DiscRadius));
+
+    /// <summary>A disc with a spawn point for every spinner on a sunflower spiral, and stand-by points on two rings.</summary>
+    private static PlatformLayout Disc(int bots)
+    {
+        var golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        var spawns = new Vector2[bots + 1];
+        for (var i = 0; i < spawns.Length; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * golden);
+            spawns[i] = new Vector2(cos, sin) * (0.8f * DiscRadius * MathF.Sqrt((i + 0.5f) / spawns.Length));
+        }
+
+        var standby = new Vector2[24];
+        for (var i = 0; i < standby.Length; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * 2f * MathF.PI / standby.Length);
+            standby[i] = new Vector2(cos, sin) * (DiscRadius * (i % 2 == 0 ? 0.7f : 0.35f));
+        }
+
+        return new PlatformLayout
+        {
+            Name = "Disc for " + bots,
+            Outline = PlatformShapes.Circle(Vector2.Zero, DiscRadius, 64),
+            Holes = [],
+            SpawnPoints = spawns,
+            StandbyPoints = standby,
+        };
+    }
+
+    /// <summary>Every frame of <paramref name="frames"/>, to bring a world's pools, paths and caches to their working size.</summary>
+    public static void WarmUp(MatchWorld match, AutopilotPlayer pilot, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Frame(match, pilot);
+        }
+    }
+
+    /// <summary>
+    /// Undoes falls: a spinner over the edge is put back on the platform before it reaches the water, and none ever
+    /// counts as fallen, so that every frame is fighting between all the spinners.
+    /// </summary>
+    public static void UndoFalls(MatchWorld match)
+    {
+        var spawner = PlayersSpawner.instance;
+        var player = spawner.playerSpawned!.GetComponent<PlayerScript>()!;
+        player.spawnPoint.Y = float.NegativeInfinity;
+        Rescue(player.rb, spawner.spawnPoints!.Transform.GetChild(0).Position);
+        var points = spawner.spawnPoints.Transform;
+        for (var i = 0; i < spawner.players.Count; i++)
+        {
+            if (spawner.players[i].GetComponent<EnemyScript>() is { } bot)
+            {
+                bot.initY = float.NegativeInfinity;
+                Rescue(bot.rb, points.GetChild(i % points.ChildCount).Position);
+            }
+        }
+    }
+
+    private static void Rescue(Rigidbody body, Vector3 at)
+    {
+        if (body.Position.Y < -0.3f)
+        {
+            body.Velocity = Vector3.Zero;
+            body.Position = at;
+        }
+    }
+}
