@@ -25,8 +25,8 @@ public sealed class AutopilotPlayer
     /// <summary>What the end panel writes before the name of the bot that pushed the player off.</summary>
     private const string KilledByPrefix = "Killed by ";
 
-    /// <summary>Frames between two looks at the arena: a quick player's reaction time, a tenth of a second.</summary>
-    private const int FramesPerLook = 6;
+    /// <summary>Game seconds between two looks at the arena: a quick player's reaction time.</summary>
+    private const double LookInterval = 0.1;
 
     private readonly World world;
     private readonly int? matchLimit;
@@ -41,7 +41,7 @@ public sealed class AutopilotPlayer
     private MatchRecord current = new();
     private Vector2 anchor;
     private Vector3 heading = Vector3.UnitZ;
-    private int frame;
+    private double lookedAt = double.NegativeInfinity;
     private Vector2 retryAt = new(float.NaN);
 
     /// <param name="world">The session's world.</param>
@@ -169,8 +169,10 @@ public sealed class AutopilotPlayer
             return;
         }
 
-        if (frame++ % FramesPerLook == 0)
+        // A little under the interval, so that at 60 frames a second every sixth frame looks despite rounding.
+        if (now - lookedAt >= LookInterval - 1e-4)
         {
+            lookedAt = now;
             heading = steering.Choose(world, player, PlayersSpawner.instance.players);
         }
 
