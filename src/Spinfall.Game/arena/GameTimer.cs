@@ -15,8 +15,6 @@ public struct GameTimer
     private double due;
     private bool running;
 
-    public readonly bool IsRunning => running;
-
     /// <summary>Starts the timer afresh: it fires <paramref name="seconds"/> of game time from now.</summary>
     public void Start(World world, float seconds)
     {
