@@ -56,7 +56,8 @@ public static class DesktopHost
         var focused = true;
         SyncScreen(world);
         session.Start();
-        while (!Raylib.WindowShouldClose())
+        // An autopilot with a match limit ends the windowed run too, once it has played them.
+        while (!Raylib.WindowShouldClose() && session.Autopilot is not { Finished: true })
         {
             var wanted = world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate;
             if (wanted != frameRate)
