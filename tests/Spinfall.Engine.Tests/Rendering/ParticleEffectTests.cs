@@ -130,7 +130,13 @@ public class ParticleEffectTests
             e.Gravity = new Vector3(0f, -9.8f, 0f);
         });
         effect.Play();
-        effect.Simulate(1f / 60f);
+
+        // Long enough for particles to die and be reused, so every path has run (and been compiled) once.
+        for (var i = 0; i < 300; i++)
+        {
+            effect.Simulate(1f / 60f);
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++)
         {
