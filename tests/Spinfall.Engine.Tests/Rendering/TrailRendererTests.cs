@@ -92,8 +92,16 @@ public class TrailRendererTests
         var trail = MakeTrail();
         var world = trail.World;
         world.Steps(1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        // One pass first, so that the ring buffer has wrapped and every path has run once before counting.
         for (var i = 0; i < 100; i++)
+        {
+            trail.Transform.Position = new Vector3(i, 0f, 0f);
+            trail.Sample(trail.Transform.Position, i * 0.016f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 100; i < 200; i++)
         {
             trail.Transform.Position = new Vector3(i, 0f, 0f);
             trail.Sample(trail.Transform.Position, i * 0.016f);
