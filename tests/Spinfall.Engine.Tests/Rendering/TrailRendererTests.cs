@@ -109,6 +109,6 @@ public class TrailRendererTests
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         world.Steps(1);
-        Assert.Equal(new Vector3(99f, 0f, 0f), trail.GetPoint(0).Position);
+        Assert.Equal(new Vector3(199f, 0f, 0f), trail.GetPoint(0).Position);
     }
 }
