@@ -68,6 +68,9 @@ public abstract class Collider : Component
 
     internal ColliderPlacement Placement { get; set; }
 
+    /// <summary>Whether the shapes were resized in place since the broad phase last fitted them.</summary>
+    internal bool BoundsStale { get; set; }
+
     internal List<RigidBodyShape> Shapes { get; } = [];
 
     /// <summary>Builds the shapes for <paramref name="placement"/> into <see cref="Shapes"/>.</summary>

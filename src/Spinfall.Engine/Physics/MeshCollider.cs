@@ -53,8 +53,9 @@ public sealed class MeshCollider : Collider
         for (var i = 0; i < triangles.Length; i++)
         {
             meshNormals[i] = triangles[i].Normal;
-            Shapes.Add(new TriangleShape(mesh, i));
         }
+
+        MeshTriangle.CreateAll(mesh, Shapes);
 
         TryPlaceShapes(placement);
     }

@@ -17,9 +17,21 @@ public sealed partial class PhysicsWorld
     private static void PushPose(PhysicsBody body)
     {
         var simulated = body.Simulated;
-        simulated.Position = body.Transform.Position;
-        simulated.Orientation = body.Transform.Rotation;
-        body.PoseVersion = body.Transform.Version;
+        var transform = body.Transform;
+        if (body.Rigidbody is { IsKinematic: false } && simulated.IsActive && transform.Position == (Vector3)simulated.Position)
+        {
+            // Turning a moving body where it stands, as a heading does every frame: the step refreshes its inertia
+            // and bounds as it does after any turn, and its contacts stay. The setters would rebuild its place in
+            // the broad phase and forget its contacts, every time.
+            simulated.Data.Orientation = transform.Rotation;
+        }
+        else
+        {
+            simulated.Position = transform.Position;
+            simulated.Orientation = transform.Rotation;
+        }
+
+        body.PoseVersion = transform.Version;
     }
 
     private void PushToSimulation(float step)
@@ -27,21 +39,101 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.Transform.Version != body.PoseVersion)
+            var moved = body.Transform.Version != body.PoseVersion;
+            var reshaped = HasReshapedCollider(body);
+            if (moved && reshaped && body.Rigidbody is null)
             {
-                PushPose(body);
+                // A static body moved and resized at once, as a shrinking platform's is: every shape is refitted
+                // in the broad phase once, after both, instead of once for the move and again for the new size.
+                PlaceStaticPose(body);
+                PlaceColliders(body);
+                RefreshBounds(body.Simulated.Shapes);
             }
-
-            var colliders = body.Colliders;
-            for (var c = 0; c < colliders.Count; c++)
+            else
             {
-                if (colliders[c].Transform.Version != colliders[c].GeometryVersion)
+                if (moved)
                 {
-                    PlaceCollider(colliders[c], body);
+                    PushPose(body);
+                }
+
+                if (reshaped)
+                {
+                    PlaceColliders(body);
+                    RefreshChangedBounds(body);
                 }
             }
 
             body.Rigidbody?.ApplyForcesAndDrag(body, step);
+        }
+    }
+
+    private static bool HasReshapedCollider(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        for (var c = 0; c < colliders.Count; c++)
+        {
+            if (colliders[c].Transform.Version != colliders[c].GeometryVersion)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Moves a static body without the setters' own broad-phase refit; the caller refits its shapes.</summary>
+    private static void PlaceStaticPose(PhysicsBody body)
+    {
+        var simulated = body.Simulated;
+        simulated.Data.Position = body.Transform.Position;
+        simulated.Data.Orientation = body.Transform.Rotation;
+        simulated.ClearContactCache();
+        body.PoseVersion = body.Transform.Version;
+    }
+
+    private void PlaceColliders(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        for (var c = 0; c < colliders.Count; c++)
+        {
+            var collider = colliders[c];
+            collider.BoundsStale = false;
+            if (collider.Transform.Version != collider.GeometryVersion)
+            {
+                PlaceCollider(collider, body);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Refits the shapes of colliders resized in place. A moving body's shapes need not be: the step refits all
+    /// of those itself.
+    /// </summary>
+    private void RefreshChangedBounds(PhysicsBody body)
+    {
+        if (body.Simulated.IsActive)
+        {
+            return;
+        }
+
+        var colliders = body.Colliders;
+        for (var c = 0; c < colliders.Count; c++)
+        {
+            if (colliders[c].BoundsStale)
+            {
+                RefreshBounds(colliders[c].Shapes);
+            }
+        }
+    }
+
+    /// <summary>Resting (static) shapes keep their bounds until told; the tree refits them and their leaves.</summary>
+    private void RefreshBounds<TShape>(IReadOnlyList<TShape> shapes)
+        where TShape : RigidBodyShape
+    {
+        var tree = simulation.DynamicTree;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            tree.Update(shapes[i]);
         }
     }
 
@@ -95,20 +187,14 @@ public sealed partial class PhysicsWorld
         collider.Placement = placement;
         if (!collider.TryPlaceShapes(placement))
         {
+            // New shapes enter the broad phase where they are.
             DetachShapes(collider, body);
             collider.CreateShapes(placement);
             AttachShapes(collider, body);
             return;
         }
 
-        // Resting (static) shapes keep their bounds until told; the tree refits them and their leaves.
-        var tree = simulation.DynamicTree;
-        var shapes = collider.Shapes;
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            tree.Update<RigidBodyShape>(shapes[i]);
-        }
-
+        collider.BoundsStale = true;
         RefreshMass(body);
     }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using JitterWorld = Jitter2.World;
 
 namespace Spinfall.Engine.Physics;
@@ -36,7 +39,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
             EnableAuxiliaryContactPoints = false,
         };
+        simulation.DynamicTree.Filter = MayTouch;
         simulation.NarrowPhaseFilter = new ContactFilter(this);
+        simulation.BroadPhaseFilter = new PrimitiveContacts(this, simulation);
         rayPreFilter = AcceptRayCandidate;
         rayPostFilter = AcceptRayResult;
     }
@@ -60,6 +65,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         PullFromSimulation();
         CollectContacts();
         DeliverContacts();
+    }
+
+    /// <summary>
+    /// Keeps pairs of static shapes, which never touch, out of the broad phase's list of candidates: a platform's
+    /// triangles under its border and hole triggers would otherwise be walked every step. A collider's body stays
+    /// static for as long as its shapes live (gaining a body rebuilds them), so the answer never goes stale.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
+        {
+            return true;
+        }
+
+        return shapeA.RigidBody != shapeB.RigidBody
+            && (shapeA.RigidBody.MotionType != MotionType.Static || shapeB.RigidBody.MotionType != MotionType.Static);
     }
 
     /// <summary>Frees the simulation's unmanaged memory; the world must not step afterwards.</summary>

@@ -1,0 +1,79 @@
+using Jitter2.Collision.Shapes;
+
+namespace Spinfall.Engine.Physics;
+
+/// <summary>
+/// A mesh triangle that knows which of its edges and corners lie on the mesh's outline. A sphere rolling over a
+/// flat mesh touches the inner edges of the triangles beside the one under it; only outline features may push,
+/// or the ball would bump at every seam.
+/// </summary>
+internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatures) : TriangleShape(mesh, index)
+{
+    /// <summary>Normals closer than this (about 2.5°) make two neighbours one flat surface.</summary>
+    private const float Coplanar = 0.999f;
+
+    /// <summary>One bit per <see cref="TriangleFeature"/> that reports contacts; the face always does.</summary>
+    private readonly byte solidFeatures = solidFeatures;
+
+    public bool IsSolid(TriangleFeature feature) => (solidFeatures & (1 << (int)feature)) != 0;
+
+    /// <summary>
+    /// One shape per triangle of <paramref name="mesh"/>. An edge is solid unless a neighbour in the same plane
+    /// shares it; a corner is solid when it ends a solid edge, and reports from one triangle only, the first
+    /// that uses it, so that a ball on a corner where a fan of triangles meets is not pushed once per triangle.
+    /// </summary>
+    public static void CreateAll(TriangleMesh mesh, List<RigidBodyShape> shapes)
+    {
+        var triangles = mesh.Indices;
+        var firstUser = new int[mesh.Vertices.Length];
+        Array.Fill(firstUser, -1);
+        var onOutline = new bool[mesh.Vertices.Length];
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            ref readonly var triangle = ref triangles[i];
+            Claim(firstUser, triangle.IndexA, i);
+            Claim(firstUser, triangle.IndexB, i);
+            Claim(firstUser, triangle.IndexC, i);
+            if (IsOutline(mesh, i, triangle.NeighborC))
+            {
+                onOutline[triangle.IndexA] = onOutline[triangle.IndexB] = true;
+            }
+
+            if (IsOutline(mesh, i, triangle.NeighborA))
+            {
+                onOutline[triangle.IndexB] = onOutline[triangle.IndexC] = true;
+            }
+
+            if (IsOutline(mesh, i, triangle.NeighborB))
+            {
+                onOutline[triangle.IndexC] = onOutline[triangle.IndexA] = true;
+            }
+        }
+
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            ref readonly var triangle = ref triangles[i];
+            var solid = Bit(TriangleFeature.Face);
+            solid |= IsOutline(mesh, i, triangle.NeighborC) ? Bit(TriangleFeature.EdgeAB) : 0;
+            solid |= IsOutline(mesh, i, triangle.NeighborA) ? Bit(TriangleFeature.EdgeBC) : 0;
+            solid |= IsOutline(mesh, i, triangle.NeighborB) ? Bit(TriangleFeature.EdgeCA) : 0;
+            solid |= onOutline[triangle.IndexA] && firstUser[triangle.IndexA] == i ? Bit(TriangleFeature.CornerA) : 0;
+            solid |= onOutline[triangle.IndexB] && firstUser[triangle.IndexB] == i ? Bit(TriangleFeature.CornerB) : 0;
+            solid |= onOutline[triangle.IndexC] && firstUser[triangle.IndexC] == i ? Bit(TriangleFeature.CornerC) : 0;
+            shapes.Add(new MeshTriangle(mesh, i, (byte)solid));
+        }
+    }
+
+    private static int Bit(TriangleFeature feature) => 1 << (int)feature;
+
+    private static void Claim(int[] firstUser, int vertex, int triangle)
+    {
+        if (firstUser[vertex] < 0)
+        {
+            firstUser[vertex] = triangle;
+        }
+    }
+
+    private static bool IsOutline(TriangleMesh mesh, int triangle, int neighbour) =>
+        neighbour < 0 || Jitter2.LinearMath.JVector.Dot(mesh.Indices[triangle].Normal, mesh.Indices[neighbour].Normal) < Coplanar;
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+
+namespace Spinfall.Engine.Physics;
+
+/// <summary>
+/// Finds the contacts of spheres with spheres, boxes and mesh triangles in closed form and hands them to the
+/// simulation itself; every other pair goes on to the simulation's general (iterative) test. Spinners are balls
+/// on triangle platforms among box triggers, so nearly every pair of a step takes the short way, which is exact
+/// and several times cheaper.
+/// </summary>
+internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simulation) : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape first || proxyB is not RigidBodyShape second)
+        {
+            return true;
+        }
+
+        // The simulation orders a pair by shape id, and so must its contacts.
+        var (shapeA, shapeB) = first.ShapeId < second.ShapeId ? (first, second) : (second, first);
+        ref var bodyA = ref shapeA.RigidBody.Data;
+        ref var bodyB = ref shapeB.RigidBody.Data;
+        if ((!bodyA.IsActive && !bodyB.IsActive) || (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic))
+        {
+            return false;
+        }
+
+        if (TrySphere(shapeA, out var centreA, out var radiusA))
+        {
+            return !TryAgainst(shapeA, centreA, radiusA, shapeB, sphereFirst: true);
+        }
+
+        return !(TrySphere(shapeB, out var centreB, out var radiusB) && TryAgainst(shapeB, centreB, radiusB, shapeA, sphereFirst: false));
+    }
+
+    /// <summary>Tests the sphere against <paramref name="other"/> if it has a closed form; false to leave the pair to the simulation.</summary>
+    private bool TryAgainst(RigidBodyShape sphere, Vector3 centre, float radius, RigidBodyShape other, bool sphereFirst)
+    {
+        SphereContact contact;
+        if (TrySphere(other, out var otherCentre, out var otherRadius))
+        {
+            if (SphereContact.Sphere(centre, radius, otherCentre, otherRadius, out contact))
+            {
+                Report(sphere, other, contact, sphereFirst);
+            }
+
+            return true;
+        }
+
+        if (other is MeshTriangle triangle)
+        {
+            triangle.GetWorldVertices(out var a, out var b, out var c);
+            if (SphereContact.Triangle(centre, radius, a, b, c, out contact, out var feature) && triangle.IsSolid(feature))
+            {
+                Report(sphere, other, contact, sphereFirst);
+            }
+
+            return true;
+        }
+
+        if (TryBox(other, out var boxCentre, out var boxRotation, out var halfSize))
+        {
+            if (SphereContact.Box(centre, radius, boxCentre, boxRotation, halfSize, out contact))
+            {
+                Report(sphere, other, contact, sphereFirst);
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Report(RigidBodyShape sphere, RigidBodyShape other, in SphereContact contact, bool sphereFirst)
+    {
+        var (shapeA, shapeB) = sphereFirst ? (sphere, other) : (other, sphere);
+        if (physics.ReportTriggerOverlap(shapeA, shapeB))
+        {
+            return;
+        }
+
+        // The simulation's normal runs from the first shape towards the second.
+        JVector pointA = sphereFirst ? contact.OnSphere : contact.OnOther;
+        JVector pointB = sphereFirst ? contact.OnOther : contact.OnSphere;
+        JVector normal = sphereFirst ? contact.Normal : -contact.Normal;
+        simulation.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal);
+    }
+
+    private static bool TrySphere(RigidBodyShape shape, out Vector3 centre, out float radius)
+    {
+        ref var body = ref shape.RigidBody.Data;
+        switch (shape)
+        {
+            case SphereShape sphere:
+                (centre, radius) = (body.Position, sphere.Radius);
+                return true;
+            case TransformedShape { OriginalShape: SphereShape sphere } placed:
+                (centre, radius) = (body.Position + Vector3.Transform(placed.Translation, (Quaternion)body.Orientation), sphere.Radius);
+                return true;
+            default:
+                (centre, radius) = (default, 0f);
+                return false;
+        }
+    }
+
+    private static bool TryBox(RigidBodyShape shape, out Vector3 centre, out Quaternion rotation, out Vector3 halfSize)
+    {
+        ref var body = ref shape.RigidBody.Data;
+        Quaternion bodyRotation = body.Orientation;
+        switch (shape)
+        {
+            case BoxShape box:
+                (centre, rotation, halfSize) = (body.Position, bodyRotation, (Vector3)box.Size * 0.5f);
+                return true;
+            case TransformedShape { OriginalShape: BoxShape box } placed:
+                Quaternion turn = JQuaternion.CreateFromMatrix(placed.Transformation);
+                centre = body.Position + Vector3.Transform(placed.Translation, bodyRotation);
+                (rotation, halfSize) = (bodyRotation * turn, (Vector3)box.Size * 0.5f);
+                return true;
+            default:
+                (centre, rotation, halfSize) = (default, Quaternion.Identity, default);
+                return false;
+        }
+    }
+}

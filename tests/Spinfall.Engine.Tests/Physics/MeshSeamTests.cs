@@ -1,0 +1,87 @@
+using System.Numerics;
+using Spinfall.Engine.Physics;
+
+namespace Spinfall.Engine.Tests.Physics;
+
+/// <summary>Balls on a flat mesh platform of many triangles, as spinners ride the game's platforms.</summary>
+public class MeshSeamTests
+{
+    [Fact]
+    public void OnlyTheOutlineEdgesAndCornersPushAndEachOnce()
+    {
+        using var scene = new PhysicsScene();
+        var platform = scene.Platform(12f, 6, (1, 3));
+        scene.Run(1);
+
+        var edges = new List<Vector3>();
+        var corners = new List<Vector3>();
+        foreach (MeshTriangle triangle in platform.Shapes)
+        {
+            triangle.GetWorldVertices(out var a, out var b, out var c);
+            Collect(triangle, TriangleFeature.EdgeAB, (a + b) * 0.5f, edges);
+            Collect(triangle, TriangleFeature.EdgeBC, (b + c) * 0.5f, edges);
+            Collect(triangle, TriangleFeature.EdgeCA, (c + a) * 0.5f, edges);
+            Collect(triangle, TriangleFeature.CornerA, a, corners);
+            Collect(triangle, TriangleFeature.CornerB, b, corners);
+            Collect(triangle, TriangleFeature.CornerC, c, corners);
+        }
+
+        // 24 sides of cells around the square and 4 around the hole, and as many corners.
+        Assert.Equal(28, edges.Count);
+        Assert.Equal(28, corners.Count);
+        Assert.All(edges, OnOutline);
+        Assert.All(corners, OnOutline);
+        Assert.Equal(corners.Count, corners.Distinct().Count());
+    }
+
+    public static TheoryData<string, Vector3, Vector3> Drops => new()
+    {
+        { "over the outline", new Vector3(4.5f, 0f, 0.3f), new Vector3(2f, 0f, 0f) },
+        { "into a hole", new Vector3(-3f, 0f, 3.5f), new Vector3(0f, 0f, -2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void BallDropsOnceItsCentreIsPastAnEdge(string where, Vector3 start, Vector3 velocity)
+    {
+        using var scene = new PhysicsScene();
+        scene.Platform(12f, 6, (1, 3)).Friction = 0f;
+        var ball = Ball(scene, start);
+        scene.Run(10);
+        ball.Velocity = velocity;
+
+        // The centre reaches the edge after 0.75 s; the ball must then be falling freely.
+        scene.Run(38);
+        Assert.InRange(ball.Position.Y, -0.01f, 0.01f);
+        scene.Run(50);
+
+        Assert.True(ball.Position.Y < -2f, $"{where}: still at {ball.Position}");
+    }
+
+    private static void Collect(MeshTriangle triangle, TriangleFeature feature, Vector3 at, List<Vector3> solid)
+    {
+        if (triangle.IsSolid(feature))
+        {
+            solid.Add(at);
+        }
+    }
+
+    /// <summary>On the square's rim, or on the rim of the hole, the cell from (−4, 0) to (−2, 2).</summary>
+    private static void OnOutline(Vector3 point)
+    {
+        var onRim = MathF.Abs(MathF.Abs(point.X) - 6f) < 1e-4f || MathF.Abs(MathF.Abs(point.Z) - 6f) < 1e-4f;
+        var onHole = point.X is >= -4.0001f and <= -1.9999f && point.Z is >= -0.0001f and <= 2.0001f
+            && (MathF.Abs(point.X + 4f) < 1e-4f || MathF.Abs(point.X + 2f) < 1e-4f || MathF.Abs(point.Z) < 1e-4f || MathF.Abs(point.Z - 2f) < 1e-4f);
+        Assert.True(onRim || onHole, $"{point} is inside the platform");
+    }
+
+    /// <summary>A ball of radius 0.5 standing on its lowest point, the make-up of a spinner.</summary>
+    private static Rigidbody Ball(PhysicsScene scene, Vector3 position)
+    {
+        var ball = scene.Body("ball", position, gravity: true);
+        var sphere = ball.GameObject.AddComponent<SphereCollider>();
+        sphere.Center = new Vector3(0f, 0.5f, 0f);
+        sphere.Friction = 0f;
+        return ball;
+    }
+}
