@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
             EnableAuxiliaryContactPoints = false,
         };
+        PairTable.StartSmall(simulation);
         simulation.DynamicTree.Filter = MayTouch;
         simulation.NarrowPhaseFilter = new ContactFilter(this);
         simulation.BroadPhaseFilter = new PrimitiveContacts(this, simulation);
@@ -52,6 +53,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         get => simulation.Gravity;
         set => simulation.Gravity = value;
     }
+
+    /// <summary>The broad phase's table of candidate pairs: its slots and the pairs in it.</summary>
+    internal (int Slots, int Pairs) CandidatePairs => simulation.DynamicTree.HashSetInfo;
 
     /// <summary>The physics of <paramref name="world"/>, made on first use.</summary>
     public static PhysicsWorld Of(World world) => world.GetOrAddSystem(static _ => new PhysicsWorld());
