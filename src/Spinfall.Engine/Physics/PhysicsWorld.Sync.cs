@@ -18,11 +18,12 @@ public sealed partial class PhysicsWorld
     {
         var simulated = body.Simulated;
         var transform = body.Transform;
-        if (body.Rigidbody is { IsKinematic: false } && simulated.IsActive && transform.Position == (Vector3)simulated.Position)
+        if (body.Rigidbody is { IsKinematic: false, Constraints: var frozen } && (frozen & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation
+            && simulated.IsActive && transform.Position == (Vector3)simulated.Position)
         {
-            // Turning a moving body where it stands, as a heading does every frame: the step refreshes its inertia
-            // and bounds as it does after any turn, and its contacts stay. The setters would rebuild its place in
-            // the broad phase and forget its contacts, every time.
+            // Turning a body that cannot rotate where it stands, as a heading does every frame: its turn has no
+            // say in its motion, and the step refreshes its bounds as after any move. The setters would rebuild
+            // its place in the broad phase and forget its contacts, every time.
             simulated.Data.Orientation = transform.Rotation;
         }
         else
