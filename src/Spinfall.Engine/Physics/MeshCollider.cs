@@ -85,6 +85,11 @@ public sealed class MeshCollider : Collider
             triangles[i].Normal = Vector3.Normalize(Vector3.Transform(normal / placement.Scale, placement.Rotation));
         }
 
+        foreach (MeshTriangle triangle in Shapes)
+        {
+            triangle.MeshChanged();
+        }
+
         return true;
     }
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Spinfall.Engine.Physics;
 
@@ -15,7 +17,36 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     /// <summary>One bit per <see cref="TriangleFeature"/> that reports contacts; the face always does.</summary>
     private readonly byte solidFeatures = solidFeatures;
 
+    private Vector3 cornerA;
+    private Vector3 cornerB;
+    private Vector3 cornerC;
+    private Vector3 normal;
+    private JVector placedAt;
+    private JQuaternion placedTurn;
+    private bool stale = true;
+
     public bool IsSolid(TriangleFeature feature) => (solidFeatures & (1 << (int)feature)) != 0;
+
+    /// <summary>Forgets the world corners, after the mesh was rewritten in place.</summary>
+    public void MeshChanged() => stale = true;
+
+    /// <summary>
+    /// The corners in the world and the unit normal of the colliding side, kept while the body stays put: a
+    /// platform's triangles are asked every step by every ball above them and move a few times a match.
+    /// </summary>
+    public void GetWorldCorners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 facing)
+    {
+        ref var body = ref RigidBody.Data;
+        if (stale || body.Position != placedAt || body.Orientation != placedTurn)
+        {
+            GetWorldVertices(out var worldA, out var worldB, out var worldC);
+            (cornerA, cornerB, cornerC) = (worldA, worldB, worldC);
+            normal = Vector3.Normalize(Vector3.Cross(cornerB - cornerA, cornerC - cornerA));
+            (placedAt, placedTurn, stale) = (body.Position, body.Orientation, false);
+        }
+
+        (a, b, c, facing) = (cornerA, cornerB, cornerC, normal);
+    }
 
     /// <summary>
     /// One shape per triangle of <paramref name="mesh"/>. An edge is solid unless a neighbour in the same plane

@@ -55,8 +55,8 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
 
         if (other is MeshTriangle triangle)
         {
-            triangle.GetWorldVertices(out var a, out var b, out var c);
-            if (SphereContact.Triangle(centre, radius, a, b, c, out contact, out var feature) && triangle.IsSolid(feature))
+            triangle.GetWorldCorners(out var a, out var b, out var c, out var normal);
+            if (SphereContact.Triangle(centre, radius, a, b, c, normal, out contact, out var feature) && triangle.IsSolid(feature))
             {
                 Report(sphere, other, contact, sphereFirst);
             }

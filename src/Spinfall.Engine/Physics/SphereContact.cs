@@ -81,15 +81,13 @@ internal readonly record struct SphereContact(Vector3 OnSphere, Vector3 OnOther,
     }
 
     /// <summary>
-    /// Against the triangle <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/>, naming the feature met.
+    /// Against the triangle <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/> with the unit
+    /// <paramref name="normal"/> along (B − A) × (C − A), naming the feature met.
     /// A centre over the face (edges included) meets the face, pushed along its normal; on the face's back side
     /// there is no contact, so that the triangle is one-sided as meshes are.
     /// </summary>
-    public static bool Triangle(Vector3 centre, float radius, Vector3 a, Vector3 b, Vector3 c, out SphereContact contact, out TriangleFeature feature)
+    public static bool Triangle(Vector3 centre, float radius, Vector3 a, Vector3 b, Vector3 c, Vector3 normal, out SphereContact contact, out TriangleFeature feature)
     {
-        var ab = b - a;
-        var ac = c - a;
-        var normal = Vector3.Normalize(Vector3.Cross(ab, ac));
         var height = Vector3.Dot(centre - a, normal);
         if (height >= radius || height <= -radius)
         {
@@ -98,7 +96,7 @@ internal readonly record struct SphereContact(Vector3 OnSphere, Vector3 OnOther,
         }
 
         var projected = centre - height * normal;
-        feature = Nearest(projected, a, b, c, ab, ac, out var nearest);
+        feature = Nearest(projected, a, b, c, out var nearest);
 
         // The region tests are strict only in exact arithmetic: a centre straight over an edge that two flat
         // triangles share must meet the face of one of them.
@@ -141,8 +139,10 @@ internal readonly record struct SphereContact(Vector3 OnSphere, Vector3 OnOther,
     private static float Side(float coordinate) => coordinate < 0f ? -1f : 1f;
 
     /// <summary>The point of the triangle nearest to <paramref name="p"/>, a point in its plane, by its regions.</summary>
-    private static TriangleFeature Nearest(Vector3 p, Vector3 a, Vector3 b, Vector3 c, Vector3 ab, Vector3 ac, out Vector3 nearest)
+    private static TriangleFeature Nearest(Vector3 p, Vector3 a, Vector3 b, Vector3 c, out Vector3 nearest)
     {
+        var ab = b - a;
+        var ac = c - a;
         var ap = p - a;
         var d1 = Vector3.Dot(ab, ap);
         var d2 = Vector3.Dot(ac, ap);

@@ -29,7 +29,7 @@ public class SphereContactTests
     [MemberData(nameof(TriangleCases))]
     public void BallAgainstTriangleMeetsTheNearestFeature(string where, Vector3 centre, bool touches, string feature, Vector3 nearest, float depth)
     {
-        var hit = SphereContact.Triangle(centre, 0.5f, A, B, C, out var contact, out var met);
+        var hit = SphereContact.Triangle(centre, 0.5f, A, B, C, Vector3.UnitY, out var contact, out var met);
 
         Assert.True(touches == hit, where);
         if (!touches)
