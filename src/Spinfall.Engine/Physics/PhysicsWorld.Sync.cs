@@ -18,13 +18,23 @@ public sealed partial class PhysicsWorld
     {
         var simulated = body.Simulated;
         var transform = body.Transform;
-        if (body.Rigidbody is { IsKinematic: false, Constraints: var frozen } && (frozen & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation
-            && simulated.IsActive && transform.Position == (Vector3)simulated.Position)
+        if (body.Rigidbody is { IsKinematic: false, Constraints: var frozen } && simulated.IsActive && transform.Position == (Vector3)simulated.Position)
         {
-            // Turning a body that cannot rotate where it stands, as a heading does every frame: its turn has no
-            // say in its motion, and the step refreshes its bounds as after any move. The setters would rebuild
-            // its place in the broad phase and forget its contacts, every time.
+            // Turning a moving body where it stands, as a heading or a spin does every frame. The setters would
+            // also rebuild its place in the broad phase, which the step refits for moving bodies anyway: refreshing
+            // its bounds is enough. A body that cannot rotate keeps its contacts; one that can may have turned a
+            // part into what it touched, and starts its contacts afresh as after any teleport.
             simulated.Data.Orientation = transform.Rotation;
+            if ((frozen & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation)
+            {
+                simulated.ClearContactCache();
+            }
+
+            var shapes = simulated.Shapes;
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                shapes[i].UpdateWorldBoundingBox();
+            }
         }
         else
         {

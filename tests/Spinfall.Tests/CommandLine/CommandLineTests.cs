@@ -101,6 +101,25 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void ALongSeededRunPlaysEveryMatchToItsEnd()
+    {
+        // Long enough for the rare states of a career: with seed 3, a wreck left spinning on the platform once
+        // ran its spin away to infinity between the 40th and the 80th match, and the run crashed.
+        var report = Path.Combine(Path.GetTempPath(), "spinfall-report-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            Assert.Equal(0, HeadlessRun.Run(new LaunchOptions { Headless = true, Autopilot = true, Matches = 80, ReportPath = report, Seed = 3 }));
+
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(80, json.RootElement.GetArrayLength());
+        }
+        finally
+        {
+            File.Delete(report);
+        }
+    }
+
+    [Fact]
     public void AMatchThatNeverEndsFailsTheRun()
     {
         // Without bots nobody can win, and the autopilot keeps clear of the edge: the match would go on for ever.
