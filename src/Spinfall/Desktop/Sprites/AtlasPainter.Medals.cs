@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -20,7 +19,7 @@ internal static partial class AtlasPainter
         new(150, 110, 80, 255),
     ];
 
-    private static void PaintMedal(ref SpriteCanvas c, int rank, Font font)
+    private static void PaintMedal(ref SpriteCanvas c, int rank)
     {
         var metal = MedalColors[rank];
         var dark = Shade(metal, 0.62f);
@@ -33,7 +32,9 @@ internal static partial class AtlasPainter
         c.Circle(128, 156, 80, metal);
         c.Circle(122, 150, 64, light);
         c.Circle(128, 156, 62, metal);
-        c.Text(font, (rank + 1).ToString(CultureInfo.InvariantCulture), 128, 158, rank == 9 ? 84 : 100, dark);
+
+        // A plain emblem: the rank's tier shows as a badge beside the medal, so a number here would read twice.
+        c.Star(128, 158, 46, dark);
     }
 
     private static void PaintCoin(ref SpriteCanvas c)

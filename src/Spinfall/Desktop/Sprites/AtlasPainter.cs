@@ -58,7 +58,7 @@ internal static partial class AtlasPainter
                 PaintFlag(ref canvas, id - SpriteIds.FlagBase);
                 break;
             case >= SpriteIds.MedalBase and < SpriteIds.MedalBase + SpriteIds.MedalCount:
-                PaintMedal(ref canvas, id - SpriteIds.MedalBase, font);
+                PaintMedal(ref canvas, id - SpriteIds.MedalBase);
                 break;
             case >= SpriteIds.AvatarBase and < SpriteIds.AvatarBase + SpriteIds.AvatarCount:
                 PaintAvatar(ref canvas, id - SpriteIds.AvatarBase);
