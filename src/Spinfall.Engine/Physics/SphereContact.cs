@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Spinfall.Engine.Physics;
 
-/// <summary>The part of a triangle nearest to a point: its face, one of its edges or one of its corners.</summary>
-internal enum TriangleFeature : byte
-{
-    Face = 0,
-    EdgeAB = 1,
-    EdgeBC = 2,
-    EdgeCA = 3,
-    CornerA = 4,
-    CornerB = 5,
-    CornerC = 6,
-}
-
 /// <summary>
 /// Where a sphere meets another shape, worked out in closed form: the sphere's deepest point inside the other,
 /// the other's deepest point inside the sphere, the normal from the sphere towards the other and the depth.
