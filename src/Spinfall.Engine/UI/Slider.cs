@@ -67,7 +67,8 @@ public sealed class Slider : Selectable, IDragHandler
     /// <summary>The value as a fraction of the range, 0..1.</summary>
     public float NormalizedValue
     {
-        get => maxValue == minValue ? 0f : (value - minValue) / (maxValue - minValue);
+        // An empty range has nowhere left to go: it shows full, as an experience bar at the top rank should.
+        get => maxValue == minValue ? 1f : (value - minValue) / (maxValue - minValue);
         set => Value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
     }
 

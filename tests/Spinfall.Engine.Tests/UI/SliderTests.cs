@@ -44,6 +44,18 @@ public sealed class SliderTests
     }
 
     [Fact]
+    public void An_empty_range_shows_full()
+    {
+        slider.MinValue = 5f;
+        slider.MaxValue = 5f;
+        slider.Value = 5f;
+        ui.Step();
+
+        Assert.Equal(1f, slider.NormalizedValue);
+        Assert.Equal(1f, fill.AnchorMax.X);
+    }
+
+    [Fact]
     public void Narrowing_the_range_pulls_the_value_in_and_reports_it()
     {
         slider.Value = 0.9f;
