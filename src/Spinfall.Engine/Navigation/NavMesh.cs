@@ -150,12 +150,24 @@ public sealed class NavMesh
 
         var target = Flatten(to);
         var endTriangle = Grid.FindClosest(target, float.PositiveInfinity, Components, Components[startTriangle], out var end);
-        if (!path.Search.Search(this, startTriangle, start, endTriangle, end))
+
+        // A clear line of sight is the shortest path, and walking it costs a fraction of a search: a chase in
+        // the open asks for one every frame.
+        if (SegmentWalk.Walk(this, startTriangle, start, end, out _))
+        {
+            path.BeginCorners(2, Height);
+            path.AddCorner(start);
+            path.AddCorner(end);
+        }
+        else if (path.Search.Search(this, startTriangle, start, endTriangle, end))
+        {
+            path.Funnel.Run(this, path.Search.Corridor, start, end, path);
+        }
+        else
         {
             return false;
         }
 
-        path.Funnel.Run(this, path.Search.Corridor, start, end, path);
         var reached = Vector2.DistanceSquared(end, target) <= OnMeshTolerance * OnMeshTolerance;
         path.Finish(reached ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial);
         return true;
