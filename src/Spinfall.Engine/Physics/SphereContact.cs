@@ -8,8 +8,8 @@ namespace Spinfall.Engine.Physics;
 /// </summary>
 internal readonly record struct SphereContact(Vector3 OnSphere, Vector3 OnOther, Vector3 Normal, float Penetration)
 {
-    /// <summary>Depths this small count as touching, so that a sphere exactly on a surface still rests on it.</summary>
-    private const float Touching = 1e-6f;
+    /// <summary>Points closer than this count as one: no direction can be taken between them.</summary>
+    private const float Coincident = 1e-6f;
 
     /// <summary>How far from a triangle's edge, in metres, a point in its plane still counts as on it.</summary>
     private const float OnBoundary = 1e-5f;
@@ -28,7 +28,7 @@ internal readonly record struct SphereContact(Vector3 OnSphere, Vector3 OnOther,
         var distance = MathF.Sqrt(distanceSquared);
 
         // Two spheres on one centre have no preferred way apart; any fixed one keeps runs repeatable.
-        var normal = distance > Touching ? offset / distance : Vector3.UnitY;
+        var normal = distance > Coincident ? offset / distance : Vector3.UnitY;
         contact = new SphereContact(centre + normal * radius, otherCentre - normal * otherRadius, normal, reach - distance);
         return true;
     }
@@ -119,7 +119,7 @@ internal readonly record struct SphereContact(Vector3 OnSphere, Vector3 OnOther,
         }
 
         var distance = MathF.Sqrt(distanceSquared);
-        var normal = distance > Touching ? offset / distance : -Vector3.UnitY;
+        var normal = distance > Coincident ? offset / distance : -Vector3.UnitY;
         contact = new SphereContact(centre + normal * radius, nearest, normal, radius - distance);
         return true;
     }
