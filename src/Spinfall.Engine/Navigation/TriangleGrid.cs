@@ -110,6 +110,12 @@ internal sealed class TriangleGrid
                     if (x >= 0 && x < _columns)
                     {
                         ScanCell(x + (z * _columns), p, components, component, ref best, ref bestDistance, ref closest);
+
+                        // A triangle under the point is as near as any can be: most queries stand on the mesh.
+                        if (best >= 0 && bestDistance == 0f)
+                        {
+                            return best;
+                        }
                     }
                 }
             }
@@ -136,6 +142,11 @@ internal sealed class TriangleGrid
                 best = triangle;
                 bestDistance = distance;
                 closest = candidate;
+            }
+
+            if (best >= 0 && bestDistance == 0f)
+            {
+                return;
             }
         }
     }
