@@ -56,6 +56,7 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     public static void CreateAll(TriangleMesh mesh, List<RigidBodyShape> shapes)
     {
         var triangles = mesh.Indices;
+        var solid = new int[triangles.Length];
         var firstUser = new int[mesh.Vertices.Length];
         Array.Fill(firstUser, -1);
         var onOutline = new bool[mesh.Vertices.Length];
@@ -65,34 +66,33 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
             Claim(firstUser, triangle.IndexA, i);
             Claim(firstUser, triangle.IndexB, i);
             Claim(firstUser, triangle.IndexC, i);
-            if (IsOutline(mesh, i, triangle.NeighborC))
-            {
-                onOutline[triangle.IndexA] = onOutline[triangle.IndexB] = true;
-            }
-
-            if (IsOutline(mesh, i, triangle.NeighborA))
-            {
-                onOutline[triangle.IndexB] = onOutline[triangle.IndexC] = true;
-            }
-
-            if (IsOutline(mesh, i, triangle.NeighborB))
-            {
-                onOutline[triangle.IndexC] = onOutline[triangle.IndexA] = true;
-            }
+            solid[i] = Bit(TriangleFeature.Face)
+                | Edge(mesh, i, triangle.NeighborC, triangle.IndexA, triangle.IndexB, onOutline, TriangleFeature.EdgeAB)
+                | Edge(mesh, i, triangle.NeighborA, triangle.IndexB, triangle.IndexC, onOutline, TriangleFeature.EdgeBC)
+                | Edge(mesh, i, triangle.NeighborB, triangle.IndexC, triangle.IndexA, onOutline, TriangleFeature.EdgeCA);
         }
 
         for (var i = 0; i < triangles.Length; i++)
         {
             ref readonly var triangle = ref triangles[i];
-            var solid = Bit(TriangleFeature.Face);
-            solid |= IsOutline(mesh, i, triangle.NeighborC) ? Bit(TriangleFeature.EdgeAB) : 0;
-            solid |= IsOutline(mesh, i, triangle.NeighborA) ? Bit(TriangleFeature.EdgeBC) : 0;
-            solid |= IsOutline(mesh, i, triangle.NeighborB) ? Bit(TriangleFeature.EdgeCA) : 0;
-            solid |= onOutline[triangle.IndexA] && firstUser[triangle.IndexA] == i ? Bit(TriangleFeature.CornerA) : 0;
-            solid |= onOutline[triangle.IndexB] && firstUser[triangle.IndexB] == i ? Bit(TriangleFeature.CornerB) : 0;
-            solid |= onOutline[triangle.IndexC] && firstUser[triangle.IndexC] == i ? Bit(TriangleFeature.CornerC) : 0;
-            shapes.Add(new MeshTriangle(mesh, i, (byte)solid));
+            var features = solid[i];
+            features |= onOutline[triangle.IndexA] && firstUser[triangle.IndexA] == i ? Bit(TriangleFeature.CornerA) : 0;
+            features |= onOutline[triangle.IndexB] && firstUser[triangle.IndexB] == i ? Bit(TriangleFeature.CornerB) : 0;
+            features |= onOutline[triangle.IndexC] && firstUser[triangle.IndexC] == i ? Bit(TriangleFeature.CornerC) : 0;
+            shapes.Add(new MeshTriangle(mesh, i, (byte)features));
         }
+    }
+
+    /// <summary>The edge's bit when it lies on the outline, whose corners it then marks; 0 for an inner seam.</summary>
+    private static int Edge(TriangleMesh mesh, int triangle, int neighbour, int from, int to, bool[] onOutline, TriangleFeature edge)
+    {
+        if (neighbour >= 0 && JVector.Dot(mesh.Indices[triangle].Normal, mesh.Indices[neighbour].Normal) >= Coplanar)
+        {
+            return 0;
+        }
+
+        onOutline[from] = onOutline[to] = true;
+        return Bit(edge);
     }
 
     private static int Bit(TriangleFeature feature) => 1 << (int)feature;
@@ -104,7 +104,4 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
             firstUser[vertex] = triangle;
         }
     }
-
-    private static bool IsOutline(TriangleMesh mesh, int triangle, int neighbour) =>
-        neighbour < 0 || Jitter2.LinearMath.JVector.Dot(mesh.Indices[triangle].Normal, mesh.Indices[neighbour].Normal) < Coplanar;
 }
