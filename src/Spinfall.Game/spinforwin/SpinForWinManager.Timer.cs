@@ -18,13 +18,13 @@ public sealed partial class SpinForWinManager
     private Action? shrinkBlink;
 
     /// <summary>
-    /// The remaining time from the stored moment and the wall clock. It is held to the tier's waiting time, so a clock
-    /// set back (or a stored moment from far ahead) cannot lock the wheel for longer than one wait.
+    /// The remaining time from the stored moment and the wall clock, as far ahead as the moment lies: a clock set back
+    /// keeps the wheel locked for the longer time. A moment in the past counts as available now.
     /// </summary>
     private void CheckTime()
     {
         var availableAt = StoredSeconds.Read(World, K.Prefs.SpinForWinTime);
-        timeRemaining = availableAt is { } at ? (long)Int128.Clamp((Int128)at - Time(), 0, WaitingSeconds) : 0;
+        timeRemaining = availableAt is { } at ? (long)Int128.Clamp((Int128)at - Time(), 0, long.MaxValue) : 0;
         if (timeRemaining <= 0)
         {
             Unlock();
@@ -87,12 +87,12 @@ public sealed partial class SpinForWinManager
         }
     }
 
-    /// <summary>Hours within a day, minutes and seconds; built once per second, when the text changes.</summary>
-    internal static string CountdownText(long seconds)
-    {
-        var time = TimeSpan.FromSeconds(seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", time.Hours, time.Minutes, time.Seconds);
-    }
+    /// <summary>
+    /// Hours within a day, minutes and seconds; built once per second, when the text changes. Worked out by hand
+    /// because a stored moment far enough ahead is more seconds than a <see cref="TimeSpan"/> holds.
+    /// </summary>
+    internal static string CountdownText(long seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", seconds / 3600 % 24, seconds / 60 % 60, seconds % 60);
 
     /// <summary>The available button's pulse; a held pulse is stopped first, so no two ever run.</summary>
     private void ScaleBlink()

@@ -109,11 +109,10 @@ public sealed partial class SpinForWinManager : Component
         shrinkBlink = ShrinkBlink;
     }
 
-    /// <summary>The tier comes first so that the remaining time can be held to its waiting time.</summary>
     protected override void Start()
     {
-        CheckSpinnerType();
         CheckTime();
+        CheckSpinnerType();
         CheckAdRemoval();
     }
 

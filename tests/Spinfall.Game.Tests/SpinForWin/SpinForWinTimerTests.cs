@@ -78,8 +78,8 @@ public sealed class SpinForWinTimerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("now+864000", 0, 43200, false)]
-    [InlineData("now+864000", 43000, 3600, false)]
+    [InlineData("now+864000", 0, 864000, false)]
+    [InlineData("now+864000", 43000, 864000, false)]
     [InlineData("now+100", 0, 100, false)]
     [InlineData("now-5", 0, 0, false)]
     [InlineData("0", 0, 0, false)]
@@ -87,7 +87,7 @@ public sealed class SpinForWinTimerTests : IDisposable
     [InlineData("abc", 0, 0, true)]
     [InlineData("12.5", 0, 0, true)]
     [InlineData("99999999999999999999", 0, 0, true)]
-    public void AStoredMomentLocksForAtMostOneWaitAndOneThatIsNoWholeNumberCountsAsAbsent(string stored, int xp, long remaining, bool warns)
+    public void AStoredMomentFurtherAheadThanTheWaitLocksForThatLongerTimeAndOneThatIsNoWholeNumberCountsAsAbsent(string stored, int xp, long remaining, bool warns)
     {
         host.Prefs.SetInt(K.Prefs.XP, xp);
         host.Prefs.SetString(K.Prefs.SpinForWinTime, Moment(stored));
@@ -102,6 +102,49 @@ public sealed class SpinForWinTimerTests : IDisposable
         }
 
         Assert.Equal(warns ? 1 : 0, WarningsAbout(K.Prefs.SpinForWinTime));
+    }
+
+    [Fact]
+    public void ABronzeLockStoredTenHoursAheadShowsTenHoursNotTheSixHourWait()
+    {
+        host.Prefs.SetInt(K.Prefs.XP, 7000);
+        host.Prefs.SetString(K.Prefs.SpinForWinType, "bronze");
+        host.Prefs.SetString(K.Prefs.SpinForWinTime, Moment("now+36000"));
+
+        host.Start();
+
+        Assert.Equal(6, Manager.timeRemainingHours);
+        Assert.Equal(36000, Manager.timeRemaining);
+        Assert.Equal("10:00:00", Manager.timerText.Text);
+    }
+
+    [Fact]
+    public void ARankUpAfterASpinLeavesTheRunningLockAsLongAsItWas()
+    {
+        host.Prefs.SetInt(K.Prefs.XP, 7000);
+        host.StartToMenu();
+        host.OpenWheel();
+        WheelHost.Wheel.Spin();
+        host.Prefs.SetInt(K.Prefs.XP, 43000);
+
+        host.Reload();
+
+        Assert.Equal("gold", host.Prefs.GetString(K.Prefs.SpinForWinType));
+        Assert.Equal(6 * 3600, Manager.timeRemaining);
+        Assert.Equal("06:00:00", Manager.timerText.Text);
+    }
+
+    [Fact]
+    public void AMomentAsFarAheadAsTheStoreHoldsLocksWithoutOverflowing()
+    {
+        host.Prefs.SetString(K.Prefs.SpinForWinTime, long.MaxValue.ToString(CultureInfo.InvariantCulture));
+
+        host.Start();
+
+        var remaining = long.MaxValue - host.Now;
+        Assert.Equal(remaining, Manager.timeRemaining);
+        Assert.Equal($"{remaining / 3600 % 24:D2}:{remaining / 60 % 60:D2}:{remaining % 60:D2}", Manager.timerText.Text);
+        Assert.False(Manager.spinForWinButton.Interactable);
     }
 
     [Theory]
