@@ -11,51 +11,52 @@ public static class CommandLineParser
 {
     public const int UsageExitCode = 2;
 
+    /// <summary>
+    /// Longest run, in seconds of game time: about 11 days, or some 65,000 matches; headless at about 70 game seconds
+    /// per second of wall time it still ends within four hours. A larger limit is a typing mistake, not a plan.
+    /// </summary>
+    public const double MaxSeconds = 1e6;
+
+    /// <summary>The longest run at the default step.</summary>
+    public const int MaxFrames = 60_000_000;
+
+    /// <summary>The matches of the longest run.</summary>
+    public const int MaxMatches = 65_000;
+
+    /// <summary>
+    /// Finest frame: 0.1 ms, already 200 frames to one 0.02 s physics step. Finer frames change nothing the game
+    /// computes and only multiply the frames of a run, until (near 1e-12 s) they no longer move the clock at all.
+    /// </summary>
+    public const double MinTimeStep = 1e-4;
+
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run the game loop on simulated time without a window." };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Headless: stop after N frames." };
-    private static readonly Option<float?> Seconds = new("--seconds") { Description = "Headless: stop after S seconds of game time (default 10)." };
-    private static readonly Option<float> TimeStep = new("--time-step") { Description = "Headless: seconds of game time per frame (default 1/60).", DefaultValueFactory = _ => Hosting.HeadlessHost.DefaultTimeStep };
+    private static readonly Option<int?> Frames = NumberOptions.Whole("--frames", 1, MaxFrames, "Headless: stop after N frames.");
+    private static readonly Option<float?> Seconds = NumberOptions.Decimal("--seconds", 0, false, MaxSeconds, "2.5", "Headless: stop after S seconds of game time (default 10).");
+    private static readonly Option<float?> TimeStep = NumberOptions.Decimal("--time-step", MinTimeStep, true, 1, "0.02", "Headless: seconds of game time per frame (default 1/60).");
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the player's data (default $XDG_DATA_HOME/spinfall, else ~/.local/share/spinfall)." };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random numbers, so that a run repeats exactly." };
+    private static readonly Option<int?> Seed = NumberOptions.Whole("--seed", int.MinValue, int.MaxValue, "Seed of the game's random numbers, so that a run repeats exactly.");
     private static readonly Option<string?> Window = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)." };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the frame shown at --screenshot-at, then exit." };
-    private static readonly Option<float?> ScreenshotAt = new("--screenshot-at") { Description = "Game time in seconds of the --screenshot frame (default 1)." };
+    private static readonly Option<float?> ScreenshotAt = NumberOptions.Decimal("--screenshot-at", 0, true, MaxSeconds, "1.5", "Game time in seconds of the --screenshot frame (default 1).");
     private static readonly Option<string?> AppDataUrl = new("--app-data-url") { Description = "Base address of the app-data service, such as https://example.com (else $" + ServiceSettings.AppDataUrlVariable + ", else the built-in document)." };
     private static readonly Option<bool> AutoStart = new("--autostart") { Description = "Start each match at once, as if the play control were pressed." };
     private static readonly Option<bool> Autopilot = new("--autopilot") { Description = "A built-in player plays every match through the same input a person uses, and presses retry after each." };
-    private static readonly Option<int?> Matches = new("--matches") { Description = "With --autopilot: end the run after N matches." };
+    private static readonly Option<int?> Matches = NumberOptions.Whole("--matches", 1, MaxMatches, "With --autopilot: end the run after N matches.");
     private static readonly Option<string?> Report = new("--report") { Description = "With --autopilot: write a JSON report of the matches played to FILE." };
     private static readonly Option<string> Network = new("--network") { Description = "Network reachability: auto (ask the machine), online or offline.", DefaultValueFactory = _ => "auto" };
 
     static CommandLineParser()
     {
-        Frames.Validators.Add(r => RequirePositive(r, ValueOf<int?>(r)));
-        Matches.Validators.Add(r => RequirePositive(r, ValueOf<int?>(r)));
         Report.Validators.Add(r =>
         {
-            if (ValueOf<string?>(r) is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+            if (r.GetValueOrDefault<string?>() is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
             {
                 r.AddError("--report must name a file.");
             }
         });
-        Seconds.Validators.Add(r => RequirePositive(r, ValueOf<float?>(r)));
-        TimeStep.Validators.Add(r =>
-        {
-            if (ValueOf<float?>(r) is { } step && !(step > 0f && step <= 1f))
-            {
-                r.AddError("--time-step must be greater than 0 and at most 1.");
-            }
-        });
-        ScreenshotAt.Validators.Add(r =>
-        {
-            if (ValueOf<float?>(r) is { } at && !(at >= 0f && float.IsFinite(at)))
-            {
-                r.AddError("--screenshot-at must be 0 or more.");
-            }
-        });
         Window.Validators.Add(r =>
         {
-            if (ValueOf<string?>(r) is { } text && !TryParseSize(text, out _, out _))
+            if (r.GetValueOrDefault<string?>() is { } text && !TryParseSize(text, out _, out _))
             {
                 r.AddError($"--window takes WIDTHxHEIGHT between 200 and 8192, such as 540x960; '{text}' is not one.");
             }
@@ -63,14 +64,14 @@ public static class CommandLineParser
         Network.AcceptOnlyFromAmong("auto", "online", "offline");
         AppDataUrl.Validators.Add(r =>
         {
-            if (ValueOf<string?>(r) is { } url && !AppDataClient.TryParseBaseUrl(url, out _))
+            if (r.GetValueOrDefault<string?>() is { } url && !AppDataClient.TryParseBaseUrl(url, out _))
             {
                 r.AddError($"--app-data-url takes an http or https address such as https://example.com; '{url}' is not one.");
             }
         });
         DataDir.Validators.Add(r =>
         {
-            if (ValueOf<string?>(r) is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+            if (r.GetValueOrDefault<string?>() is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
             {
                 r.AddError("--data-dir must name a folder.");
             }
@@ -113,7 +114,7 @@ public static class CommandLineParser
             Headless = result.GetValue(Headless),
             Frames = result.GetValue(Frames),
             Seconds = result.GetValue(Seconds),
-            TimeStep = result.GetValue(TimeStep),
+            TimeStep = result.GetValue(TimeStep) ?? Hosting.HeadlessHost.DefaultTimeStep,
             DataDirectory = result.GetValue(DataDir),
             Seed = result.GetValue(Seed),
             WindowWidth = width,
@@ -142,27 +143,5 @@ public static class CommandLineParser
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= 200 and <= 8192 && height is >= 200 and <= 8192;
-    }
-
-    /// <summary>The option's value, or null when it did not convert (the parser reports that error itself).</summary>
-    private static T? ValueOf<T>(OptionResult result)
-    {
-        try
-        {
-            return result.GetValueOrDefault<T>();
-        }
-        catch (InvalidOperationException)
-        {
-            return default;
-        }
-    }
-
-    private static void RequirePositive<T>(OptionResult result, T? value)
-        where T : struct, IComparable<T>
-    {
-        if (value is { } v && v.CompareTo(default) <= 0)
-        {
-            result.AddError($"{result.Option.Name} must be greater than 0.");
-        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Spinfall.CommandLine;
 using Spinfall.Game.Core;
@@ -31,6 +32,81 @@ public class CommandLineTests
     {
         var parsed = CommandLineParser.CreateRoot().Parse(line.Split(' '));
         Assert.NotEmpty(parsed.Errors);
+    }
+
+    [Theory]
+    [InlineData("--seconds Infinity")]
+    [InlineData("--seconds inf")]
+    [InlineData("--seconds NaN")]
+    [InlineData("--seconds 1e39")]
+    [InlineData("--seconds 1000000.5")]
+    [InlineData("--seconds 0")]
+    [InlineData("--seconds 1,5")]
+    [InlineData("--seconds 2.5s")]
+    [InlineData("--time-step 1e-30")]
+    [InlineData("--time-step 0.00009")]
+    [InlineData("--time-step 1.0001")]
+    [InlineData("--time-step Infinity")]
+    [InlineData("--screenshot-at 1e30")]
+    [InlineData("--screenshot-at NaN")]
+    [InlineData("--frames 1e3")]
+    [InlineData("--frames 60000001")]
+    [InlineData("--frames 99999999999")]
+    [InlineData("--seed x")]
+    [InlineData("--seed 2147483648")]
+    [InlineData("--seed 1.5")]
+    [InlineData("--autopilot --matches 65001")]
+    [InlineData("--autopilot --matches 2,000")]
+    public void AnAbsurdOrMalformedNumberIsOneErrorInOurWordsNamingTheOption(string line)
+    {
+        var parsed = CommandLineParser.CreateRoot().Parse(("--headless " + line).Split(' '));
+
+        var error = Assert.Single(parsed.Errors).Message;
+        Assert.StartsWith(line.Split(' ')[^2] + " takes a ", error, StringComparison.Ordinal);
+        Assert.EndsWith($"'{line.Split(' ')[^1]}' is not one.", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--seconds", "1e3", 1000f)]
+    [InlineData("--seconds", "1000000", 1e6f)]
+    [InlineData("--seconds", "0.001", 0.001f)]
+    [InlineData("--time-step", "0.0001", 1e-4f)]
+    [InlineData("--time-step", "1", 1f)]
+    [InlineData("--screenshot-at", "0", 0f)]
+    public void NumbersAtTheBoundsAreReadWithAPoint(string option, string text, float value)
+    {
+        var parsed = CommandLineParser.CreateRoot().Parse(["--headless", option, text]);
+        Assert.Empty(parsed.Errors);
+
+        var options = CommandLineParser.Read(parsed);
+
+        Assert.Equal(value, option switch
+        {
+            "--seconds" => options.Seconds,
+            "--time-step" => options.TimeStep,
+            _ => options.ScreenshotAt,
+        });
+    }
+
+    [Fact]
+    public void DecimalsAreReadWithAPointWhateverTheMachinesCulture()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var point = CommandLineParser.CreateRoot().Parse(["--headless", "--seconds", "2.5"]);
+            var comma = CommandLineParser.CreateRoot().Parse(["--headless", "--seconds", "2,5"]);
+
+            Assert.Equal(2.5f, CommandLineParser.Read(point).Seconds);
+            Assert.Single(comma.Errors);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]
