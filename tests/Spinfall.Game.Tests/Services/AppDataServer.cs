@@ -7,7 +7,8 @@ namespace Spinfall.Game.Tests.Services;
 
 /// <summary>
 /// A real app-data service on loopback: every request is recorded and answered with <see cref="Status"/> and
-/// <see cref="Body"/>, or held open without an answer while <see cref="NeverAnswer"/> is set.
+/// <see cref="Body"/>, or held open without an answer while <see cref="NeverAnswer"/> is set, or sent on with a 302
+/// when its path is one of <see cref="Redirects"/>.
 /// </summary>
 internal sealed class AppDataServer : IDisposable
 {
@@ -44,6 +45,9 @@ internal sealed class AppDataServer : IDisposable
 
     public bool NeverAnswer { get; set; }
 
+    /// <summary>Paths answered with a 302 to the given Location, which is sent as it is.</summary>
+    public ConcurrentDictionary<string, string> Redirects { get; } = new();
+
     /// <summary>Path and query of every request received, in order.</summary>
     public IReadOnlyList<string> Requests => requests.ToArray();
 
@@ -76,6 +80,14 @@ internal sealed class AppDataServer : IDisposable
             if (NeverAnswer)
             {
                 held.Add(context);
+                continue;
+            }
+
+            if (Redirects.TryGetValue(context.Request.Url?.AbsolutePath ?? "", out var location))
+            {
+                context.Response.StatusCode = 302;
+                context.Response.Headers["Location"] = location;
+                context.Response.Close();
                 continue;
             }
 

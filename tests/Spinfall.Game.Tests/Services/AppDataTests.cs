@@ -134,6 +134,43 @@ public sealed class AppDataTests : IDisposable
         Assert.Equal("", run.World.Prefs.GetString("xm_banner_id", "absent"));
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("file:///\u2026")]
+    [InlineData("ftp://127.0.0.1/data")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("http://[::1")]
+    [InlineData("LOOP")]
+    public void ARedirectAnywhereButHttpOrInALoopIsAFailedRequestNotACrash(string location)
+    {
+        var path = AppDataClient.RequestPath;
+        server.Redirects[path] = location == "LOOP" ? "/again" : location;
+        server.Redirects["/again"] = path;
+        server.Body = AdsOffAnswer;
+        run.Start();
+        run.AwaitAppData();
+
+        Assert.True(AdsManager.i.api_flag);
+        Assert.False(run.World.Prefs.HasKey("is_ads_show"));
+        Assert.Contains("app data: request failed", run.Warnings.ToString(), StringComparison.Ordinal);
+        Assert.Equal(location == "LOOP" ? 6 : 1, server.Requests.Count);
+    }
+
+    [Theory]
+    [InlineData("/moved")]
+    [InlineData("BASE/moved")]
+    public void ARedirectToAnotherHttpAddressIsFollowed(string location)
+    {
+        server.Redirects[AppDataClient.RequestPath] = location.Replace("BASE", server.BaseUrl, StringComparison.Ordinal);
+        server.Body = AdsOffAnswer;
+        run.Start();
+        run.AwaitAppData();
+
+        Assert.False(AdsManager.i.api_flag);
+        Assert.Equal("house-banner", run.World.Prefs.GetString("xm_banner_id"));
+        Assert.Equal("/moved", server.Requests[^1]);
+    }
+
     [Fact]
     public void AnOversizedBodyCountsAsAFailedRequest()
     {

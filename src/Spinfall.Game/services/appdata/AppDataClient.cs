@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Spinfall.Engine.Logging;
 
 namespace Spinfall.Game.Services.AppData;
@@ -13,6 +14,9 @@ public sealed class AppDataClient
 
     // The answer is a few hundred bytes; a service sending megabytes is broken, not worth the memory.
     private const int MaxBodyBytes = 64 * 1024;
+
+    // A service moved once or twice is fine; a chain longer than this is a loop.
+    private const int MaxRedirects = 5;
 
     private readonly HttpClient http;
     private readonly Uri? baseAddress;
@@ -31,7 +35,8 @@ public sealed class AppDataClient
         }
         else
         {
-            http = new HttpClient();
+            // Redirects are followed here rather than by the handler, which throws on some addresses outside http and https.
+            http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false });
             if (!TryParseBaseUrl(baseUrl, out baseAddress))
             {
                 log.Warning($"app data: '{baseUrl}' is not an http or https address without query; no app data is fetched");
@@ -73,22 +78,63 @@ public sealed class AppDataClient
         using var limit = new CancellationTokenSource(timeout, clock);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, BuildAddress(baseAddress, apiId));
-            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseContentRead, limit.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            var address = BuildAddress(baseAddress, apiId);
+            for (var redirects = 0; ; redirects++)
             {
-                return AppDataReply.Failed($"HTTP status {(int)response.StatusCode}");
-            }
+                using var request = new HttpRequestMessage(HttpMethod.Get, address);
+                using var response = await http.SendAsync(request, HttpCompletionOption.ResponseContentRead, limit.Token).ConfigureAwait(false);
+                if (IsRedirect(response.StatusCode))
+                {
+                    if (redirects == MaxRedirects)
+                    {
+                        return AppDataReply.Failed($"more than {MaxRedirects} redirects");
+                    }
 
-            return AppDataReply.Answered(await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false));
+                    if (!TryFollow(address, response.Headers.Location, out address))
+                    {
+                        return AppDataReply.Failed($"HTTP status {(int)response.StatusCode} redirects to '{response.Headers.Location}', which is not an http or https address");
+                    }
+
+                    continue;
+                }
+
+                if (!response.IsSuccessStatusCode)
+                {
+                    return AppDataReply.Failed($"HTTP status {(int)response.StatusCode}");
+                }
+
+                return AppDataReply.Answered(await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false));
+            }
         }
         catch (OperationCanceledException)
         {
             return AppDataReply.Failed("no answer within " + timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s");
         }
-        catch (Exception error) when (error is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception error)
         {
+            // Whatever the network or the service does, the game gets a reply: the promise of this client is that it never faults.
             return AppDataReply.Failed(error.Message);
         }
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    /// <summary>The address a redirect leads to, relative ones against <paramref name="from"/>; only http and https, and never from https down to http.</summary>
+    private static bool TryFollow(Uri from, Uri? location, out Uri to)
+    {
+        to = from;
+        var next = location is null ? null
+            : location.IsAbsoluteUri ? location
+            : Uri.TryCreate(from, location, out var resolved) ? resolved
+            : null;
+        var allowed = next is not null
+            && (next.Scheme == Uri.UriSchemeHttps || (next.Scheme == Uri.UriSchemeHttp && from.Scheme == Uri.UriSchemeHttp));
+        if (allowed)
+        {
+            to = next!;
+        }
+
+        return allowed;
     }
 }
