@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.UI;
+using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Services;
 
@@ -26,6 +27,7 @@ public static class ServicesSceneContent
         manager.api_id = DefaultApiId;
         var canvas = world.CreateObject("Canvas", adsObject.Transform);
         canvas.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        canvas.AddComponent<CanvasExpand>();
         BuildSplash(world, canvas.Transform);
         BuildNoConnection(world, canvas.Transform, manager);
         world.CreateObject(AnalyticsManagerName).AddComponent<AnalyticsManager>();

@@ -31,7 +31,8 @@ public static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(200, 200);
+            Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+            FitToMonitor(options);
             if (options.Fullscreen)
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -101,6 +102,23 @@ public static class DesktopHost
         }
 
         return 0;
+    }
+
+    /// <summary>Clamps the asked-for size to what the monitor shows and centres the window on it.</summary>
+    private static void FitToMonitor(DesktopOptions options)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Raylib.GetMonitorWidth(monitor);
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = WindowFit.Fit(options.Width, options.Height, monitorWidth, monitorHeight);
+        if (width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight())
+        {
+            return;
+        }
+
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
     }
 
     private static void SyncScreen(World world)

@@ -2,6 +2,7 @@ using System.Collections;
 using Spinfall.Engine;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Services.Advertising;
+using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Services.House;
 
@@ -50,6 +51,7 @@ public sealed class HouseAdService : Component, IAdService
         var root = world.CreateObject("HouseAds", parent);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = OverlaySortOrder;
+        root.AddComponent<CanvasExpand>();
         var service = root.AddComponent<HouseAdService>();
         service.canvas = canvas;
         return service;
