@@ -14,6 +14,18 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Multiplies the height of the view (the tangent of half <see cref="FieldOfView"/>): a window shaped unlike the
+    /// one the field of view was chosen for is fitted through this, so the chosen field of view stays as it was set.
+    /// </summary>
+    public float ViewScale { get; set; } = 1f;
+
+    /// <summary>
+    /// Moves the view's centre off the screen's centre, in viewport units: (0, 0.05) draws the point straight ahead
+    /// a twentieth of the screen's height above the middle, as a shifted lens does.
+    /// </summary>
+    public Vector2 LensShift { get; set; }
+
     /// <summary>Distance in front of the camera where drawing starts.</summary>
     public float NearClip { get; set; } = 0.3f;
 
@@ -33,7 +45,10 @@ public sealed class Camera : Component
     public Matrix4x4 WorldToCameraMatrix => ViewMatrix(Transform.Position, Transform.Rotation);
 
     /// <summary>Camera space to clip space for the world's screen.</summary>
-    public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, NearClip, FarClip, ViewScale, LensShift);
+
+    /// <summary>The tangent of half the vertical angle the screen shows, after <see cref="ViewScale"/>.</summary>
+    public float ViewTangent => MathF.Tan(FieldOfView * MathF.PI / 360f) * ViewScale;
 
     /// <summary>The view of a camera at <paramref name="position"/> turned by <paramref name="rotation"/>.</summary>
     public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation) =>
@@ -41,16 +56,17 @@ public sealed class Camera : Component
 
     /// <summary>
     /// A perspective projection of left-handed camera space: depth <paramref name="near"/> maps to clip
-    /// z = -w and <paramref name="far"/> to z = +w, as OpenGL expects, and w is the depth.
+    /// z = -w and <paramref name="far"/> to z = +w, as OpenGL expects, and w is the depth. The view's height is
+    /// scaled by <paramref name="viewScale"/> and its centre moved by <paramref name="lensShift"/> (viewport units).
     /// </summary>
-    public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far)
+    public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far, float viewScale = 1f, Vector2 lensShift = default)
     {
-        var f = 1f / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        var f = 1f / (MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f) * viewScale);
         var range = far - near;
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,
-            0f, 0f, (far + near) / range, 1f,
+            lensShift.X * 2f, lensShift.Y * 2f, (far + near) / range, 1f,
             0f, 0f, -2f * far * near / range, 0f);
     }
 
@@ -79,9 +95,10 @@ public sealed class Camera : Component
     /// <summary>The world point seen at a viewport point, <paramref name="viewport"/>.Z units in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tan = ViewTangent;
         var depth = viewport.Z;
-        var view = new Vector3((viewport.X * 2f - 1f) * depth * tan * Aspect, (viewport.Y * 2f - 1f) * depth * tan, depth);
+        var shift = LensShift * 2f;
+        var view = new Vector3((viewport.X * 2f - 1f - shift.X) * depth * tan * Aspect, (viewport.Y * 2f - 1f - shift.Y) * depth * tan, depth);
         return Transform.Position + Vector3.Transform(view, Transform.Rotation);
     }
 

@@ -87,7 +87,7 @@ public static partial class SpinForWinSceneContent
 
         var button = Panel(world, claim.Transform, "Claim", HudStyle.Center, new Vector2(240f, 0f), new Vector2(420f, 146f), HudStyle.Reward, 73f);
         Text(world, button.Transform, "Caption", "CLAIM", 64f, new Vector2(0f, 20f), new Vector2(400f, 76f), HudStyle.PrimaryText);
-        Text(world, button.Transform, "Hint", "WATCH AN AD", 30f, new Vector2(0f, -38f), new Vector2(400f, 40f), HudStyle.PrimaryText);
+        Text(world, button.Transform, "Hint", "WATCH AN AD", 36f, new Vector2(0f, -38f), new Vector2(400f, 40f), HudStyle.PrimaryText);
         MakeButton(button, wheel.Collect);
     }
 

@@ -30,7 +30,7 @@ public static partial class HudSceneContent
 
         var reward = Panel(world, root, "EarnReward", HudStyle.Center, new Vector2(0f, -1300f), new Vector2(400f, 150f), HudStyle.Reward, 75f);
         Text(world, reward.Transform, "Caption", "x3 <sprite=0>", 64f, new Vector2(0f, 18f), new Vector2(380f, 80f), HudStyle.PrimaryText);
-        Text(world, reward.Transform, "Hint", "WATCH AN AD", 30f, new Vector2(0f, -42f), new Vector2(380f, 40f), HudStyle.PrimaryText);
+        Text(world, reward.Transform, "Hint", "WATCH AN AD", 36f, new Vector2(0f, -42f), new Vector2(380f, 40f), HudStyle.PrimaryText);
         MakeButton(reward, ui.RewardCoins);
         ui.earnRewardRect = reward.RectTransform;
 
@@ -52,9 +52,9 @@ public static partial class HudSceneContent
 
         ui.levelBarRankText = Text(world, content, "RankName", "", 46f, new Vector2(90f, 78f), new Vector2(560f, 60f), HudStyle.Text);
         BuildLevelBar(world, content, ui);
-        ui.levelBarMinXpText = Text(world, content, "MinXp", "", 32f, new Vector2(-110f, -42f), new Vector2(200f, 40f), HudStyle.TextDim);
+        ui.levelBarMinXpText = Text(world, content, "MinXp", "", 36f, new Vector2(-110f, -42f), new Vector2(200f, 40f), HudStyle.TextDim);
         ui.levelBarMinXpText.Alignment = TextAlignment.MiddleLeft;
-        ui.levelBarMaxXpText = Text(world, content, "MaxXp", "", 32f, new Vector2(290f, -42f), new Vector2(200f, 40f), HudStyle.TextDim);
+        ui.levelBarMaxXpText = Text(world, content, "MaxXp", "", 36f, new Vector2(290f, -42f), new Vector2(200f, 40f), HudStyle.TextDim);
         ui.levelBarMaxXpText.Alignment = TextAlignment.MiddleRight;
         ui.levelBarAddedCoinText = Text(world, content, "AddedCoins", "", HudStyle.BodySize, new Vector2(90f, -88f), new Vector2(400f, 60f), HudStyle.Text);
     }

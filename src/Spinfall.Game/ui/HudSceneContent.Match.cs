@@ -10,9 +10,13 @@ public static partial class HudSceneContent
 {
     private static void BuildMatchHud(World world, Transform root, UIManager ui)
     {
-        var kills = Panel(world, root, "Kills", HudStyle.TopRight, new Vector2(170f, -130f), new Vector2(260f, 90f), HudStyle.Panel, 45f);
-        ui.killsRect = kills.RectTransform;
-        ui.killsText = Text(world, kills.Transform, "Count", "KILLS: 0", 46f, Vector2.Zero, new Vector2(250f, 80f), HudStyle.Text);
+        // The rect is the one the flow moves; the pill inside it lands right of the centre, mirroring the coins.
+        ui.killsRect = Rect(world, root, "Kills", HudStyle.TopRight, new Vector2(170f, -130f), HudStyle.PillSize);
+        var match = UIManager.KillsMatchPosition;
+        var pillAt = new Vector2(HudStyle.TopBarHalfSpan - (ColumnWidth * 0.5f + match.X), HudStyle.TopBarY - match.Y);
+        var kills = Panel(world, ui.killsRect.Transform, "Pill", HudStyle.Center, pillAt, HudStyle.PillSize, HudStyle.Panel, HudStyle.PillSize.Y * 0.5f);
+        ui.killsText = Text(world, kills.Transform, "Count", "KILLS: 0", HudStyle.BodySize, Vector2.Zero, HudStyle.PillSize, HudStyle.Text);
+        ui.killsRect.GameObject.SetActive(false);
 
         var hint = Panel(world, root, "Tutorial", HudStyle.Bottom, new Vector2(0f, -400f), new Vector2(920f, 230f), HudStyle.Panel, HudStyle.CardRadius);
         ui.tutorialRect = hint.RectTransform;

@@ -39,9 +39,12 @@ public static partial class HudSceneContent
 
     private static void BuildCoins(World world, Transform root, UIManager ui)
     {
-        ui.coinsRect = Rect(world, root, "Coins", HudStyle.TopRight, HudStyle.Right, new Vector2(0f, -94f), new Vector2(380f, 100f));
-        var pill = Panel(world, ui.coinsRect.Transform, "Pill", HudStyle.Right, new Vector2(-190f, 0f), new Vector2(320f, 90f), HudStyle.Panel, 45f);
-        ui.coinsText = Text(world, pill.Transform, "Balance", CoinText.Balance(0), HudStyle.BodySize, Vector2.Zero, new Vector2(320f, 90f), HudStyle.Text);
+        // The rect is the one the flow moves; the pill inside it lands left of the centre in a match, mirroring the kills.
+        var menu = UIManager.CoinsMenuPosition;
+        ui.coinsRect = Rect(world, root, "Coins", HudStyle.TopRight, HudStyle.Right, menu, new Vector2(380f, 100f));
+        var pillAt = new Vector2(-HudStyle.TopBarHalfSpan - (ColumnWidth * 0.5f + UIManager.CoinsMatchX), HudStyle.TopBarY - menu.Y);
+        var pill = Panel(world, ui.coinsRect.Transform, "Pill", HudStyle.Right, pillAt, HudStyle.PillSize, HudStyle.Panel, HudStyle.PillSize.Y * 0.5f);
+        ui.coinsText = Text(world, pill.Transform, "Balance", CoinText.Balance(0), HudStyle.BodySize, Vector2.Zero, HudStyle.PillSize, HudStyle.Text);
     }
 
     private static void BuildSettingsButton(World world, Transform root, UIManager ui)
@@ -78,7 +81,7 @@ public static partial class HudSceneContent
 
         var tryFace = Panel(world, root, "TryWithAd", HudStyle.Center, new Vector2(170f, -625f), new Vector2(320f, 116f), HudStyle.Reward, 58f);
         Text(world, tryFace.Transform, "Caption", "TRY", HudStyle.BodySize, new Vector2(0f, 14f), new Vector2(300f, 60f), HudStyle.PrimaryText);
-        Text(world, tryFace.Transform, "Hint", "WATCH AN AD", 30f, new Vector2(0f, -32f), new Vector2(300f, 40f), HudStyle.PrimaryText);
+        Text(world, tryFace.Transform, "Hint", "WATCH AN AD", 36f, new Vector2(0f, -32f), new Vector2(300f, 40f), HudStyle.PrimaryText);
         MakeButton(tryFace, static () => PlayersSpawner.instance.TrySpinner());
         ui.buySpinnerAdO = tryFace.GameObject;
     }

@@ -31,6 +31,14 @@ internal static class HudStyle
     public const float BodySize = 52f;
     public const float SmallSize = 40f;
 
+    /// <summary>The coin and kills pills of the match's top bar: one size, one line, mirrored about the centre.</summary>
+    public static readonly Vector2 PillSize = new(300f, 96f);
+
+    public const float TopBarY = -110f;
+
+    /// <summary>From the centre line to each pill's centre.</summary>
+    public const float TopBarHalfSpan = 170f;
+
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);

@@ -16,6 +16,14 @@ public sealed partial class UIManager
     public const float OverPanelsDelay = 1.5f;
     public const float WonPanelsDelay = 2f;
 
+    /// <summary>Where the kills counter stands while a match runs.</summary>
+    public static readonly Vector2 KillsMatchPosition = new(-140f, -130f);
+
+    /// <summary>Where the coin balance stands in the menu, and its x once play is pressed.</summary>
+    public static readonly Vector2 CoinsMenuPosition = new(0f, -94f);
+
+    public const float CoinsMatchX = -440f;
+
     private static readonly Vector3 PopScale = new(1.5f, 1.5f, 1f);
     private static readonly Vector3 Flat = new(0f, 0f, 1f);
 
@@ -52,13 +60,14 @@ public sealed partial class UIManager
         readyGoRect.Transform.LocalScale = Flat;
         StartCoroutine(Delay(ReadyDelay, ShowReady));
         StartCoroutine(Delay(GoDelay, ShowGo));
-        tweens.MoveAnchoredX(settingsRect, -400f, animDur);
-        tweens.MoveAnchoredX(coinsRect, -440f, animDur);
+        tweens.MoveAnchoredX(settingsRect, -400f, animDur).OnComplete(() => settingsRect.GameObject.SetActive(false));
+        tweens.MoveAnchoredX(coinsRect, CoinsMatchX, animDur);
         tweens.MoveAnchoredX(spinToWinRect, 150f, animDur).OnComplete(() => spinToWinRect.GameObject.SetActive(false));
     }
 
     /// <summary>
-    /// Moves an arrow out of the layout and then hides it: a window wider than the layout would still show it there.
+    /// Moves an arrow out of the layout and then hides it: a window wider than the layout would still show it there
+    /// (the settings button is hidden the same way once it has slid off).
     /// Only a new scene brings the menu back, so nothing needs to show it again.
     /// </summary>
     private void SlideAway(RectTransform rect, Vector2 to) =>
@@ -105,6 +114,9 @@ public sealed partial class UIManager
         playRect.AnchoredPosition = new Vector2(0f, -453f);
         tutorialRect.AnchoredPosition = new Vector2(0f, -400f);
         killsRect.AnchoredPosition = new Vector2(170f, -130f);
+
+        // Just past the layout's edge is still on screen beside it, so the counter shows only while a match runs.
+        killsRect.GameObject.SetActive(false);
         gameOverInfoRect.AnchoredPosition = new Vector2(0f, 1400f);
         retryRect.AnchoredPosition = new Vector2(0f, -180f);
         earnRewardRect.AnchoredPosition = new Vector2(0f, -1300f);
@@ -112,7 +124,7 @@ public sealed partial class UIManager
         victoryRect.AnchoredPosition = new Vector2(0f, 350f);
         readyGoRect.AnchoredPosition = new Vector2(0f, -1200f);
         settingsRect.AnchoredPosition = new Vector2(70f, -10f);
-        coinsRect.AnchoredPosition = new Vector2(0f, -94f);
+        coinsRect.AnchoredPosition = CoinsMenuPosition;
         killedByRect.GameObject.SetActive(false);
     }
 
@@ -142,7 +154,8 @@ public sealed partial class UIManager
             tweens.MoveAnchored(tutorialRect, new Vector2(0f, -400f), animDur).OnComplete(() => World.Destroy(tutorialRect.GameObject));
         }
 
-        tweens.MoveAnchored(killsRect, new Vector2(-140f, -130f), animDur);
+        killsRect.GameObject.SetActive(true);
+        tweens.MoveAnchored(killsRect, KillsMatchPosition, animDur);
         tweens.MoveAnchored(retryRect, new Vector2(0f, -180f), animDur);
         tweens.MoveAnchored(earnRewardRect, new Vector2(0f, -1300f), animDur);
         killedByRect.GameObject.SetActive(false);

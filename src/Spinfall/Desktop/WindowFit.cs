@@ -12,12 +12,10 @@ public static class WindowFit
     public const int MinHeight = 640;
 
     /// <summary>
-    /// Raylib does not report the desktop's work area, so panels and the title bar are allowed for by leaving this
-    /// share of the monitor's height (and a little of its width) free.
+    /// Raylib does not report the desktop's work area, so a title bar and a panel are allowed for by leaving this
+    /// many pixels of the monitor's height free.
     /// </summary>
-    private const float ReservedHeight = 0.1f;
-
-    private const float ReservedWidth = 0.02f;
+    private const int ReservedHeight = 56;
 
     public static (int Width, int Height) Fit(int width, int height, int monitorWidth, int monitorHeight)
     {
@@ -28,7 +26,7 @@ public static class WindowFit
             return ((int)w, (int)h);
         }
 
-        var room = MathF.Min(monitorWidth * (1f - ReservedWidth) / w, monitorHeight * (1f - ReservedHeight) / h);
+        var room = MathF.Min(monitorWidth / w, Math.Max(1, monitorHeight - ReservedHeight) / h);
         if (room < 1f)
         {
             w *= room;

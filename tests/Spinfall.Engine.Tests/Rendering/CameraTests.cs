@@ -49,12 +49,16 @@ public class CameraTests
     }
 
     [Theory]
-    [InlineData(0.1f, 0.9f, 3f)]
-    [InlineData(0.5f, 0.5f, 12f)]
-    [InlineData(0.95f, 0.02f, 40f)]
-    public void Viewport_points_go_to_the_world_and_back(float x, float y, float depth)
+    [InlineData(0.1f, 0.9f, 3f, 1f, 0f)]
+    [InlineData(0.5f, 0.5f, 12f, 1f, 0f)]
+    [InlineData(0.95f, 0.02f, 40f, 1f, 0f)]
+    [InlineData(0.1f, 0.9f, 3f, 0.7f, 0.04f)]
+    [InlineData(0.95f, 0.02f, 40f, 1.3f, -0.1f)]
+    public void Viewport_points_go_to_the_world_and_back(float x, float y, float depth, float viewScale, float shift)
     {
         var camera = MakeCamera(new Vector3(1f, 14f, -10f), new Vector3(55f, 20f, 0f));
+        camera.ViewScale = viewScale;
+        camera.LensShift = new Vector2(shift * 0.5f, shift);
         var world = camera.ViewportToWorldPoint(new Vector3(x, y, depth));
         var back = camera.WorldToViewportPoint(world);
         Assert.Equal(x, back.X, 4);
@@ -82,6 +86,21 @@ public class CameraTests
         camera.FieldOfView = 90f;
         var top = camera.WorldToViewportPoint(new Vector3(0f, 10f, 10f));
         Assert.Equal(1f, top.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 0.5f, 1f)]
+    [InlineData(0.5f, 0f, 0.5f, 1f)]
+    [InlineData(1f, 0.05f, 0.55f, 1.05f)]
+    public void The_view_scale_and_lens_shift_move_where_the_edge_of_the_view_lands(float viewScale, float shift, float centreY, float topY)
+    {
+        var camera = MakeCamera(Vector3.Zero, Vector3.Zero);
+        camera.FieldOfView = 90f;
+        camera.ViewScale = viewScale;
+        camera.LensShift = new Vector2(0f, shift);
+
+        Assert.Equal(centreY, camera.WorldToViewportPoint(new Vector3(0f, 0f, 10f)).Y, 4);
+        Assert.Equal(topY, camera.WorldToViewportPoint(new Vector3(0f, 10f * viewScale, 10f)).Y, 4);
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -112,6 +112,7 @@ public sealed class HouseAdService : Component, IAdService
     /// <summary>Focus is polled rather than subscribed to, so the notification always lands on the game thread.</summary>
     protected override void Update()
     {
+        World.Screen.BottomInset = Banner is { } banner && banner.ActiveInHierarchy ? BannerHeight * canvas.ScaleFactor : 0f;
         var now = AppState.IsFocused;
         if (now != focused)
         {

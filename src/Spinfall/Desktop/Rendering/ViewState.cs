@@ -12,14 +12,17 @@ internal readonly struct ViewState
         Position = camera.Transform.Position + Vector3.Transform(shakeOffset, rotation);
         Rotation = rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shakeRollDegrees * MathF.PI / 180f);
         FieldOfView = camera.FieldOfView;
+        viewTangent = camera.ViewTangent;
         Near = camera.NearClip;
         Far = camera.FarClip;
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         View = Camera.ViewMatrix(Position, Rotation);
-        Projection = Camera.Perspective(FieldOfView, Width / (float)Height, Near, Far);
+        Projection = Camera.Perspective(FieldOfView, Width / (float)Height, Near, Far, camera.ViewScale, camera.LensShift);
         ViewProjection = View * Projection;
     }
+
+    private readonly float viewTangent;
 
     public Vector3 Position { get; }
 
@@ -63,5 +66,5 @@ internal readonly struct ViewState
     }
 
     /// <summary>Pixels covered by one world unit at <paramref name="depth"/>.</summary>
-    public float PixelsPerUnit(float depth) => Height * 0.5f / (depth * MathF.Tan(FieldOfView * MathF.PI / 360f));
+    public float PixelsPerUnit(float depth) => Height * 0.5f / (depth * viewTangent);
 }

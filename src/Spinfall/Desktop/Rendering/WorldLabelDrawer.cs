@@ -11,6 +11,9 @@ internal sealed class WorldLabelDrawer(TextDrawer text)
 {
     private const float MinimumPixels = 5f;
 
+    /// <summary>A label far enough to be drawn is drawn at least this tall, so that it can be read.</summary>
+    private const float ReadablePixels = 12f;
+
     /// <summary>Largest label text drawn this frame, in pixels.</summary>
     public float LargestPixelSize { get; private set; }
 
@@ -37,6 +40,7 @@ internal sealed class WorldLabelDrawer(TextDrawer text)
                 continue;
             }
 
+            size = MathF.Max(size, ReadablePixels);
             LargestPixelSize = MathF.Max(LargestPixelSize, size);
             DrawLabel(label, center, size);
         }
