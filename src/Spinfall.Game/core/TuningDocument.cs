@@ -3,7 +3,10 @@ using Spinfall.Engine.Storage;
 
 namespace Spinfall.Game.Core;
 
-/// <summary>Reads and checks the JSON tuning document; a document is used only if every key is present and parses.</summary>
+/// <summary>
+/// Reads and checks the JSON tuning document; a document is used only if every key is present, parses and lies
+/// within its range (<see cref="TuningRanges"/>).
+/// </summary>
 public static class TuningDocument
 {
     /// <summary>The built-in document, byte for byte what a first launch stores.</summary>
@@ -32,42 +35,37 @@ public static class TuningDocument
         var parsed = new Controllers();
         var sizes = new List<string>();
         var reader = new Reader(document);
-        parsed.camFov = reader.Float("camFov");
-        parsed.camAngle = reader.Float("camAngle");
-        parsed.camPosY = reader.Float("camPosY");
-        parsed.camPosZ = reader.Float("camPosZ");
+        parsed.camFov = reader.Float("camFov", TuningRanges.CamFov);
+        parsed.camAngle = reader.Float("camAngle", Unbounded);
+        parsed.camPosY = reader.Float("camPosY", TuningRanges.CamPos);
+        parsed.camPosZ = reader.Float("camPosZ", TuningRanges.CamPos);
         reader.Strings("platformSize", sizes);
-        parsed.platformSize = sizes.Count > 0 ? reader.Parse(sizes[0], "platformSize") : 0f;
-        parsed.power = reader.Float("power");
-        parsed.maxSpeed = reader.Float("maxSpeed");
-        parsed.strong = reader.Float("strong");
-        parsed.impactDur = reader.Float("impactDur");
-        parsed.smoothCameraSpeed = reader.Float("smootheCameraSpeed");
-        parsed.rotationSpeed = reader.Float("rotationSpeed");
-        parsed.scaleXZ = reader.Float("scaleXZ");
-        parsed.scaleY = reader.Float("scaleY");
-        parsed.numEnemies = reader.Float("numEnemies");
-        parsed.enemyRotSpeed = reader.Float("enemyRotSpeed");
+        parsed.platformSize = sizes.Count > 0 ? reader.Parse(sizes[0], "platformSize", TuningRanges.PlatformSize) : 0f;
+        parsed.power = reader.Float("power", TuningRanges.Power);
+        parsed.maxSpeed = reader.Float("maxSpeed", TuningRanges.MaxSpeed);
+        parsed.strong = reader.Float("strong", TuningRanges.Strong);
+        parsed.impactDur = reader.Float("impactDur", TuningRanges.ImpactDur);
+        parsed.smoothCameraSpeed = reader.Float("smootheCameraSpeed", Unbounded);
+        parsed.rotationSpeed = reader.Float("rotationSpeed", Unbounded);
+        parsed.scaleXZ = reader.Float("scaleXZ", TuningRanges.Scale);
+        parsed.scaleY = reader.Float("scaleY", TuningRanges.Scale);
+        parsed.numEnemies = reader.Float("numEnemies", TuningRanges.NumEnemies);
+        parsed.enemyRotSpeed = reader.Float("enemyRotSpeed", Unbounded);
         parsed.spawnPlayer = true;
-        parsed.enemyImpactAdd = reader.Float("enemyImpactAdd");
-        parsed.playerImpactAdd = reader.Float("playerImpactAdd");
-        parsed.winDiffgamesCount = reader.Int("winDiffGamesCount");
-        parsed.winDiffAddMaxSpeed = reader.Rows("winDiffMaxSpeed");
-        parsed.winDiffAddStrong = reader.Rows("winDiffStrong");
+        parsed.enemyImpactAdd = reader.Float("enemyImpactAdd", TuningRanges.ImpactAdd);
+        parsed.playerImpactAdd = reader.Float("playerImpactAdd", TuningRanges.ImpactAdd);
+        parsed.winDiffgamesCount = reader.Int("winDiffGamesCount", TuningRanges.WinDiffGamesCount);
+        parsed.winDiffAddMaxSpeed = reader.Rows("winDiffMaxSpeed", TuningRanges.WinDiffMaxSpeedValue);
+        parsed.winDiffAddStrong = reader.Rows("winDiffStrong", TuningRanges.WinDiffStrongValue);
 
         foreach (var size in sizes)
         {
-            reader.Parse(size, "platformSize");
+            reader.Parse(size, "platformSize", TuningRanges.PlatformSize);
         }
 
         if (reader.Error is null && sizes.Count == 0)
         {
             reader.Fail("\"platformSize\" is empty");
-        }
-
-        if (reader.Error is null && parsed.winDiffgamesCount < 1)
-        {
-            reader.Fail("\"winDiffGamesCount\" is below 1");
         }
 
         if (reader.Error is not null)
@@ -110,6 +108,9 @@ public static class TuningDocument
         to.winDiffAddStrong = from.winDiffAddStrong;
     }
 
+    // Any finite value will do; see TuningRanges for which keys these are and why.
+    private static readonly (float Min, float Max) Unbounded = (float.MinValue, float.MaxValue);
+
     /// <summary>Reads keys one by one and remembers the first fault instead of throwing.</summary>
     private sealed class Reader(Dictionary<string, object?> document)
     {
@@ -117,33 +118,44 @@ public static class TuningDocument
 
         public void Fail(string reason) => Error ??= reason;
 
-        public float Float(string key) => document.TryGetValue(key, out var value) && value is string text ? Parse(text, key) : Missing<float>(key);
+        public float Float(string key, (float Min, float Max) range) =>
+            document.TryGetValue(key, out var value) && value is string text ? Parse(text, key, range) : Missing<float>(key);
 
-        public int Int(string key)
+        public int Int(string key, (int Min, int Max) range)
         {
             if (!document.TryGetValue(key, out var value) || value is not string text)
             {
                 return Missing<int>(key);
             }
 
-            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
             {
-                return number;
+                Fail($"\"{key}\" holds \"{text}\", which is not an integer");
+                return 0;
             }
 
-            Fail($"\"{key}\" holds \"{text}\", which is not an integer");
-            return 0;
+            if (number < range.Min || number > range.Max)
+            {
+                OutOfRange(key, text, range.Min, range.Max);
+            }
+
+            return number;
         }
 
-        public float Parse(string text, string key)
+        public float Parse(string text, string key, (float Min, float Max) range)
         {
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number))
+            if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) || !float.IsFinite(number))
             {
-                return number;
+                Fail($"\"{key}\" holds \"{text}\", which is not a number");
+                return 0f;
             }
 
-            Fail($"\"{key}\" holds \"{text}\", which is not a number");
-            return 0f;
+            if (number < range.Min || number > range.Max)
+            {
+                OutOfRange(key, text, range.Min, range.Max);
+            }
+
+            return number;
         }
 
         public void Strings(string key, List<string> into)
@@ -167,7 +179,7 @@ public static class TuningDocument
             }
         }
 
-        public List<WinDiffRow> Rows(string key)
+        public List<WinDiffRow> Rows(string key, (float Min, float Max) range)
         {
             var rows = new List<WinDiffRow>();
             if (!document.TryGetValue(key, out var value) || value is not List<object?> items)
@@ -182,7 +194,7 @@ public static class TuningDocument
                     && row.TryGetValue("val", out var val) && val is string valText
                     && int.TryParse(percText, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
                 {
-                    Parse(valText, key);
+                    Parse(valText, key, range);
                     rows.Add(new WinDiffRow { perc = percText, val = valText });
                 }
                 else
@@ -193,6 +205,9 @@ public static class TuningDocument
 
             return rows;
         }
+
+        private void OutOfRange(string key, string text, double min, double max) =>
+            Fail(string.Create(CultureInfo.InvariantCulture, $"\"{key}\" holds \"{text}\", outside its range of {min} to {max}"));
 
         private T Missing<T>(string key)
             where T : struct

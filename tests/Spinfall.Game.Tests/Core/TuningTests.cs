@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Spinfall.Engine.Logging;
 using Spinfall.Engine.Mathematics;
+using Spinfall.Engine.Storage;
 using Spinfall.Game.Core;
 using Spinfall.Hosting;
 
@@ -92,10 +94,16 @@ public sealed class TuningTests : IDisposable
     [InlineData("EMPTY_PLATFORMS")]
     [InlineData("NO_GAMES")]
     [InlineData("BAD_ROW")]
+    [InlineData("numEnemies=0.4")]
+    [InlineData("numEnemies=0")]
+    [InlineData("power=3.4e38")]
+    [InlineData("platformSize[0]=1e30")]
+    [InlineData("impactDur=-1")]
     public void ARejectedStoredDocumentIsReplacedByTheDefaultWithOneWarning(string stored)
     {
         var text = stored switch
         {
+            _ when stored.Contains('=') => WithValue(stored.Split('=')[0], stored.Split('=')[1]),
             "POWER_NOT_A_NUMBER" => TuningDocument.Default.Replace("\"power\":\"3000\"", "\"power\":\"fast\""),
             "EMPTY_PLATFORMS" => TuningDocument.Default.Replace("[\"40\",\"40\",\"40\",\"30\",\"35\",\"45\",\"40\",\"40\",\"40\",\"35\",\"40\",\"45\", \"30\"]", "[]"),
             "NO_GAMES" => TuningDocument.Default.Replace("\"winDiffGamesCount\":\"15\"", "\"winDiffGamesCount\":\"0\""),
@@ -108,8 +116,130 @@ public sealed class TuningTests : IDisposable
 
         Assert.Equal(TuningDocument.Default, host.World.Prefs.GetString("ControllerValues"));
         Assert.Equal(TuningDocument.Default, Console.instance.controllerValues);
-        Assert.Equal(3000f, Console.GetControllers()!.power);
+        Assert.Equal((3000f, 9f), (Console.GetControllers()!.power, Console.GetControllers()!.numEnemies));
         Assert.Equal(13, Console.instance.platformSizes.Count);
         Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("camFov", "1", true)]
+    [InlineData("camFov", "179", true)]
+    [InlineData("camFov", "0.99", false)]
+    [InlineData("camFov", "180", false)]
+    [InlineData("camPosY", "-1000", true)]
+    [InlineData("camPosY", "1000.1", false)]
+    [InlineData("camPosZ", "1000", true)]
+    [InlineData("camPosZ", "-3.4e38", false)]
+    [InlineData("platformSize[0]", "20", true)]
+    [InlineData("platformSize[0]", "80", true)]
+    [InlineData("platformSize[0]", "19.9", false)]
+    [InlineData("platformSize[0]", "200", false)]
+    [InlineData("platformSize[0]", "1e6", false)]
+    [InlineData("platformSize[12]", "1e30", false)]
+    [InlineData("platformSize[5]", "0", false)]
+    [InlineData("power", "300", true)]
+    [InlineData("power", "30000", true)]
+    [InlineData("power", "299", false)]
+    [InlineData("power", "0", false)]
+    [InlineData("power", "-3000", false)]
+    [InlineData("power", "1e30", false)]
+    [InlineData("power", "3.4e38", false)]
+    [InlineData("maxSpeed", "1", true)]
+    [InlineData("maxSpeed", "15", true)]
+    [InlineData("maxSpeed", "0", false)]
+    [InlineData("maxSpeed", "15.01", false)]
+    [InlineData("strong", "0", true)]
+    [InlineData("strong", "5000", true)]
+    [InlineData("strong", "-500", false)]
+    [InlineData("strong", "5001", false)]
+    [InlineData("strong", "-1e30", false)]
+    [InlineData("impactDur", "0", true)]
+    [InlineData("impactDur", "5", true)]
+    [InlineData("impactDur", "-0.001", false)]
+    [InlineData("impactDur", "5.1", false)]
+    [InlineData("scaleXZ", "0", true)]
+    [InlineData("scaleXZ", "1", true)]
+    [InlineData("scaleXZ", "-0.1", false)]
+    [InlineData("scaleXZ", "1e6", false)]
+    [InlineData("scaleXZ", "3.4e38", false)]
+    [InlineData("scaleY", "0", true)]
+    [InlineData("scaleY", "1", true)]
+    [InlineData("scaleY", "-1e30", false)]
+    [InlineData("scaleY", "1.01", false)]
+    [InlineData("numEnemies", "1", true)]
+    [InlineData("numEnemies", "30", true)]
+    [InlineData("numEnemies", "0.4", false)]
+    [InlineData("numEnemies", "0", false)]
+    [InlineData("numEnemies", "-1", false)]
+    [InlineData("numEnemies", "30.5", false)]
+    [InlineData("numEnemies", "1e6", false)]
+    [InlineData("enemyImpactAdd", "0", true)]
+    [InlineData("enemyImpactAdd", "1000", true)]
+    [InlineData("enemyImpactAdd", "-75", false)]
+    [InlineData("playerImpactAdd", "1000", true)]
+    [InlineData("playerImpactAdd", "1001", false)]
+    [InlineData("playerImpactAdd", "1e30", false)]
+    [InlineData("playerImpactAdd", "-3.4e38", false)]
+    [InlineData("winDiffGamesCount", "1", true)]
+    [InlineData("winDiffGamesCount", "50", true)]
+    [InlineData("winDiffGamesCount", "0", false)]
+    [InlineData("winDiffGamesCount", "51", false)]
+    [InlineData("winDiffMaxSpeed[0]", "0", true)]
+    [InlineData("winDiffMaxSpeed[3]", "10", true)]
+    [InlineData("winDiffMaxSpeed[1]", "-0.25", false)]
+    [InlineData("winDiffMaxSpeed[2]", "10.5", false)]
+    [InlineData("winDiffStrong[0]", "5000", true)]
+    [InlineData("winDiffStrong[1]", "0", true)]
+    [InlineData("winDiffStrong[3]", "1e30", false)]
+    [InlineData("winDiffStrong[2]", "-1e30", false)]
+    [InlineData("winDiffStrong[0]", "5000.5", false)]
+    [InlineData("camAngle", "3.4e38", true)]
+    [InlineData("rotationSpeed", "-3.4e38", true)]
+    [InlineData("smootheCameraSpeed", "1e30", true)]
+    [InlineData("enemyRotSpeed", "-1e30", true)]
+    public void AValueIsTakenUpToItsBoundsAndTheWholeDocumentRejectedPastThem(string key, string value, bool accepted)
+    {
+        var record = new Controllers { power = -1f };
+        var sizes = new List<string> { "untouched" };
+
+        var read = TuningDocument.TryRead(WithValue(key, value), record, sizes, out var error);
+
+        Assert.Equal(accepted, read);
+        if (accepted)
+        {
+            Assert.Empty(error);
+            Assert.Equal(13, sizes.Count);
+        }
+        else
+        {
+            Assert.Equal($"\"{key.Split('[')[0]}\" holds \"{value}\", outside its range", error[..error.IndexOf(" of ", StringComparison.Ordinal)]);
+            Assert.Equal(-1f, record.power);
+            Assert.Equal(["untouched"], sizes);
+        }
+    }
+
+    /// <summary>The built-in document with one value replaced: "key" for a scalar, "key[i]" for a platform size or a row's "val".</summary>
+    private static string WithValue(string key, string value)
+    {
+        var document = JsonText.ParseObject(TuningDocument.Default)!;
+        var open = key.IndexOf('[');
+        if (open < 0)
+        {
+            document[key] = value;
+            return JsonText.Serialize(document);
+        }
+
+        var list = (List<object?>)document[key[..open]]!;
+        var index = int.Parse(key[(open + 1)..^1], CultureInfo.InvariantCulture);
+        if (list[index] is Dictionary<string, object?> row)
+        {
+            row["val"] = value;
+        }
+        else
+        {
+            list[index] = value;
+        }
+
+        return JsonText.Serialize(document);
     }
 }

@@ -41,7 +41,7 @@ public sealed class SpawnerTests
     [InlineData("8.5", 8)]
     [InlineData("9.5", 10)]
     [InlineData("9.49", 9)]
-    [InlineData("0.4", 0)]
+    [InlineData("1.4", 1)]
     public void TheBotCountIsTheTuningValueRoundedHalvesToEven(string numEnemies, int bots)
     {
         var document = TuningDocument.Default.Replace("\"numEnemies\":\"9\"", $"\"numEnemies\":\"{numEnemies}\"");
