@@ -89,6 +89,11 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
         JVector pointA = sphereFirst ? contact.OnSphere : contact.OnOther;
         JVector pointB = sphereFirst ? contact.OnOther : contact.OnSphere;
         JVector normal = sphereFirst ? contact.Normal : -contact.Normal;
+        if (!ContactResponse.CanAnswer(shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal))
+        {
+            return;
+        }
+
         simulation.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal);
     }
 
