@@ -46,6 +46,9 @@ internal sealed class UiFont : IDisposable
         var ratio = wanted / (float)BakedSize;
         if (ratio > 1.3f || ratio < 0.5f)
         {
+            // raylib batches glyph quads until the frame ends: unloaded under them, the atlas's texture name went to
+            // the new bake and the whole frame's text sampled it at the old places (blocky noise, solid bars).
+            Rlgl.DrawRenderBatchActive();
             Raylib.UnloadFont(Font);
             Load(wanted);
         }
