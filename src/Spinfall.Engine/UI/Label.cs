@@ -10,6 +10,11 @@ namespace Spinfall.Engine.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
+    /// <summary>Below this luminance a run reads as dark, and a contrasting outline turns light.</summary>
+    private const float DarkRun = 0.3f;
+
+    private static readonly Vector4 LightOutline = new(0.95f, 0.96f, 1f, 1f);
+
     private readonly List<TextRun> runs = [];
     private readonly List<Vector4> colorStack = [];
     private string text = string.Empty;
@@ -42,6 +47,17 @@ public sealed class Label : Graphic
 
     public TextAlignment Alignment { get; set; }
 
+    /// <summary>Width of the outline drawn round every glyph, in canvas units before scale; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>
+    /// Colour of the outline; its alpha is multiplied by each run's. With <see cref="OutlineContrasts"/> on, this is the
+    /// outline of light runs, and dark runs get a light one, so a run in any colour stands out on any background.
+    /// </summary>
+    public Vector4 OutlineColor { get; set; } = new(0f, 0f, 0f, 1f);
+
+    public bool OutlineContrasts { get; set; }
+
     /// <summary>The styled pieces of the text in reading order; valid until the text next changes.</summary>
     public ReadOnlySpan<TextRun> Runs
     {
@@ -54,6 +70,18 @@ public sealed class Label : Graphic
 
             return CollectionsMarshal.AsSpan(runs);
         }
+    }
+
+    /// <summary>The outline of a run drawn in <paramref name="runColor"/>: light behind dark runs when the outline contrasts.</summary>
+    public Vector4 OutlineFor(Vector4 runColor)
+    {
+        var outline = OutlineColor;
+        if (OutlineContrasts && Luminance(runColor) < DarkRun)
+        {
+            outline = LightOutline;
+        }
+
+        return outline with { W = outline.W * runColor.W };
     }
 
     /// <summary>Shows <paramref name="value"/> exactly as given, whatever angle brackets it holds.</summary>
@@ -86,4 +114,6 @@ public sealed class Label : Graphic
             runs.Add(TextRun.Plain(text));
         }
     }
+
+    private static float Luminance(Vector4 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
 }

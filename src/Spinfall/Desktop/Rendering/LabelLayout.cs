@@ -12,13 +12,39 @@ internal sealed class LabelLayout(TextDrawer text)
 
     private readonly List<float> lineWidths = [];
 
-    public void Draw(Label label, Rectangle rect, float fontSize, Vector4 color, float time)
+    /// <summary>Eight directions round a glyph: enough for an outline a few pixels wide to read as solid.</summary>
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    public void Draw(Label label, Rectangle rect, float fontSize, Vector4 color, float time, float outlinePixels)
+    {
+        MeasureLines(label.Runs, fontSize);
+        if (outlinePixels > 0f)
+        {
+            foreach (var direction in OutlineDirections)
+            {
+                DrawRuns(label, rect, fontSize, color, direction * outlinePixels, outline: true);
+            }
+        }
+
+        var (caretX, y) = DrawRuns(label, rect, fontSize, color, Vector2.Zero, outline: false);
+        if (CaretIndex(label) >= 0 && ((int)(time * 2f) & 1) == 0)
+        {
+            var at = float.IsNaN(caretX) ? LineStart(label.Alignment, rect, 0f) : caretX;
+            Raylib.DrawRectangleRec(new Rectangle(at, y + fontSize * 0.08f, MathF.Max(2f, fontSize * 0.07f), fontSize * 0.86f), color.ToRaylib());
+        }
+    }
+
+    /// <summary>Draws every run once, moved by <paramref name="offset"/>; returns where the caret goes and the last line's top.</summary>
+    private (float CaretX, float LastLineY) DrawRuns(Label label, Rectangle rect, float fontSize, Vector4 color, Vector2 offset, bool outline)
     {
         var runs = label.Runs;
-        MeasureLines(runs, fontSize);
         var lineHeight = fontSize * LineSpacing;
         var blockHeight = fontSize + lineHeight * (lineWidths.Count - 1);
-        var y = label.Alignment switch
+        var y = offset.Y + label.Alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.TopCenter or TextAlignment.TopRight => rect.Y,
             TextAlignment.BottomLeft or TextAlignment.BottomCenter or TextAlignment.BottomRight => rect.Y + rect.Height - blockHeight,
@@ -26,16 +52,17 @@ internal sealed class LabelLayout(TextDrawer text)
         };
 
         var line = 0;
-        var x = LineStart(label.Alignment, rect, lineWidths[0]);
-        var caretIndex = CaretIndex(label);
+        var x = offset.X + LineStart(label.Alignment, rect, lineWidths[0]);
+        var caretIndex = outline ? -1 : CaretIndex(label);
         var counted = 0;
         var caretX = float.NaN;
         foreach (ref readonly var run in runs)
         {
-            var runColor = run.ResolveColor(color).ToRaylib();
+            var resolved = run.ResolveColor(color);
+            var runColor = (outline ? label.OutlineFor(resolved) : resolved).ToRaylib();
             if (run.Kind == TextRunKind.Sprite)
             {
-                x += text.DrawSprite(run.SpriteIndex, new Vector2(x, y), fontSize, runColor);
+                x += outline ? text.SpriteWidth(run.SpriteIndex, fontSize) : text.DrawSprite(run.SpriteIndex, new Vector2(x, y), fontSize, runColor);
                 continue;
             }
 
@@ -60,15 +87,11 @@ internal sealed class LabelLayout(TextDrawer text)
                 counted++;
                 line++;
                 y += lineHeight;
-                x = LineStart(label.Alignment, rect, lineWidths[Math.Min(line, lineWidths.Count - 1)]);
+                x = offset.X + LineStart(label.Alignment, rect, lineWidths[Math.Min(line, lineWidths.Count - 1)]);
             }
         }
 
-        if (caretIndex >= 0 && ((int)(time * 2f) & 1) == 0)
-        {
-            var at = float.IsNaN(caretX) ? LineStart(label.Alignment, rect, 0f) : caretX;
-            Raylib.DrawRectangleRec(new Rectangle(at, y + fontSize * 0.08f, MathF.Max(2f, fontSize * 0.07f), fontSize * 0.86f), color.ToRaylib());
-        }
+        return (caretX, y);
     }
 
     /// <summary>Where the caret of the focused input field showing <paramref name="label"/> is, or -1.</summary>

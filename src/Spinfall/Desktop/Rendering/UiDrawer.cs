@@ -53,7 +53,7 @@ internal sealed class UiDrawer(TextDrawer text)
             {
                 var fontSize = label.FontSize * MathF.Abs(item.Scale.Y) * scale;
                 LargestPixelSize = MathF.Max(LargestPixelSize, fontSize);
-                layout.Draw(label, rect, fontSize, item.Color, world.Time.UnscaledTime);
+                layout.Draw(label, rect, fontSize, item.Color, world.Time.UnscaledTime, label.OutlineWidth * MathF.Abs(item.Scale.Y) * scale);
             }
 
             Rlgl.PopMatrix();
