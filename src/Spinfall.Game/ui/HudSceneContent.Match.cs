@@ -31,6 +31,10 @@ public static partial class HudSceneContent
         ui.readyGoRect = Rect(world, root, "ReadyGo", HudStyle.Center, new Vector2(0f, -1200f), new Vector2(900f, 320f));
         ui.readyGoText = Text(world, ui.readyGoRect.Transform, "Text", "", 200f, Vector2.Zero, new Vector2(900f, 300f), HudStyle.Primary);
 
+        // Flat yellow over a salmon platform and the tops in its gaps read as one picture: a dark rim lifts it off.
+        ui.readyGoText.OutlineWidth = 12f;
+        ui.readyGoText.OutlineColor = HudStyle.Outline;
+
         ui.timerRect = Rect(world, root, "Timer", HudStyle.Center, new Vector2(0f, 200f), new Vector2(320f, 320f));
         ui.timerText = Text(world, ui.timerRect.Transform, "Digit", "", 260f, Vector2.Zero, new Vector2(320f, 320f), HudStyle.Text);
         ui.timerRect.GameObject.SetActive(false);

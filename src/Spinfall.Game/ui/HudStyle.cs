@@ -10,6 +10,9 @@ internal static class HudStyle
     public static readonly Vector4 Backdrop = new(0.03f, 0.05f, 0.12f, 0.72f);
     public static readonly Vector4 Primary = new(1f, 0.74f, 0.16f, 1f);
     public static readonly Vector4 PrimaryText = new(0.12f, 0.09f, 0.04f, 1f);
+
+    /// <summary>The rim round large text drawn straight over the arena.</summary>
+    public static readonly Vector4 Outline = new(0.07f, 0.08f, 0.2f, 1f);
     public static readonly Vector4 Reward = new(0.22f, 0.78f, 0.45f, 1f);
     public static readonly Vector4 Danger = new(0.62f, 0.1f, 0.14f, 0.9f);
     public static readonly Vector4 Text = Vector4.One;
