@@ -15,12 +15,16 @@ public sealed class CameraShake
     private float remaining;
     private float time;
 
-    /// <summary>Shift in world units, roll in degrees and length in seconds of the shake for a pulse.</summary>
+    /// <summary>
+    /// Shift in world units, roll in degrees and length in seconds of the shake for a pulse. A match camera some
+    /// 17 units away shows a unit as about 27 pixels of a 540-pixel window: a touch moves the view 3 pixels, a
+    /// strong hit or a kill 10, a win or a fall 14.
+    /// </summary>
     public static (float Amplitude, float RollDegrees, float Duration) StrengthOf(HapticPulse pulse) => pulse switch
     {
-        HapticPulse.LightImpact => (0.03f, 0f, 0.12f),
-        HapticPulse.Warning => (0.08f, 0.4f, 0.25f),
-        _ => (0.16f, 1f, 0.4f),
+        HapticPulse.LightImpact => (0.12f, 0.3f, 0.15f),
+        HapticPulse.Warning => (0.36f, 1.2f, 0.3f),
+        _ => (0.5f, 2f, 0.45f),
     };
 
     public bool IsShaking => remaining > 0f;

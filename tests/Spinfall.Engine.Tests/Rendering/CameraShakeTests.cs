@@ -7,14 +7,18 @@ namespace Spinfall.Engine.Tests.Rendering;
 public class CameraShakeTests
 {
     [Fact]
-    public void Stronger_pulses_shake_harder_and_longer()
+    public void Stronger_pulses_shake_harder_and_longer_and_even_a_touch_shows()
     {
         var light = CameraShake.StrengthOf(HapticPulse.LightImpact);
         var warning = CameraShake.StrengthOf(HapticPulse.Warning);
         var failure = CameraShake.StrengthOf(HapticPulse.Failure);
         Assert.True(light.Amplitude < warning.Amplitude && warning.Amplitude < failure.Amplitude);
         Assert.True(light.Duration < warning.Duration && warning.Duration < failure.Duration);
-        Assert.True(failure.Amplitude <= 0.25f && failure.Duration <= 0.5f, "the shake should stay brief and small");
+        Assert.True(failure.Amplitude <= 0.6f && failure.Duration <= 0.5f, "the shake should stay brief and within a spinner's size");
+
+        // A unit is some 27 pixels from the match camera: a touch that moved the view by 0.03 showed nothing.
+        Assert.True(light.Amplitude >= 0.1f, $"a touch shakes by {light.Amplitude} units");
+        Assert.True(warning.Amplitude >= 2.5f * light.Amplitude, "a strong hit should shake clearly harder than a touch");
     }
 
     [Theory]

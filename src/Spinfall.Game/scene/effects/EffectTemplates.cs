@@ -46,48 +46,60 @@ public static class EffectTemplates
         return root;
     });
 
-    /// <summary>Sparks at a contact point.</summary>
+    /// <summary>
+    /// Sparks and a flash at a contact point. From the match camera a unit is about 27 pixels of a 540-pixel-wide
+    /// window, so a spark starts some 10 pixels across and the flash some 40.
+    /// </summary>
     public static readonly IObjectTemplate Impact = new ObjectTemplate("Impact", world =>
     {
         var root = Root(world, "Impact", 0.6f);
         root.AddComponent<ImpactEffect>();
+        Particles(world, root, "Flash", e =>
+        {
+            e.BurstCount = 1;
+            (e.SpeedMin, e.SpeedMax) = (0f, 0f);
+            (e.LifetimeMin, e.LifetimeMax) = (0.1f, 0.12f);
+            (e.StartSize, e.EndSize) = (1.5f, 0.3f);
+            e.Additive = true;
+            e.ColorOverLife = Gradient.Between(new Color(1f, 0.95f, 0.8f), Spark.WithAlpha(0f));
+        });
         Particles(world, root, "Sparks", e =>
         {
-            e.BurstCount = 16;
+            e.BurstCount = 22;
             e.Spread = 180f;
-            (e.SpeedMin, e.SpeedMax) = (3f, 6f);
-            (e.LifetimeMin, e.LifetimeMax) = (0.15f, 0.35f);
+            (e.SpeedMin, e.SpeedMax) = (4f, 8f);
+            (e.LifetimeMin, e.LifetimeMax) = (0.2f, 0.4f);
             e.Gravity = new Vector3(0f, -6f, 0f);
-            (e.StartSize, e.EndSize) = (0.14f, 0f);
+            (e.StartSize, e.EndSize) = (0.38f, 0f);
             e.Additive = true;
             e.ColorOverLife = Gradient.Between(Spark, new Color(1f, 0.3f, 0.05f, 0f));
         });
         return root;
     });
 
-    /// <summary>A crackle of light where a much stronger spinner hits.</summary>
+    /// <summary>A crackle of light where a much stronger spinner hits: twice the flash and thicker, faster sparks than a plain contact.</summary>
     public static readonly IObjectTemplate Thunder = new ObjectTemplate("Thunder", world =>
     {
         var root = Root(world, "Thunder", 0.9f);
         root.AddComponent<ImpactEffect>();
         Particles(world, root, "Flash", e =>
         {
-            e.BurstCount = 6;
+            e.BurstCount = 4;
             e.Spread = 180f;
             (e.SpeedMin, e.SpeedMax) = (0.1f, 0.4f);
-            (e.LifetimeMin, e.LifetimeMax) = (0.12f, 0.2f);
-            (e.StartSize, e.EndSize) = (1.6f, 0.4f);
+            (e.LifetimeMin, e.LifetimeMax) = (0.16f, 0.24f);
+            (e.StartSize, e.EndSize) = (3.4f, 0.8f);
             e.Additive = true;
             e.ColorOverLife = Gradient.Between(Color.White, Bolt.WithAlpha(0f));
         });
         Particles(world, root, "Bolts", e =>
         {
-            e.BurstCount = 28;
+            e.BurstCount = 40;
             e.Spread = 180f;
-            (e.SpeedMin, e.SpeedMax) = (6f, 11f);
-            (e.LifetimeMin, e.LifetimeMax) = (0.1f, 0.25f);
-            e.Drag = 6f;
-            (e.StartSize, e.EndSize) = (0.18f, 0.02f);
+            (e.SpeedMin, e.SpeedMax) = (7f, 13f);
+            (e.LifetimeMin, e.LifetimeMax) = (0.15f, 0.32f);
+            e.Drag = 5f;
+            (e.StartSize, e.EndSize) = (0.5f, 0.05f);
             e.Additive = true;
             e.ColorOverLife = Gradient.Between(Bolt, new Color(0.4f, 0.5f, 1f, 0f));
         });
