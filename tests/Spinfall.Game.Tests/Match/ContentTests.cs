@@ -90,6 +90,21 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void NoSpinnerOrPlatformColourComesNearThePlayersMarker()
+    {
+        var sets = JsonText.ParseArray(GameContent.Read("text/spinnerColors.json")!)!.Cast<List<object?>>().SelectMany(m => m.Cast<List<object?>>());
+        var colours = sets.SelectMany(set => set.Cast<string>()).Concat(JsonText.ParseArray(GameContent.Read("text/platformColors.json")!)!.Cast<string>());
+        var marker = SpinnerTemplates.MarkerColor;
+
+        foreach (var text in colours)
+        {
+            Assert.True(HtmlColor.TryParse(text, out var c));
+            var distance = MathF.Sqrt(((c.R - marker.R) * (c.R - marker.R)) + ((c.G - marker.G) * (c.G - marker.G)) + ((c.B - marker.B) * (c.B - marker.B)));
+            Assert.True(distance > 0.4f, $"colour {text} is only {distance:F2} from the player's marker");
+        }
+    }
+
+    [Fact]
     public void TheModelsAreAboutAUnitWideAndStandOnTheirPoint()
     {
         foreach (var model in SpinnerModels.All)

@@ -15,7 +15,14 @@ public static class SpinnerTemplates
     /// <summary>The models in shop order, one template each.</summary>
     public static readonly IObjectTemplate[] Models = CreateModels();
 
+    /// <summary>
+    /// The colour of the ring under the player's top: a magenta no spinner colour set and no platform comes near, so
+    /// the player's own top is never mistaken for a bot of the same colour.
+    /// </summary>
+    public static readonly Color MarkerColor = new(1f, 0f, 1f);
+
     private static readonly Lazy<Mesh> CrownMesh = new(BuildCrown);
+    private static readonly Lazy<Mesh> MarkerMesh = new(BuildMarker);
 
     public static readonly IObjectTemplate Player = new ObjectTemplate("Player", world =>
     {
@@ -29,6 +36,7 @@ public static class SpinnerTemplates
         player.trail = trail;
         (player.fireTrail01, player.fireTrail02, player.fireTrail03) = (fire01, fire02, fire03);
         player.crown = Crown(world, root);
+        Marker(world, root);
         player.gfxs = Models;
         player.splashEffect = EffectTemplates.Splash;
         player.victoryEffect = EffectTemplates.Victory;
@@ -97,6 +105,25 @@ public static class SpinnerTemplates
         crown.SetActive(false);
         return crown.Transform;
     }
+
+    /// <summary>A flat ring round the player's tip on the floor; a child of the body, so it grows with the player and stays level.</summary>
+    private static void Marker(World world, GameObject root)
+    {
+        var marker = world.CreateObject("Marker", root.Transform);
+        marker.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var renderer = marker.AddComponent<MeshRenderer>();
+        renderer.Mesh = MarkerMesh.Value;
+        renderer.SetSharedMaterials(
+            new Material(MarkerColor, "Marker") { Unlit = true },
+            new Material(new Color(0.06f, 0.05f, 0.16f), "Marker rim") { Unlit = true });
+    }
+
+    /// <summary>A magenta band with a dark rim either side, so it reads on light platforms and on the water alike.</summary>
+    private static Mesh BuildMarker() =>
+        new MeshBuilder()
+            .UseSubMesh(0).Ring(0.78f, 1f, 0.04f, 48)
+            .UseSubMesh(1).Ring(0.7f, 1.08f, 0.025f, 48)
+            .Build("Marker");
 
     private static Mesh BuildCrown()
     {
