@@ -41,8 +41,9 @@ public static class JsonRecord
             error = "";
             return true;
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
+            // The reader finds invalid UTF-8 and lone surrogates inside strings only when it decodes them.
             error = exception.Message;
             return false;
         }

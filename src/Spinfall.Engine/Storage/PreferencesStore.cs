@@ -1,36 +1,46 @@
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Spinfall.Engine.Logging;
 
 namespace Spinfall.Engine.Storage;
 
 /// <summary>
-/// Key-value store of integers and strings in one JSON file. Every write reaches the disk at once and
-/// atomically (temporary file, flush, rename), so a crash leaves either the old or the new file.
+/// Key-value store of integers and strings in one JSON file. Every write reaches the disk at once and atomically
+/// (temporary file, flush, rename), so a crash leaves either the old or the new file; a batch holds several writes
+/// back so that they land in one. Reading never throws: what cannot be read is dropped or left alone with a warning.
+/// A write that fails is warned about once and tried again at the next change, while the game goes on from memory.
 /// </summary>
-public sealed class PreferencesStore
+public sealed partial class PreferencesStore
 {
-    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     private readonly string? path;
     private readonly GameLog log;
+    private readonly StoreFileSystem files;
     private readonly List<string> order = [];
     private readonly Dictionary<string, object> values = [];
+    private Snapshot? batch;
+    private bool unsaved;
+    private bool readOnly;
 
     /// <summary>Opens the store at <paramref name="path"/>; null keeps it in memory only.</summary>
-    public PreferencesStore(string? path, GameLog log)
+    public PreferencesStore(string? path, GameLog log, StoreFileSystem? files = null)
     {
         this.path = path;
         this.log = log;
+        this.files = files ?? StoreFileSystem.Disk;
         if (path is not null)
         {
             Load(path);
+            CheckWritable(path);
         }
     }
 
     public string? FilePath => path;
 
     public IReadOnlyList<string> Keys => order;
+
+    /// <summary>Why the file does not keep the game's changes (it cannot be read, or the last write failed); null when it does.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>A batch is open: writes stay in memory until <see cref="CommitBatch"/>.</summary>
+    public bool InBatch => batch is not null;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -60,6 +70,47 @@ public sealed class PreferencesStore
         Save();
     }
 
+    /// <summary>
+    /// Holds every write from now on in memory (reads see them) until <see cref="CommitBatch"/> writes them in one go
+    /// or <see cref="DiscardBatch"/> forgets them. A batch already open stays the one batch.
+    /// </summary>
+    public void BeginBatch() => batch ??= new Snapshot([.. order], new Dictionary<string, object>(values), unsaved);
+
+    /// <summary>Writes what the batch changed, all in one write; without an open batch nothing happens.</summary>
+    public void CommitBatch()
+    {
+        if (batch is null)
+        {
+            return;
+        }
+
+        batch = null;
+        if (unsaved)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Puts back the values the batch began with, in memory and therefore on disk too; without a batch nothing happens.</summary>
+    public void DiscardBatch()
+    {
+        if (batch is not { } before)
+        {
+            return;
+        }
+
+        batch = null;
+        order.Clear();
+        order.AddRange(before.Order);
+        values.Clear();
+        foreach (var (key, value) in before.Values)
+        {
+            values[key] = value;
+        }
+
+        unsaved = before.Unsaved;
+    }
+
     private void Set(string key, object value)
     {
         if (!values.ContainsKey(key))
@@ -73,99 +124,12 @@ public sealed class PreferencesStore
 
     private void Save()
     {
-        if (path is null)
+        unsaved = true;
+        if (batch is null)
         {
-            return;
-        }
-
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-            {
-                writer.WriteStartObject();
-                foreach (var key in order)
-                {
-                    if (values[key] is int number)
-                    {
-                        writer.WriteNumber(key, number);
-                    }
-                    else
-                    {
-                        writer.WriteString(key, (string)values[key]);
-                    }
-                }
-
-                writer.WriteEndObject();
-            }
-
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temporary, path, overwrite: true);
-    }
-
-    private void Load(string file)
-    {
-        if (!File.Exists(file))
-        {
-            return;
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the top level is not an object");
-            }
-
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                object? value = property.Value.ValueKind switch
-                {
-                    JsonValueKind.String => property.Value.GetString()!,
-                    JsonValueKind.Number when property.Value.TryGetInt32(out var number) => number,
-                    _ => null,
-                };
-                if (value is null)
-                {
-                    log.Warning($"preferences: ignoring '{property.Name}', which is neither a string nor a 32-bit integer");
-                    continue;
-                }
-
-                if (!values.ContainsKey(property.Name))
-                {
-                    order.Add(property.Name);
-                }
-
-                values[property.Name] = value;
-            }
-        }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
-        {
-            values.Clear();
-            order.Clear();
-            var aside = file + ".corrupt";
-            TryMoveAside(file, aside);
-            log.Warning($"preferences file '{file}' could not be read ({error.Message}); it was moved to '{aside}' and the game starts with empty preferences");
+            Flush();
         }
     }
 
-    private static void TryMoveAside(string file, string aside)
-    {
-        try
-        {
-            File.Move(file, aside, overwrite: true);
-        }
-        catch (IOException)
-        {
-            // Leaving the unreadable file in place only means the next write replaces it.
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    private sealed record Snapshot(List<string> Order, Dictionary<string, object> Values, bool Unsaved);
 }

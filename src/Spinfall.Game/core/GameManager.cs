@@ -20,6 +20,7 @@ public sealed class GameManager : Component
     public List<string> wins = [];
 
     private GameState _gameState;
+    private bool outcomeBegun;
 
     public event Action<GameState>? OnGameStateChanged;
 
@@ -44,6 +45,7 @@ public sealed class GameManager : Component
 
     public static void GameOver()
     {
+        instance.BeginOutcome();
         UI.UIManager.Rank();
         instance.gameState = GameState.Over;
 
@@ -53,6 +55,7 @@ public sealed class GameManager : Component
 
     public static void GameWon()
     {
+        instance.BeginOutcome();
         instance.gameState = GameState.Won;
 
         AnalyticsManager.i.WinLevel(instance.kills);
@@ -115,11 +118,30 @@ public sealed class GameManager : Component
 
     protected override void Start() => kills = 0;
 
+    /// <summary>A match left before its payment (the scene reloaded, the run ended) leaves the career as it was.</summary>
+    protected override void OnDestroy() => World.Prefs.DiscardBatch();
+
     private IEnumerator StartGame()
     {
         yield return new WaitForSeconds(StartDelay);
         gameState = GameState.Start;
         AnalyticsManager.i.StartLevel();
+    }
+
+    /// <summary>
+    /// The result, the next platform, the experience and the coins of a match land on disk in one write, when the end
+    /// panels pay the match (<see cref="UI.UIManager"/> commits it): a crash in between keeps the old career, never
+    /// half of the new one. Only the first end of a scene is a match's outcome; a later one writes as it comes.
+    /// </summary>
+    private void BeginOutcome()
+    {
+        if (outcomeBegun)
+        {
+            return;
+        }
+
+        outcomeBegun = true;
+        World.Prefs.BeginBatch();
     }
 
     private void AddWin(string win)

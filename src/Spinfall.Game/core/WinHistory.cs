@@ -35,13 +35,13 @@ public static class WinHistory
         return wins;
     }
 
-    /// <summary>Appends a result and drops the oldest once more than <see cref="Capacity"/> are kept.</summary>
+    /// <summary>Appends a result and keeps the newest <see cref="Capacity"/>; an overlong stored history is cut down at once.</summary>
     public static void Append(List<string> wins, string result)
     {
         wins.Add(result);
         if (wins.Count > Capacity)
         {
-            wins.RemoveAt(0);
+            wins.RemoveRange(0, wins.Count - Capacity);
         }
     }
 }

@@ -39,6 +39,7 @@ public static partial class HudSceneContent
         BuildSettings(world, root, ui);
         SpinForWinSceneContent.Build(world, root, ui.spinToWinRect);
         BuildPopups(world, root);
+        BuildSaveNotice(world, root);
     }
 
     private static Transform Column(World world, Transform root)

@@ -42,6 +42,9 @@ public sealed partial class UIManager
     {
         addCoins = CoinPayment.ForGain(gainedXp);
         PlayersSpawner.AddCoins(addCoins);
+
+        // The payment completes the match's outcome, which the game manager began holding back at the match's end.
+        World.Prefs.CommitBatch();
         StartCoroutine(TickerCoins(0, CoinPayment.Step(addCoins), addCoins));
     }
 

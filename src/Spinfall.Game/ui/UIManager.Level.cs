@@ -45,12 +45,12 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>Adds and stores the match's experience, then shows the bar filling towards the next rank and pays the coins.</summary>
+    /// <summary>Adds and stores the match's experience (stopping at the largest integer rather than wrapping), then shows the bar filling towards the next rank and pays the coins.</summary>
     private void ShowLevelXPBar(bool die)
     {
         var oldXp = xp;
         var gain = ExperienceGain.For(PlayersSpawner.GetDeadPlayers(), kills, die);
-        var newXp = World.Prefs.GetInt(K.Prefs.XP, 0) + gain;
+        var newXp = (int)Math.Min((long)World.Prefs.GetInt(K.Prefs.XP, 0) + gain, int.MaxValue);
         World.Prefs.SetInt(K.Prefs.XP, newXp);
 
         var index = RankLadder.BarIndex(oldXp);

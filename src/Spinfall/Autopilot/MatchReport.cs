@@ -37,14 +37,56 @@ public static class MatchReport
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    public static void Write(string path, IReadOnlyList<MatchRecord> matches)
+    /// <summary>Writes the report; the reason when the file system refuses it, null when written.</summary>
+    public static string? TryWrite(string path, IReadOnlyList<MatchRecord> matches)
+    {
+        try
+        {
+            CreateFolderOf(path);
+            File.WriteAllText(path, ToJson(matches));
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return error.Message;
+        }
+    }
+
+    /// <summary>Why no report could be written to <paramref name="path"/>, found without changing an existing file; null when it can.</summary>
+    public static string? ProblemWith(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "it is a folder";
+        }
+
+        try
+        {
+            var existed = File.Exists(path);
+            CreateFolderOf(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return error.Message;
+        }
+    }
+
+    private static void CreateFolderOf(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null)
         {
             Directory.CreateDirectory(folder);
         }
-
-        File.WriteAllText(path, ToJson(matches));
     }
 }

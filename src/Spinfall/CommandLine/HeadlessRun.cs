@@ -16,8 +16,7 @@ public static class HeadlessRun
     {
         var session = new SessionOptions
         {
-            // An autopilot run starts from a fresh career in a folder of its own, so that a seeded run repeats exactly.
-            DataDirectory = options.DataDirectory ?? (options.Autopilot ? null : SessionOptions.DefaultDataDirectory()),
+            DataDirectory = DataDirectoryFor(options),
             Seed = options.Seed,
             AppDataBaseUrl = options.AppDataBaseUrl,
             NetworkMode = options.NetworkMode,
@@ -46,6 +45,13 @@ public static class HeadlessRun
         return Finish(autopilot, options.ReportPath, host.World.Time.TimeAsDouble);
     }
 
+    /// <summary>
+    /// The player's data folder of the run; null for a headless autopilot without one, which starts from a fresh career
+    /// in a temporary folder of its own, so that a seeded run repeats exactly.
+    /// </summary>
+    public static string? DataDirectoryFor(LaunchOptions options) =>
+        options.DataDirectory ?? (options.Headless && options.Autopilot ? null : SessionOptions.DefaultDataDirectory());
+
     private static void RunFor(HeadlessHost host, LaunchOptions options)
     {
         if (options.Frames is { } frames)
@@ -61,10 +67,7 @@ public static class HeadlessRun
     /// <summary>Writes the report and tells how the autopilot did; a fault such as a stalled match fails the run.</summary>
     internal static int Finish(AutopilotPlayer autopilot, string? reportPath, double gameSeconds)
     {
-        if (reportPath is not null)
-        {
-            MatchReport.Write(reportPath, autopilot.Matches);
-        }
+        var reportProblem = reportPath is null ? null : MatchReport.TryWrite(reportPath, autopilot.Matches);
 
         var won = 0;
         foreach (var match in autopilot.Matches)
@@ -73,12 +76,19 @@ public static class HeadlessRun
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autopilot: {autopilot.Matches.Count} matches, {won} won, {autopilot.Matches.Count - won} lost, {gameSeconds:0} s of game time"));
+        var exit = 0;
+        if (reportProblem is not null)
+        {
+            Console.Error.WriteLine($"error: the report could not be written to '{reportPath}' ({reportProblem})");
+            exit = 1;
+        }
+
         if (autopilot.Fault is { } fault)
         {
             Console.Error.WriteLine("error: " + fault);
-            return 1;
+            exit = 1;
         }
 
-        return 0;
+        return exit;
     }
 }

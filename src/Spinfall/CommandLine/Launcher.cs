@@ -1,3 +1,4 @@
+using Spinfall.Autopilot;
 using Spinfall.Desktop;
 using Spinfall.Hosting;
 
@@ -6,16 +7,43 @@ namespace Spinfall.CommandLine;
 /// <summary>Starts the run the options ask for: headless on simulated time, or the window.</summary>
 public static class Launcher
 {
+    /// <summary>Another copy of the game runs on the same data folder; this one left without touching it.</summary>
+    public const int DataFolderInUseExitCode = 3;
+
     public static int Launch(LaunchOptions options)
     {
-        if (options.Headless)
+        // Checked before playing, so that a run of many matches does not end without its report.
+        if (options.ReportPath is { } report && MatchReport.ProblemWith(report) is { } problem)
         {
-            return HeadlessRun.Run(options);
+            Console.Error.WriteLine($"error: the report cannot be written to '{report}' ({problem})");
+            return CommandLineParser.UsageExitCode;
         }
 
+        var folder = HeadlessRun.DataDirectoryFor(options);
+        if (folder is null)
+        {
+            return Run(options);
+        }
+
+        if (!DataFolderLock.TryTake(folder, out var folderLock))
+        {
+            Console.Error.WriteLine($"error: another copy of the game is running on the data folder '{folder}'; close it first, or give this one another --data-dir");
+            return DataFolderInUseExitCode;
+        }
+
+        using (folderLock)
+        {
+            return Run(options);
+        }
+    }
+
+    private static int Run(LaunchOptions options) => options.Headless ? HeadlessRun.Run(options) : RunWindow(options);
+
+    private static int RunWindow(LaunchOptions options)
+    {
         var session = GameSession.Create(new SessionOptions
         {
-            DataDirectory = options.DataDirectory ?? SessionOptions.DefaultDataDirectory(),
+            DataDirectory = HeadlessRun.DataDirectoryFor(options),
             Seed = options.Seed,
             AppDataBaseUrl = options.AppDataBaseUrl,
             NetworkMode = options.NetworkMode,

@@ -27,7 +27,7 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
             return;
         }
 
-        Guard(() => Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!));
+        Guard(() => Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!), wrote: false);
     }
 
     public void AddProgressionEvent(ProgressionStatus status, string progression01) => Progression(status, progression01, null);
@@ -92,20 +92,25 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
             return;
         }
 
-        Guard(() =>
-        {
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file.Write(line.WrittenSpan);
-        });
+        Guard(
+            () =>
+            {
+                using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                file.Write(line.WrittenSpan);
+            },
+            wrote: true);
     }
 
-    /// <summary>Runs a file operation; a failure is reported once until a later operation succeeds again.</summary>
-    private void Guard(Action operation)
+    /// <summary>
+    /// Runs a file operation; a failure is reported once until a later write succeeds again. A folder that exists (each
+    /// scene initialises the service) says nothing of whether it takes writes.
+    /// </summary>
+    private void Guard(Action operation, bool wrote)
     {
         try
         {
             operation();
-            failing = false;
+            failing &= !wrote;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

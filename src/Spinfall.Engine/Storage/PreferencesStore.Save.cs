@@ -1,0 +1,85 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Spinfall.Engine.Storage;
+
+/// <summary>Writing the store's file, and living with a disk that refuses it.</summary>
+public sealed partial class PreferencesStore
+{
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>A start in a folder that takes no file says so at once, not only at the first change.</summary>
+    private void CheckWritable(string file)
+    {
+        if (readOnly)
+        {
+            return;
+        }
+
+        try
+        {
+            files.CheckWritable(file);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            ReportFailedWrite(file, error);
+        }
+    }
+
+    private void Flush()
+    {
+        if (path is null || readOnly)
+        {
+            return;
+        }
+
+        try
+        {
+            files.ReplaceAtomically(path, Serialize());
+            unsaved = false;
+            SaveProblem = null;
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            ReportFailedWrite(path, error);
+        }
+    }
+
+    /// <summary>Once per run of failures: every change fails the same way until the disk takes a write again.</summary>
+    private void ReportFailedWrite(string file, Exception error)
+    {
+        if (SaveProblem is null)
+        {
+            log.Warning($"preferences cannot be saved to '{file}' ({error.Message}); the game plays on and tries again at the next change");
+        }
+
+        SaveProblem = error.Message;
+    }
+
+    private ReadOnlySpan<byte> Serialize()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var key in order)
+            {
+                if (values[key] is int number)
+                {
+                    writer.WriteNumber(key, number);
+                }
+                else
+                {
+                    writer.WriteString(key, (string)values[key]);
+                }
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return buffer.WrittenSpan;
+    }
+
+    private static bool IsFileError(Exception error) => error is IOException or UnauthorizedAccessException or NotSupportedException;
+}

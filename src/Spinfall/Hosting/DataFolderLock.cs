@@ -1,0 +1,53 @@
+namespace Spinfall.Hosting;
+
+/// <summary>
+/// One running copy per data folder: the copy that starts first holds an exclusive lock on a file in the folder for
+/// as long as it runs, and a second copy finds it taken. The system drops the lock with the process, so a crash
+/// leaves no stale lock behind.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "spinfall.lock";
+
+    private readonly FileStream? stream;
+
+    private DataFolderLock(FileStream? stream) => this.stream = stream;
+
+    /// <summary>
+    /// Takes the folder's lock; false when another copy holds it. A folder that takes no lock file cannot be written
+    /// by any copy either, so the run goes on without one (<paramref name="taken"/> then holds nothing) and the
+    /// preferences store reports the folder.
+    /// </summary>
+    public static bool TryTake(string folder, out DataFolderLock taken)
+    {
+        var path = Path.Combine(folder, FileName);
+        taken = new DataFolderLock(null);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            taken = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        // A lock file the folder no longer lets us write still locks when opened for reading, and a failure then is
+        // the other copy's lock.
+        try
+        {
+            taken = new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
+            return true;
+        }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose() => stream?.Dispose();
+}
