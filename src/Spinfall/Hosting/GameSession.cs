@@ -33,7 +33,7 @@ public sealed class GameSession
         var services = new WorldServices
         {
             Log = options.Log,
-            Prefs = new PreferencesStore(prefsPath, options.Log),
+            Prefs = new PreferencesStore(prefsPath, options.Log, options.PreferencesFiles),
             Random = new GameRandom(options.Seed),
             Haptics = options.Haptics,
         };

@@ -1,5 +1,6 @@
 using Spinfall.Engine.Haptics;
 using Spinfall.Engine.Logging;
+using Spinfall.Engine.Storage;
 using Spinfall.Game.Services;
 
 namespace Spinfall.Hosting;
@@ -12,6 +13,9 @@ public sealed record SessionOptions
 
     /// <summary>Seed of the game's one random source; null draws an unseeded one.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Where the preferences file is read and written; tests replace it to make the disk fail.</summary>
+    public StoreFileSystem PreferencesFiles { get; init; } = StoreFileSystem.Disk;
 
     public HapticFeedback Haptics { get; init; } = new SilentHaptics();
 

@@ -1,15 +1,19 @@
+using System.Diagnostics;
+using System.Text;
 using System.Text.Json;
 using Spinfall.Engine.Logging;
 using Spinfall.Engine.Storage;
 
 namespace Spinfall.Engine.Tests.Storage;
 
-public sealed class PreferencesStoreTests : IDisposable
+public sealed partial class PreferencesStoreTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("spinfall-prefs-").FullName;
     private readonly StringWriter warnings = new();
 
     private string FilePath => Path.Combine(folder, "prefs.json");
+
+    private string[] WarningLines => warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -65,32 +69,100 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("")]
     [InlineData("\u0000\u0001garbage")]
-    public void AnUnreadableFileIsMovedAsideWithOneWarningAndTheStoreStartsEmpty(string content)
+    [InlineData("{\"XP\":5}\u00ff")]
+    public void AFileThatDoesNotParseIsMovedAsideWithOneWarningAndTheStoreStartsEmpty(string content)
     {
-        File.WriteAllText(FilePath, content);
+        File.WriteAllBytes(FilePath, Encoding.Latin1.GetBytes(content));
 
         var store = Open();
 
         Assert.Empty(store.Keys);
-        Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
+        Assert.Equal(Encoding.Latin1.GetBytes(content), File.ReadAllBytes(FilePath + ".corrupt"));
         Assert.False(File.Exists(FilePath));
-        Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Single(WarningLines);
         store.SetInt("XP", 1);
         Assert.Equal(1, Open().GetInt("XP"));
     }
 
-    [Fact]
-    public void ValuesOfOtherKindsAreSkippedAndTheRestIsKept()
+    /// <summary>
+    /// The file's bytes are written as Latin-1, one character per byte, so that a case can hold bytes that are not
+    /// UTF-8. Every case also stores "XP": 5, which must survive whatever is wrong beside it.
+    /// </summary>
+    [Theory]
+    [InlineData("invalid UTF-8", "{\"Name\":\"a\u00ffb\",\"XP\":5}", 1)]
+    [InlineData("lone high surrogate", "{\"Name\":\"\\ud800\",\"XP\":5}", 1)]
+    [InlineData("lone low surrogate", "{\"Name\":\"\\udc00\",\"XP\":5}", 1)]
+    [InlineData("overlong UTF-8", "{\"Name\":\"\u00c0\u00af\",\"XP\":5}", 1)]
+    [InlineData("CESU-8", "{\"Name\":\"\u00ed\u00a0\u0080\u00ed\u00b0\u0080\",\"XP\":5}", 1)]
+    [InlineData("invalid UTF-8 in a name", "{\"N\u00ffame\":\"Bo\",\"XP\":5}", 1)]
+    [InlineData("byte-order mark", "\u00ef\u00bb\u00bf{\"XP\":5}", 0)]
+    [InlineData("wrong types", "{\"Name\":1.5,\"Flags\":[1],\"XP\":5}", 2)]
+    [InlineData("an integer past 32 bits", "{\"Name\":4294967296,\"XP\":5}", 1)]
+    public void AStoredValueThatCannotBeReadIsDroppedAloneWithAWarning(string what, string content, int warned)
     {
-        File.WriteAllText(FilePath, "{\"XP\":1.5,\"Coins\":20,\"Flags\":[1],\"Name\":\"Bo\"}");
+        File.WriteAllBytes(FilePath, Encoding.Latin1.GetBytes(content));
 
         var store = Open();
 
-        Assert.False(store.HasKey("XP"));
-        Assert.Equal(20, store.GetInt("Coins"));
-        Assert.Equal("Bo", store.GetString("Name"));
-        Assert.Equal(2, warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.True(5 == store.GetInt("XP"), what);
+        Assert.False(store.HasKey("Name"), what);
+        Assert.Equal(warned, WarningLines.Length);
+        Assert.False(File.Exists(FilePath + ".corrupt"), what);
+        Assert.Null(store.SaveProblem);
+        store.SetInt("Coins", 9);
+        Assert.Equal((5, 9), (Open().GetInt("XP"), Open().GetInt("Coins")));
     }
 
-    private PreferencesStore Open() => new(FilePath, new GameLog(warnings, TextWriter.Null));
+    [Fact]
+    public void AFileTheGameMayNotReadIsLeftInPlaceAndNeverOverwritten()
+    {
+        File.WriteAllText(FilePath, "{\"XP\":4000}");
+        var disk = new FailingDisk { FailReads = true };
+
+        var store = new PreferencesStore(FilePath, Log(), disk);
+        store.SetInt("XP", 6);
+        store.SetInt("Coins", 3);
+
+        Assert.Equal((6, 3), (store.GetInt("XP"), store.GetInt("Coins")));
+        Assert.Equal("{\"XP\":4000}", File.ReadAllText(FilePath));
+        Assert.False(File.Exists(FilePath + ".corrupt"));
+        Assert.Equal(0, disk.Writes);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Single(WarningLines);
+    }
+
+    [Fact]
+    public void AFolderNamedLikeTheFileIsLeftAloneAndTheGameRunsOnDefaults()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        var store = Open();
+        store.SetInt("XP", 6);
+
+        Assert.Equal(6, store.GetInt("XP"));
+        Assert.True(Directory.Exists(FilePath));
+        Assert.NotNull(store.SaveProblem);
+        Assert.Single(WarningLines);
+    }
+
+    [Fact]
+    public async Task APipeInPlaceOfTheFileDoesNotBlockTheStart()
+    {
+        using (var mkfifo = Process.Start("mkfifo", FilePath))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Reading a pipe waits for a writer that never comes; the guard turns such a hang into a failure.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Empty(store.Keys);
+        store.SetInt("XP", 6);
+        Assert.Equal(6, Open().GetInt("XP"));
+    }
+
+    private PreferencesStore Open() => new(FilePath, Log());
+
+    private GameLog Log() => new(warnings, TextWriter.Null);
 }

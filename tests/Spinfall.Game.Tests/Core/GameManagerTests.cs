@@ -77,11 +77,14 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal("[\"0\"]", host.World.Prefs.GetString("Wins"));
     }
 
-    [Fact]
-    public void HistoryKeepsTheLatestFiftyResults()
+    /// <summary>The stored history starts with losses, so only the newest results survive as wins.</summary>
+    [Theory]
+    [InlineData(50)]
+    [InlineData(10_000)]
+    public void HistoryKeepsTheLatestFiftyResultsAndCutsAnOverlongOneAtTheFirstAppend(int stored)
     {
-        var stored = Enumerable.Range(0, 50).Select(i => i == 0 ? "0" : "1").ToList();
-        host.World.Prefs.SetString("Wins", JsonSerializer.Serialize(stored));
+        var history = Enumerable.Range(0, stored).Select(i => i < stored - 49 ? "0" : "1").ToList();
+        host.World.Prefs.SetString("Wins", JsonSerializer.Serialize(history));
         host.Start().Step();
 
         GameManager.GameWon();
@@ -96,6 +99,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData("not json", "[]")]
     [InlineData("{\"a\":1}", "[]")]
     [InlineData("[\"1\",\"x\",2,\"0\",null]", "[\"1\",\"0\"]")]
+    [InlineData("[\"1\",\"\\ud800\"]", "[]")]
     public void AStoredHistoryThatIsNotAListOfResultsStartsCleanWithAWarning(string stored, string kept)
     {
         host.World.Prefs.SetString("Wins", stored);

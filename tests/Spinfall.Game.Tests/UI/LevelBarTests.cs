@@ -45,6 +45,18 @@ public sealed class LevelBarTests : IDisposable
     }
 
     [Fact]
+    public void ExperienceStopsAtTheLargestIntegerInsteadOfWrapping()
+    {
+        hud.World.Prefs.SetInt("XP", int.MaxValue - 3);
+        hud.Start();
+        GameManager.GameOver();
+        hud.StepSeconds(UIManager.OverPanelsDelay + 0.02);
+
+        Assert.Equal(int.MaxValue, hud.World.Prefs.GetInt("XP"));
+        Assert.Equal("+3 XP", Ui.levelBarAddedXpText.Text);
+    }
+
+    [Fact]
     public void AWinThatReachesTheNextRankAnnouncesItAndRefillsInTheNewRange()
     {
         hud.World.Prefs.SetInt("XP", 490);

@@ -6,6 +6,7 @@ using Spinfall.Game.Services;
 
 namespace Spinfall.Tests.CommandLine;
 
+[Collection(GameRunCollection.Name)]
 public class CommandLineTests
 {
     [Theory]

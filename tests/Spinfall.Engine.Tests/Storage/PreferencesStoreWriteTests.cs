@@ -1,0 +1,159 @@
+using Spinfall.Engine.Storage;
+
+namespace Spinfall.Engine.Tests.Storage;
+
+/// <summary>Writes that fail, and batches that land in one write.</summary>
+public sealed partial class PreferencesStoreTests
+{
+    public enum Refusal
+    {
+        TemporaryIsAFolder,
+        DataFolderIsAFile,
+        DiskFull,
+    }
+
+    [Theory]
+    [InlineData(Refusal.TemporaryIsAFolder)]
+    [InlineData(Refusal.DataFolderIsAFile)]
+    [InlineData(Refusal.DiskFull)]
+    public void AWriteThatFailsNeverThrowsWarnsOnceAndTheNextWriteLandsEverything(Refusal refusal)
+    {
+        var disk = new FailingDisk();
+        var file = refusal == Refusal.DataFolderIsAFile ? Path.Combine(folder, "data", "prefs.json") : FilePath;
+        switch (refusal)
+        {
+            case Refusal.TemporaryIsAFolder:
+                Directory.CreateDirectory(FilePath + ".tmp");
+                break;
+            case Refusal.DataFolderIsAFile:
+                File.WriteAllText(Path.Combine(folder, "data"), "");
+                break;
+            case Refusal.DiskFull:
+                disk.FailWrites = true;
+                break;
+        }
+
+        var store = new PreferencesStore(file, Log(), disk);
+        Assert.NotNull(store.SaveProblem);
+        store.SetInt("XP", 1);
+        store.SetString("Name", "Bo");
+        store.SetInt("XP", 2);
+
+        Assert.Equal((2, "Bo"), (store.GetInt("XP"), store.GetString("Name")));
+        Assert.Single(WarningLines);
+
+        switch (refusal)
+        {
+            case Refusal.TemporaryIsAFolder:
+                Directory.Delete(FilePath + ".tmp");
+                break;
+            case Refusal.DataFolderIsAFile:
+                File.Delete(Path.Combine(folder, "data"));
+                break;
+            case Refusal.DiskFull:
+                disk.FailWrites = false;
+                break;
+        }
+
+        store.SetInt("Coins", 3);
+
+        Assert.Null(store.SaveProblem);
+        var reopened = new PreferencesStore(file, Log());
+        Assert.Equal((2, "Bo", 3), (reopened.GetInt("XP"), reopened.GetString("Name"), reopened.GetInt("Coins")));
+        Assert.Single(WarningLines);
+    }
+
+    [Fact]
+    public void ABatchLandsInOneWriteAtItsCommitAndNotBefore()
+    {
+        var disk = new FailingDisk();
+        var store = new PreferencesStore(FilePath, Log(), disk);
+        store.SetInt("XP", 100);
+
+        store.BeginBatch();
+        store.SetString("Wins", "[\"1\"]");
+        store.SetInt("XP", 160);
+        store.SetInt("Coins", 530);
+
+        Assert.Equal(1, disk.Writes);
+        Assert.Equal(160, store.GetInt("XP"));
+        Assert.Equal("{\"XP\":100}", File.ReadAllText(FilePath));
+
+        store.CommitBatch();
+
+        Assert.Equal(2, disk.Writes);
+        Assert.Equal("{\"XP\":160,\"Wins\":\"[\\\"1\\\"]\",\"Coins\":530}", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void ADiscardedBatchPutsTheOldValuesBackSoThatNoLaterWriteStoresHalfOfIt()
+    {
+        var store = Open();
+        store.SetInt("XP", 100);
+
+        store.BeginBatch();
+        store.SetString("Wins", "[\"1\"]");
+        store.SetInt("XP", 160);
+        store.DiscardBatch();
+        store.SetInt("Coins", 7);
+
+        Assert.Equal((100, false), (store.GetInt("XP"), store.HasKey("Wins")));
+        Assert.Equal("{\"XP\":100,\"Coins\":7}", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void ACommitThatFailsKeepsTheBatchInMemoryAndTheNextWriteLandsIt()
+    {
+        var disk = new FailingDisk();
+        var store = new PreferencesStore(FilePath, Log(), disk);
+        store.BeginBatch();
+        store.SetInt("XP", 160);
+        store.SetInt("Coins", 530);
+
+        disk.FailWrites = true;
+        store.CommitBatch();
+        Assert.False(store.InBatch);
+        Assert.NotNull(store.SaveProblem);
+
+        disk.FailWrites = false;
+        store.SetString("Name", "Bo");
+
+        Assert.Equal("{\"XP\":160,\"Coins\":530,\"Name\":\"Bo\"}", File.ReadAllText(FilePath));
+        Assert.Single(WarningLines);
+    }
+
+    /// <summary>The real disk, with reads or writes made to fail as a locked-down file or a full disk fails them.</summary>
+    private sealed class FailingDisk : StoreFileSystem
+    {
+        public bool FailReads { get; init; }
+
+        public bool FailWrites { get; set; }
+
+        /// <summary>Writes that reached the disk.</summary>
+        public int Writes { get; private set; }
+
+        public override byte[] ReadAllBytes(string path) =>
+            FailReads ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : base.ReadAllBytes(path);
+
+        public override void ReplaceAtomically(string path, ReadOnlySpan<byte> content)
+        {
+            ThrowIfFull();
+            base.ReplaceAtomically(path, content);
+            Writes++;
+        }
+
+        public override void CheckWritable(string path)
+        {
+            ThrowIfFull();
+            base.CheckWritable(path);
+        }
+
+        private void ThrowIfFull()
+        {
+            if (FailWrites)
+            {
+                throw new IOException("No space left on device");
+            }
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Spinfall.CommandLine;
+using Spinfall.Hosting;
+
+namespace Spinfall.Tests.CommandLine;
+
+/// <summary>Runs whose data folder or report cannot be used the ordinary way.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class DataFolderTests : IDisposable
+{
+    private const string Career = "{\"XP\":1234,\"Coins\":77}";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("spinfall-data-").FullName;
+
+    private string Prefs => Path.Combine(folder, "prefs.json");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderExitsWithItsOwnCodeAndTouchesNothing()
+    {
+        File.WriteAllText(Prefs, Career);
+        Assert.True(DataFolderLock.TryTake(folder, out var first));
+        using (first)
+        {
+            Assert.False(DataFolderLock.TryTake(folder, out _));
+
+            Assert.Equal(Launcher.DataFolderInUseExitCode, Launcher.Launch(OneMatch(folder)));
+            Assert.Equal(Career, File.ReadAllText(Prefs));
+        }
+
+        Assert.Equal(0, Launcher.Launch(OneMatch(folder)));
+        Assert.NotEqual(Career, File.ReadAllText(Prefs));
+    }
+
+    [Fact]
+    public void ADataFolderThatIsAFilePlaysOnWithoutSaving()
+    {
+        var file = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(file, "mine");
+
+        Assert.Equal(0, Launcher.Launch(OneMatch(file)));
+        Assert.Equal("mine", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a-file/report.json")]
+    public void AReportThatCannotBeWrittenIsRefusedBeforeAnyMatchIsPlayed(string report)
+    {
+        File.WriteAllText(Path.Combine(folder, "a-file"), "");
+        var data = Path.Combine(folder, "data");
+
+        var exit = Launcher.Launch(OneMatch(data) with { ReportPath = Path.Combine(folder, report) });
+
+        Assert.Equal(CommandLineParser.UsageExitCode, exit);
+        Assert.False(Directory.Exists(data));
+    }
+
+    private static LaunchOptions OneMatch(string data) =>
+        new() { Headless = true, Autopilot = true, Matches = 1, DataDirectory = data, Seed = 1 };
+}
