@@ -1,21 +1,29 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.UI;
 using static Spinfall.Game.UI.HudElements;
 
 namespace Spinfall.Game.UI;
 
-/// <summary>The save notice: a thin strip above the bottom banner, clear of every control of the menu, the match and the end panels.</summary>
+/// <summary>
+/// The save notice: a thin strip along the top edge, over the HUD and under the service screens. It has a canvas of
+/// its own, scaled like those screens, so that a landscape window does not shrink it with the layout; the band it
+/// takes is clear of the menu's, the match's and the end panels' controls at every shape.
+/// </summary>
 public static partial class HudSceneContent
 {
-    public static readonly Vector2 SaveNoticePosition = new(0f, 190f);
-    public static readonly Vector2 SaveNoticeSize = new(640f, 60f);
+    public const int SaveNoticeSortOrder = 50;
 
-    private static void BuildSaveNotice(World world, Transform root)
+    public static readonly Vector2 SaveNoticeSize = new(560f, 44f);
+
+    private static void BuildSaveNotice(World world)
     {
-        var holder = Rect(world, root, "SaveNotice", HudStyle.Bottom, SaveNoticePosition, SaveNoticeSize);
-        var strip = Panel(world, holder.Transform, "Strip", HudStyle.Center, Vector2.Zero, SaveNoticeSize, HudStyle.Danger, SaveNoticeSize.Y * 0.5f);
-        Text(world, strip.Transform, "Text", SaveNotice.Text, 34f, Vector2.Zero, SaveNoticeSize, HudStyle.Text);
-        var notice = holder.GameObject.AddComponent<SaveNotice>();
+        var canvas = world.CreateObject("SaveNoticeCanvas");
+        canvas.AddComponent<Canvas>().SortOrder = SaveNoticeSortOrder;
+        var strip = Panel(world, canvas.Transform, "SaveNotice", HudStyle.Top, new Vector2(0f, -2f), SaveNoticeSize, HudStyle.Danger, SaveNoticeSize.Y * 0.5f);
+        strip.RectTransform.Pivot = HudStyle.Top;
+        Text(world, strip.Transform, "Text", SaveNotice.Text, 30f, Vector2.Zero, SaveNoticeSize, HudStyle.Text);
+        var notice = canvas.AddComponent<SaveNotice>();
         notice.notice = strip.GameObject;
         strip.GameObject.SetActive(false);
     }

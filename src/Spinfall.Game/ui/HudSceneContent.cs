@@ -39,7 +39,7 @@ public static partial class HudSceneContent
         BuildSettings(world, root, ui);
         SpinForWinSceneContent.Build(world, root, ui.spinToWinRect);
         BuildPopups(world, root);
-        BuildSaveNotice(world, root);
+        BuildSaveNotice(world);
     }
 
     private static Transform Column(World world, Transform root)
