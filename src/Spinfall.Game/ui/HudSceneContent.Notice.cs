@@ -6,9 +6,8 @@ using static Spinfall.Game.UI.HudElements;
 namespace Spinfall.Game.UI;
 
 /// <summary>
-/// The save notice: a thin strip along the top edge, over the HUD and under the service screens. It has a canvas of
-/// its own, scaled like those screens, so that a landscape window does not shrink it with the layout; the band it
-/// takes is clear of the menu's, the match's and the end panels' controls at every shape.
+/// The save notice: a thin strip along the top edge, on a canvas of its own between the HUD and the service screens,
+/// fitted like both; the band it takes is clear of the menu's, the match's and the end panels' controls at every shape.
 /// </summary>
 public static partial class HudSceneContent
 {
@@ -20,6 +19,7 @@ public static partial class HudSceneContent
     {
         var canvas = world.CreateObject("SaveNoticeCanvas");
         canvas.AddComponent<Canvas>().SortOrder = SaveNoticeSortOrder;
+        canvas.AddComponent<CanvasExpand>();
         var strip = Panel(world, canvas.Transform, "SaveNotice", HudStyle.Top, new Vector2(0f, -2f), SaveNoticeSize, HudStyle.Danger, SaveNoticeSize.Y * 0.5f);
         strip.RectTransform.Pivot = HudStyle.Top;
         Text(world, strip.Transform, "Text", SaveNotice.Text, 30f, Vector2.Zero, SaveNoticeSize, HudStyle.Text);
