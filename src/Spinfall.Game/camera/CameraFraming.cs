@@ -19,6 +19,7 @@ public sealed class CameraFraming : Component
     public const float WideHeightShare = 0.7f;
 
     private Camera camera = null!;
+    private MenuShowcase? showcase;
 
     /// <summary>The view scale and lens shift for a window of <paramref name="width"/> × <paramref name="height"/> pixels with <paramref name="bottomInset"/> covered.</summary>
     public static (float ViewScale, Vector2 LensShift) Frame(int width, int height, float bottomInset)
@@ -31,11 +32,13 @@ public sealed class CameraFraming : Component
 
     protected override void Awake() => camera = GetComponent<Camera>()!;
 
+    protected override void Start() => showcase = GetComponent<MenuShowcase>();
+
     protected override void LateUpdate()
     {
         var screen = World.Screen;
         var (scale, shift) = Frame(screen.Width, screen.Height, screen.BottomInset);
-        camera.ViewScale = scale;
+        camera.ViewScale = scale * (showcase?.Zoom ?? 1f);
         camera.LensShift = shift;
     }
 }

@@ -73,6 +73,7 @@ public sealed class MatchScene : IScene
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
         camera.AddComponent<FixMobileDepth>();
+        camera.AddComponent<MenuShowcase>();
         camera.AddComponent<CameraFraming>();
         var control = rig.AddComponent<CameraControl>();
         control.cam = camera.Transform;

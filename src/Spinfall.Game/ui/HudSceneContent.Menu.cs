@@ -11,6 +11,9 @@ namespace Spinfall.Game.UI;
 /// <summary>The menu: logo with the rank, coin balance, settings and prize-wheel buttons, the shop, the name field and play.</summary>
 public static partial class HudSceneContent
 {
+    /// <summary>The right-hand model arrow, level with the top the menu shows large and clear of it; the left one mirrors it.</summary>
+    public static readonly Vector2 ShowcaseArrow = new(310f, 150f);
+
     private static void BuildMenu(World world, Transform root, UIManager ui)
     {
         BuildLogo(world, root, ui);
@@ -69,8 +72,8 @@ public static partial class HudSceneContent
     private static void BuildShop(World world, Transform root, UIManager ui)
     {
         // The spawner is built after the HUD, so the controls find it when pressed.
-        ui.arrowLeftRect = Arrow(world, root, "ArrowLeft", SpriteIds.ArrowLeft, -156f, static () => PlayersSpawner.instance.PreviousSpinner());
-        ui.arrowRightRect = Arrow(world, root, "ArrowRight", SpriteIds.ArrowRight, 156f, static () => PlayersSpawner.instance.NextSpinner());
+        ui.arrowLeftRect = Arrow(world, root, "ArrowLeft", SpriteIds.ArrowLeft, -1f, static () => PlayersSpawner.instance.PreviousSpinner());
+        ui.arrowRightRect = Arrow(world, root, "ArrowRight", SpriteIds.ArrowRight, 1f, static () => PlayersSpawner.instance.NextSpinner());
 
         var buy = Pill(
             world, root, "BuyWithCoins", HudStyle.Center, new Vector2(-170f, -625f), new Vector2(320f, 116f), HudStyle.Primary, "", HudStyle.BodySize,
@@ -86,9 +89,9 @@ public static partial class HudSceneContent
         ui.buySpinnerAdO = tryFace.GameObject;
     }
 
-    private static RectTransform Arrow(World world, Transform root, string name, int sprite, float x, Action onClick)
+    private static RectTransform Arrow(World world, Transform root, string name, int sprite, float side, Action onClick)
     {
-        var face = Panel(world, root, name, HudStyle.Center, new Vector2(x, -25f), new Vector2(120f, 120f), HudStyle.Panel, 0f);
+        var face = Panel(world, root, name, HudStyle.Center, ShowcaseArrow with { X = ShowcaseArrow.X * side }, new Vector2(120f, 120f), HudStyle.Panel, 0f);
         face.Shape = ImageShape.Circle;
         Sprite(world, face.Transform, "Icon", sprite, Vector2.Zero, new Vector2(68f, 68f));
         MakeButton(face, onClick);

@@ -51,8 +51,8 @@ public sealed partial class UIManager
         connectionPanelO.SetActive(true);
         var tweens = World.Tweens;
         tweens.MoveAnchored(logoRect, new Vector2(0f, 400f), animDur);
-        SlideAway(arrowLeftRect, new Vector2(-900f, -25f));
-        SlideAway(arrowRightRect, new Vector2(900f, -25f));
+        SlideAway(arrowLeftRect, new Vector2(-900f, HudSceneContent.ShowcaseArrow.Y));
+        SlideAway(arrowRightRect, new Vector2(900f, HudSceneContent.ShowcaseArrow.Y));
         tweens.MoveAnchored(nameRect, new Vector2(0f, -1200f), animDur);
         tweens.MoveAnchored(playRect, new Vector2(0f, -1300f), animDur);
         tweens.MoveAnchored(tutorialRect, new Vector2(0f, 476f), animDur);
@@ -106,8 +106,8 @@ public sealed partial class UIManager
             return;
         }
 
-        arrowLeftRect.AnchoredPosition = new Vector2(-156f, -25f);
-        arrowRightRect.AnchoredPosition = new Vector2(156f, -25f);
+        arrowLeftRect.AnchoredPosition = HudSceneContent.ShowcaseArrow with { X = -HudSceneContent.ShowcaseArrow.X };
+        arrowRightRect.AnchoredPosition = HudSceneContent.ShowcaseArrow;
         buySpinnerCoinO.SetActive(false);
         buySpinnerAdO.SetActive(false);
         nameRect.AnchoredPosition = new Vector2(0f, -231f);

@@ -18,7 +18,7 @@ public sealed class ScreenFlowTests : IDisposable
     public void Dispose() => hud.Dispose();
 
     [Theory]
-    [InlineData("idle", "arrowLeftRect", -156f, -25f)]
+    [InlineData("idle", "arrowLeftRect", -310f, 150f)]
     [InlineData("idle", "nameRect", 0f, -231f)]
     [InlineData("idle", "playRect", 0f, -453f)]
     [InlineData("idle", "killsRect", 170f, -130f)]

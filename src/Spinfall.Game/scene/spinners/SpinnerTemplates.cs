@@ -121,8 +121,8 @@ public static class SpinnerTemplates
     /// <summary>A magenta band with a dark rim either side, so it reads on light platforms and on the water alike.</summary>
     private static Mesh BuildMarker() =>
         new MeshBuilder()
-            .UseSubMesh(0).Ring(0.78f, 1f, 0.04f, 48)
-            .UseSubMesh(1).Ring(0.7f, 1.08f, 0.025f, 48)
+            .UseSubMesh(0).Ring(0.8f, 1f, 0.04f, 48)
+            .UseSubMesh(1).Ring(0.74f, 1.06f, 0.025f, 48)
             .Build("Marker");
 
     private static Mesh BuildCrown()
