@@ -33,7 +33,10 @@ public static class SpriteIds
     /// <summary>A plain white square, for solid shapes.</summary>
     public const int White = VibrationOn + 8;
 
-    public const int Count = White + 1;
+    /// <summary>A network signal crossed out, for the no-connection screen.</summary>
+    public const int NoConnection = White + 1;
+
+    public const int Count = NoConnection + 1;
 
     public static int Flag(int number) => FlagBase + CheckRange(number, FlagCount);
 

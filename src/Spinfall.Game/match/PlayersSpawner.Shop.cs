@@ -81,6 +81,7 @@ public sealed partial class PlayersSpawner
         var price = spinnerPrices[spawnedSpinner];
         if (!SpinnerShop.CanBuy(coins, price))
         {
+            UIManager.RefuseSpinnerPurchase();
             return;
         }
 

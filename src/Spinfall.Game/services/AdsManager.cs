@@ -18,7 +18,7 @@ public sealed partial class AdsManager : Component
     private const string BannerIdKey = "xm_banner_id";
     private const string InterstitialIdKey = "xm_interstitial_id";
     private const string RewardVideoIdKey = "xm_rewardVideo_id";
-    private const string IsAdsShowKey = "is_ads_show";
+    internal const string IsAdsShowKey = "is_ads_show";
 
     public static AdsManager i = null!;
 

@@ -47,6 +47,7 @@ public static partial class SpinForWinSceneContent
             wheel.spinnerTexts[i] = SegmentLabel(world, disc.Transform, i, wheel.finalAngles[i]);
         }
 
+        disc.GameObject.AddComponent<UprightLabels>().labels = wheel.spinnerTexts;
         Panel(world, spinner, "Hub", HudStyle.Center, Vector2.Zero, new Vector2(150f, 150f), HudStyle.Primary, 0f).Shape = ImageShape.Circle;
         Panel(world, spinner, "HubCap", HudStyle.Center, Vector2.Zero, new Vector2(80f, 80f), HudStyle.PanelLight, 0f).Shape = ImageShape.Circle;
 
@@ -67,12 +68,10 @@ public static partial class SpinForWinSceneContent
         segment.Transform.LocalRotation = Rotations.Euler(0f, 0f, -index * SpinForWin.StepDegrees);
     }
 
-    /// <summary>A label along the radius at <paramref name="clockwiseDegrees"/> from the top, read from the hub outwards.</summary>
+    /// <summary>A label at <paramref name="clockwiseDegrees"/> from the top of the disc; it stays level as the disc turns.</summary>
     private static Label SegmentLabel(World world, Transform disc, int index, float clockwiseDegrees)
     {
         var (sin, cos) = MathF.SinCos(clockwiseDegrees * Rotations.Deg2Rad);
-        var label = Text(world, disc, "Prize" + index.ToString(CultureInfo.InvariantCulture), "", 50f, new Vector2(sin, cos) * LabelRadius, new Vector2(340f, 80f), HudStyle.Text);
-        label.Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f - clockwiseDegrees);
-        return label;
+        return Text(world, disc, "Prize" + index.ToString(CultureInfo.InvariantCulture), "", 46f, new Vector2(sin, cos) * LabelRadius, new Vector2(320f, 70f), HudStyle.Text);
     }
 }

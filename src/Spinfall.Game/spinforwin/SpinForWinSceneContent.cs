@@ -91,16 +91,22 @@ public static partial class SpinForWinSceneContent
         MakeButton(button, wheel.Collect);
     }
 
-    /// <summary>The popup's buttons get their listeners when the cross asks.</summary>
+    /// <summary>
+    /// The popup is the dimming over the whole wheel, with its card on it, so that it grows in as one and takes
+    /// every press. Its buttons get their listeners when the cross asks.
+    /// </summary>
     private static void BuildConfirmExit(World world, Transform panel, SpinForWin wheel)
     {
-        var card = Panel(world, panel, "ConfirmExit", HudStyle.Center, new Vector2(0f, 120f), new Vector2(840f, 520f), HudStyle.PanelLight, HudStyle.CardRadius);
+        var dim = Fill(Stretch(world, panel, "ConfirmExit"), HudStyle.Backdrop, 0f);
+        dim.RaycastTarget = true;
+        dim.GameObject.AddComponent<ButtonPressed>();
+        var card = Panel(world, dim.Transform, "Card", HudStyle.Center, new Vector2(0f, 120f), new Vector2(840f, 520f), HudStyle.PanelLight, HudStyle.CardRadius);
         card.RaycastTarget = true;
         Text(world, card.Transform, "Question", "LEAVE WITHOUT\nYOUR PRIZE?", 68f, new Vector2(0f, 100f), new Vector2(780f, 200f), HudStyle.Text);
         wheel.closePopupButton = Pill(world, card.Transform, "Leave", HudStyle.Center, new Vector2(-200f, -140f), new Vector2(340f, 130f), HudStyle.Field, "LEAVE", HudStyle.ButtonSize, null);
         wheel.claimPopupButton = Pill(world, card.Transform, "Claim", HudStyle.Center, new Vector2(200f, -140f), new Vector2(340f, 130f), HudStyle.Reward, "CLAIM", HudStyle.ButtonSize, null);
-        wheel.confirmExitPopup = card.RectTransform;
-        card.GameObject.SetActive(false);
+        wheel.confirmExitPopup = dim.RectTransform;
+        dim.GameObject.SetActive(false);
     }
 
     /// <summary>Outside the panel, so that it flies on after the panel has gone.</summary>

@@ -7,56 +7,77 @@ using static Spinfall.Game.UI.HudElements;
 
 namespace Spinfall.Game.UI;
 
-/// <summary>The end of a match: the finishing place, "Killed by", the victory banner, the experience panel, the coin bonus and retry.</summary>
+/// <summary>
+/// The end of a match: the finishing place, "Killed by", the victory banner, the experience panel, the coin bonus and
+/// retry, hung from their places as <see cref="EndPanelLayout"/> arranges them.
+/// </summary>
 public static partial class HudSceneContent
 {
+    /// <summary>A finishing place and a career rank both read "rank", so the place is a gold card of its own with a caption.</summary>
     private static void BuildEndPanels(World world, Transform root, UIManager ui)
     {
-        var place = Panel(world, root, "GameOverInfo", HudStyle.Center, new Vector2(0f, 1400f), new Vector2(760f, 130f), HudStyle.Panel, 65f);
+        var place = Panel(world, root, "GameOverInfo", HudStyle.Center, new Vector2(0f, 1400f), EndPanelLayout.PlaceSize, HudStyle.Primary, HudStyle.CardRadius);
+        place.RectTransform.Pivot = EndPanelLayout.PlacePivot;
         ui.gameOverInfoRect = place.RectTransform;
-        ui.rankGOText = Text(world, place.Transform, "Rank", "", HudStyle.HeadlineSize, Vector2.Zero, new Vector2(740f, 120f), HudStyle.Text);
+        Text(world, place.Transform, "Caption", "YOUR PLACE", HudStyle.SmallSize, new Vector2(0f, 62f), new Vector2(740f, 56f), HudStyle.PrimaryText with { W = 0.7f });
+        ui.rankGOText = Text(world, place.Transform, "Rank", "", HudStyle.HeadlineSize + 14f, new Vector2(0f, -24f), new Vector2(740f, 130f), HudStyle.PrimaryText);
 
-        var killedBy = Panel(world, root, "KilledBy", HudStyle.Center, new Vector2(0f, 1400f), new Vector2(820f, 100f), HudStyle.Danger, 50f);
+        var killedBy = Panel(world, root, "KilledBy", HudStyle.Center, new Vector2(0f, 1400f), EndPanelLayout.KilledBySize, HudStyle.Danger, EndPanelLayout.KilledBySize.Y * 0.5f);
+        killedBy.RectTransform.Pivot = EndPanelLayout.KilledByPivot;
         ui.killedByRect = killedBy.RectTransform;
-        ui.killedByText = Text(world, killedBy.Transform, "Text", "", HudStyle.BodySize, Vector2.Zero, new Vector2(800f, 90f), HudStyle.Text);
+        ui.killedByText = Text(world, killedBy.Transform, "Text", "", HudStyle.BodySize, Vector2.Zero, EndPanelLayout.KilledBySize - new Vector2(20f, 10f), HudStyle.Text);
 
-        var victory = Rect(world, root, "Victory", HudStyle.Top, new Vector2(0f, 350f), new Vector2(900f, 320f));
-        ui.victoryRect = victory;
-        Sprite(world, victory.Transform, "Crown", SpriteIds.Crown, new Vector2(0f, 100f), new Vector2(190f, 150f));
-        Text(world, victory.Transform, "Shadow", "VICTORY!", HudStyle.TitleSize, new Vector2(8f, -68f), new Vector2(900f, 170f), HudStyle.Shadow);
-        Text(world, victory.Transform, "Text", "VICTORY!", HudStyle.TitleSize, new Vector2(0f, -60f), new Vector2(900f, 170f), HudStyle.Primary);
-
+        BuildVictory(world, root, ui);
         BuildLevelPanel(world, root, ui);
 
-        var reward = Panel(world, root, "EarnReward", HudStyle.Center, new Vector2(0f, -1300f), new Vector2(400f, 150f), HudStyle.Reward, 75f);
-        Text(world, reward.Transform, "Caption", "x3 <sprite=0>", 64f, new Vector2(0f, 18f), new Vector2(380f, 80f), HudStyle.PrimaryText);
-        Text(world, reward.Transform, "Hint", "WATCH AN AD", 36f, new Vector2(0f, -42f), new Vector2(380f, 40f), HudStyle.PrimaryText);
+        var reward = Panel(world, root, "EarnReward", HudStyle.Center, new Vector2(0f, -1300f), EndPanelLayout.ButtonSize, HudStyle.Reward, EndPanelLayout.ButtonSize.Y * 0.5f);
+        reward.RectTransform.Pivot = EndPanelLayout.ButtonPivot;
+        Text(world, reward.Transform, "Caption", "x3 <sprite=0>", 72f, new Vector2(0f, 22f), new Vector2(380f, 90f), HudStyle.PrimaryText);
+        Text(world, reward.Transform, "Hint", "WATCH AN AD", 36f, new Vector2(0f, -46f), new Vector2(380f, 44f), HudStyle.PrimaryText);
         MakeButton(reward, ui.RewardCoins);
         ui.earnRewardRect = reward.RectTransform;
 
-        var retry = Pill(world, root, "Retry", HudStyle.Bottom, new Vector2(0f, -180f), new Vector2(400f, 150f), HudStyle.Primary, "RETRY", 72f, Retry);
+        var retry = Pill(world, root, "Retry", HudStyle.Bottom, new Vector2(0f, -180f), EndPanelLayout.ButtonSize, HudStyle.Primary, "RETRY", 80f, Retry);
         ui.retryRect = retry.GetComponent<RectTransform>()!;
+        ui.retryRect.Pivot = EndPanelLayout.ButtonPivot;
     }
 
+
+    /// <summary>"VICTORY!" on a dark ribbon with the crown above, so the gold reads over any platform.</summary>
+    private static void BuildVictory(World world, Transform root, UIManager ui)
+    {
+        var victory = Rect(world, root, "Victory", HudStyle.Top, new Vector2(0f, 350f), new Vector2(900f, 320f));
+        ui.victoryRect = victory;
+        Panel(world, victory.Transform, "Ribbon", HudStyle.Center, new Vector2(0f, -60f), new Vector2(860f, 200f), HudStyle.Panel, 100f);
+        Sprite(world, victory.Transform, "Crown", SpriteIds.Crown, new Vector2(0f, 110f), new Vector2(190f, 150f));
+        Text(world, victory.Transform, "Shadow", "VICTORY!", HudStyle.TitleSize, new Vector2(6f, -66f), new Vector2(900f, 170f), HudStyle.Shadow with { W = 1f });
+        Text(world, victory.Transform, "Text", "VICTORY!", HudStyle.TitleSize, new Vector2(0f, -60f), new Vector2(900f, 170f), HudStyle.Primary);
+    }
+
+    /// <summary>The career: the medal and rank name (captioned, so it is not taken for the place), the bar with its bounds, and the gains.</summary>
     private static void BuildLevelPanel(World world, Transform root, UIManager ui)
     {
-        var panel = Panel(world, root, "LevelXp", HudStyle.Center, new Vector2(0f, 1400f), new Vector2(960f, 240f), HudStyle.Panel, HudStyle.CardRadius);
+        var panel = Panel(world, root, "LevelXp", HudStyle.Center, new Vector2(0f, 1400f), EndPanelLayout.LevelPanelSize, HudStyle.Panel, HudStyle.CardRadius);
+        panel.RectTransform.Pivot = EndPanelLayout.LevelPanelPivot;
         ui.levelXpPanel = panel.RectTransform;
         var content = panel.Transform;
 
-        ui.levelBarRankImage = Sprite(world, content, "Medal", SpriteIds.Medal(RankLadder.MedalNames.Length - 1), UIManager.LevelBarMedalPosition, new Vector2(150f, 150f));
-        ui.levelBarAddedXpText = Text(world, content, "AddedXp", "", HudStyle.SmallSize, new Vector2(-314f, -80f), new Vector2(240f, 50f), HudStyle.Primary);
-        var levelUp = Panel(world, content, "LevelUp", HudStyle.Center, new Vector2(-314f, 118f), new Vector2(260f, 56f), HudStyle.Primary, 28f);
-        ui.levelBarLevelUpText = Caption(levelUp, "LEVEL UP!", 38f, HudStyle.PrimaryText);
+        ui.levelBarRankImage = Sprite(world, content, "Medal", SpriteIds.Medal(RankLadder.MedalNames.Length - 1), UIManager.LevelBarMedalPosition, new Vector2(170f, 170f));
+        ui.levelBarAddedXpText = Text(world, content, "AddedXp", "", HudStyle.BodySize, new Vector2(-314f, -110f), new Vector2(260f, 60f), HudStyle.Primary);
+        var levelUp = Panel(world, content, "LevelUp", HudStyle.Center, new Vector2(-334f, 150f), new Vector2(250f, 64f), HudStyle.Primary, 32f);
+        ui.levelBarLevelUpText = Caption(levelUp, "LEVEL UP!", 42f, HudStyle.PrimaryText);
         levelUp.GameObject.SetActive(false);
 
-        ui.levelBarRankText = Text(world, content, "RankName", "", 46f, new Vector2(90f, 78f), new Vector2(560f, 60f), HudStyle.Text);
+        var caption = Text(world, content, "CareerCaption", "CAREER RANK", HudStyle.SmallSize, new Vector2(90f, 132f), new Vector2(560f, 50f), HudStyle.TextDim);
+        caption.Alignment = TextAlignment.MiddleLeft;
+        ui.levelBarRankText = Text(world, content, "RankName", "", 60f, new Vector2(90f, 76f), new Vector2(560f, 70f), HudStyle.Text);
+        ui.levelBarRankText.Alignment = TextAlignment.MiddleLeft;
         BuildLevelBar(world, content, ui);
-        ui.levelBarMinXpText = Text(world, content, "MinXp", "", 36f, new Vector2(-110f, -42f), new Vector2(200f, 40f), HudStyle.TextDim);
+        ui.levelBarMinXpText = Text(world, content, "MinXp", "", HudStyle.SmallSize, new Vector2(-110f, -48f), new Vector2(240f, 48f), HudStyle.TextDim);
         ui.levelBarMinXpText.Alignment = TextAlignment.MiddleLeft;
-        ui.levelBarMaxXpText = Text(world, content, "MaxXp", "", 36f, new Vector2(290f, -42f), new Vector2(200f, 40f), HudStyle.TextDim);
+        ui.levelBarMaxXpText = Text(world, content, "MaxXp", "", HudStyle.SmallSize, new Vector2(290f, -48f), new Vector2(240f, 48f), HudStyle.TextDim);
         ui.levelBarMaxXpText.Alignment = TextAlignment.MiddleRight;
-        ui.levelBarAddedCoinText = Text(world, content, "AddedCoins", "", HudStyle.BodySize, new Vector2(90f, -88f), new Vector2(400f, 60f), HudStyle.Text);
+        ui.levelBarAddedCoinText = Text(world, content, "AddedCoins", "", HudStyle.ButtonSize, new Vector2(90f, -122f), new Vector2(560f, 76f), HudStyle.Text);
     }
 
     /// <summary>A slider that only code moves; its fill ends where the gain segment begins.</summary>

@@ -80,6 +80,7 @@ public static partial class HudSceneContent
             static () => PlayersSpawner.instance.BuySpinner());
         ui.buySpinnerCoinO = buy.GameObject;
         ui.buySpinnerCoinText = buy.GameObject.GetComponentInChildren<Label>()!;
+        ui.buySpinnerCoinRefusal = ui.buySpinnerCoinText.GameObject.AddComponent<Refusal>();
         ui.buySpinnerCoinBlink = buy.GameObject.AddComponent<Blinker>();
 
         var tryFace = Panel(world, root, "TryWithAd", HudStyle.Center, new Vector2(170f, -625f), new Vector2(320f, 116f), HudStyle.Reward, 58f);

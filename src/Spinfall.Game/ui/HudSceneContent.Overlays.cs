@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
@@ -22,14 +23,18 @@ public static partial class HudSceneContent
         MakeButton(close, ui.CloseSettings);
 
         var vibrate = Panel(world, card.Transform, "Vibration", HudStyle.Center, new Vector2(0f, 30f), new Vector2(620f, 170f), HudStyle.Panel, 40f);
-        ui.vibrateImage = Sprite(world, vibrate.Transform, "Icon", ui.vibrateOn, new Vector2(-210f, 0f), new Vector2(140f, 140f));
-        var caption = Text(world, vibrate.Transform, "Caption", "VIBRATION", HudStyle.BodySize, new Vector2(80f, 0f), new Vector2(420f, 100f), HudStyle.Text);
+        ui.vibrateImage = Sprite(world, vibrate.Transform, "Icon", ui.vibrateOn, new Vector2(-220f, 0f), new Vector2(130f, 130f));
+        var caption = Text(world, vibrate.Transform, "Caption", "VIBRATION", HudStyle.BodySize, new Vector2(20f, 0f), new Vector2(300f, 100f), HudStyle.Text);
         caption.Alignment = TextAlignment.MiddleLeft;
+        ui.vibrateStateBadge = Panel(world, vibrate.Transform, "State", HudStyle.Center, new Vector2(220f, 0f), new Vector2(140f, 80f), HudStyle.Reward, 40f);
+        ui.vibrateStateText = Caption(ui.vibrateStateBadge, "ON", HudStyle.BodySize, HudStyle.PrimaryText);
         MakeButton(vibrate, ui.ToggleVibration);
 
-        var badge = Panel(world, backdrop.Transform, "PoweredBadge", HudStyle.Right, Powered.HiddenPosition, new Vector2(180f, 220f), HudStyle.Panel, 0f);
+        // Out of sight at its hidden place only while no wider than the distance it moves, so the words run upwards.
+        var badge = Panel(world, backdrop.Transform, "PoweredBadge", HudStyle.Right, Powered.HiddenPosition, new Vector2(Powered.HiddenPosition.X, 720f), HudStyle.Panel, 0f);
         badge.RectTransform.Pivot = HudStyle.Right;
-        Text(world, badge.Transform, "Text", "POWERED\nBY\nSPINFALL", 30f, Vector2.Zero, new Vector2(170f, 200f), HudStyle.TextDim);
+        var about = Text(world, badge.Transform, "Text", "POWERED BY SPINFALL", HudStyle.BodySize, Vector2.Zero, new Vector2(680f, Powered.HiddenPosition.X - 40f), HudStyle.Text);
+        about.Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
         var powered = backdrop.GameObject.AddComponent<Powered>();
         powered.poweredRect = badge.RectTransform;
         Pill(world, card.Transform, "About", HudStyle.Center, new Vector2(0f, -190f), new Vector2(300f, 100f), HudStyle.Primary, "ABOUT", HudStyle.BodySize, powered.ToggeledPowered);

@@ -14,6 +14,7 @@ internal static class HudStyle
     /// <summary>The rim round large text drawn straight over the arena.</summary>
     public static readonly Vector4 Outline = new(0.07f, 0.08f, 0.2f, 1f);
     public static readonly Vector4 Reward = new(0.22f, 0.78f, 0.45f, 1f);
+    public static readonly Vector4 Off = new(0.42f, 0.46f, 0.56f, 1f);
     public static readonly Vector4 Danger = new(0.62f, 0.1f, 0.14f, 0.9f);
     public static readonly Vector4 Text = Vector4.One;
     public static readonly Vector4 TextDim = new(0.78f, 0.84f, 0.96f, 1f);

@@ -12,6 +12,7 @@ public sealed partial class UIManager
     private readonly WaitForSeconds tickWait = new(CoinPayment.TickSeconds);
     private Action<bool>? onRewardClosed;
     private Action? getRewardCoin;
+    private Action<float>? spreadWithoutBonus;
 
     /// <summary>Shows the balance with the coin picture and grouped digits.</summary>
     public static void SetCoins(int coins)
@@ -32,9 +33,20 @@ public sealed partial class UIManager
         {
             World.Tweens.MoveAnchoredX(retryRect, 0f, animDur);
         }
+        else
+        {
+            CloseBonusGap();
+        }
 
         onRewardClosed ??= OnRewardClosed;
         Ads?.ShowRewardedAd(onRewardClosed);
+    }
+
+    /// <summary>On the game-over screen the bonus's slot would stay empty; the panels above spread out over it.</summary>
+    private void CloseBonusGap()
+    {
+        spreadWithoutBonus ??= t => EndPanelLayout.SpreadWithoutBonus(this, t);
+        World.Tweens.Value(0f, 1f, animDur, spreadWithoutBonus);
     }
 
     /// <summary>Half the gained experience is credited at once; the label counts up to it in about ten steps.</summary>

@@ -24,6 +24,22 @@ public sealed partial class UIManager
 
     public const float CoinsMatchX = -440f;
 
+    /// <summary>Where the experience panel and the "Killed by" line stand on the game-over screen.</summary>
+    public static readonly Vector2 OverLevelPanelPosition = new(0f, 502f);
+
+    public static readonly Vector2 OverKilledByPosition = new(0f, 260f);
+
+    public static readonly Vector2 OverPlacePosition = new(0f, 697.8f);
+
+    public static readonly Vector2 OverRewardPosition = new(0f, 80f);
+
+    public static readonly Vector2 OverRetryPosition = new(0f, 700f);
+
+    public static readonly Vector2 WonLevelPanelPosition = new(0f, -212f);
+
+    /// <summary>The height of the victory screen's button row above the bottom edge.</summary>
+    public const float WonButtonsY = 370f;
+
     private static readonly Vector3 PopScale = new(1.5f, 1.5f, 1f);
     private static readonly Vector3 Flat = new(0f, 0f, 1f);
 
@@ -179,18 +195,18 @@ public sealed partial class UIManager
         endPanelsShown = true;
         ShowLevelXPBar(true);
         var tweens = World.Tweens;
-        tweens.MoveAnchored(gameOverInfoRect, new Vector2(0f, 697.8f), animDur);
-        tweens.MoveAnchored(retryRect, new Vector2(0f, 700f), animDur);
+        tweens.MoveAnchored(gameOverInfoRect, OverPlacePosition, animDur);
+        tweens.MoveAnchored(retryRect, OverRetryPosition, animDur);
         if (addCoins > 0)
         {
-            tweens.MoveAnchored(earnRewardRect, new Vector2(0f, 80f), animDur);
+            tweens.MoveAnchored(earnRewardRect, OverRewardPosition, animDur);
         }
 
         killedByRect.GameObject.SetActive(true);
         killedByRect.Transform.LocalScale = Flat;
         tweens.Scale(killedByRect.Transform, Vector3.One, animDur).SetEase(Ease.OutBack);
-        tweens.MoveAnchored(killedByRect, new Vector2(0f, 260f), animDur);
-        GrowLevelPanel(new Vector2(0f, 502f));
+        tweens.MoveAnchored(killedByRect, OverKilledByPosition, animDur);
+        GrowLevelPanel(OverLevelPanelPosition);
     }
 
     private void GameWon()
@@ -214,17 +230,18 @@ public sealed partial class UIManager
         tweens.Scale(victoryRect.Transform, Vector3.One, animDur).SetEase(Ease.OutBounce);
         if (addCoins > 0)
         {
-            tweens.MoveAnchored(retryRect, new Vector2(220f, 370f), animDur);
+            tweens.MoveAnchored(retryRect, new Vector2(220f, WonButtonsY), animDur);
             earnRewardRect.AnchorMin = new Vector2(0.5f, 0f);
             earnRewardRect.AnchorMax = new Vector2(0.5f, 0f);
-            tweens.MoveAnchored(earnRewardRect, new Vector2(-220f, 370f), animDur);
+            tweens.MoveAnchored(earnRewardRect, new Vector2(-220f, WonButtonsY), animDur);
         }
         else
         {
-            tweens.MoveAnchored(retryRect, new Vector2(0f, 370f), animDur);
+            tweens.MoveAnchored(retryRect, new Vector2(0f, WonButtonsY), animDur);
         }
 
-        GrowLevelPanel(new Vector2(0f, -212f));
+        EndPanelLayout.ArrangeWon(this);
+        GrowLevelPanel(WonLevelPanelPosition);
     }
 
     /// <summary>

@@ -60,6 +60,8 @@ public sealed partial class UIManager
         var levelUp = levelBarLevelUpText.GameObject;
         if (newXp >= upper)
         {
+            // The label pops in at once; the bar already reads full beside it, and then runs on into the new rank.
+            levelBarXPSlider.SetValueWithoutNotify(upper);
             levelUp.SetActive(true);
             levelUp.Transform.LocalScale = new Vector3(0f, 0f, 1f);
             World.Tweens.Scale(levelUp.Transform, Vector3.One, animDur).SetEase(Ease.OutBack);

@@ -25,6 +25,15 @@ public sealed partial class UIManager
         }
     }
 
+    /// <summary>A press on buy without the coins for it: the price shakes and flashes red.</summary>
+    public static void RefuseSpinnerPurchase()
+    {
+        if (instance != null)
+        {
+            instance.buySpinnerCoinRefusal?.Play();
+        }
+    }
+
     public static void HideSpinnerPurchaseButtons()
     {
         var ui = instance;

@@ -85,6 +85,13 @@ public sealed partial class UIManager : Component
     public ImmutableArray<string> medalNams = RankLadder.MedalNames;
     public int addCoins;
 
+    /// <summary>The vibration switch's state in words and its badge; scene content.</summary>
+    public Label? vibrateStateText;
+    public Image? vibrateStateBadge;
+
+    /// <summary>The price's "not enough coins" answer on the buy button; scene content.</summary>
+    public Refusal? buySpinnerCoinRefusal;
+
     private Action<GameState>? onGameStateChanged;
     private Action? onAdRevive;
 
@@ -135,8 +142,19 @@ public sealed partial class UIManager : Component
     {
         var haptics = World.Haptics;
         haptics.Enabled = !haptics.Enabled;
-        vibrateImage.SpriteIndex = haptics.Enabled ? vibrateOn : vibrateOff;
+        ShowVibration(haptics.Enabled);
         World.Prefs.SetInt(K.Prefs.Vibrate, haptics.Enabled ? 1 : 0);
+    }
+
+    /// <summary>The switch's icon, and its state in words on a badge coloured for on and off.</summary>
+    private void ShowVibration(bool on)
+    {
+        vibrateImage.SpriteIndex = on ? vibrateOn : vibrateOff;
+        if (vibrateStateText != null)
+        {
+            vibrateStateText.Text = on ? "ON" : "OFF";
+            vibrateStateBadge!.Color = on ? HudStyle.Reward : HudStyle.Off;
+        }
     }
 
     public void Settings() => settingsPanel.SetActive(true);
@@ -151,7 +169,7 @@ public sealed partial class UIManager : Component
         GameIdle();
         onGameStateChanged = OnGameStateChanged;
         GameManager.AddOnGameStateListener(onGameStateChanged);
-        vibrateImage.SpriteIndex = World.Haptics.Enabled ? vibrateOn : vibrateOff;
+        ShowVibration(World.Haptics.Enabled);
         CalculateRank();
         onAdRevive = OnAdRevive;
         SpinForWinManager.AddOnAdReviveListener(onAdRevive);

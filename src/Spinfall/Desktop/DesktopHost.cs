@@ -2,6 +2,7 @@ using Raylib_cs;
 using Spinfall.Desktop.Rendering;
 using Spinfall.Engine;
 using Spinfall.Engine.Input;
+using Spinfall.Game.Services;
 using Spinfall.Hosting;
 
 namespace Spinfall.Desktop;
@@ -38,7 +39,10 @@ public static class DesktopHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
+            // The splash's colour at once, and its title as soon as the font is in, while the scene still loads.
+            DrawBoot(null);
             using var renderer = new FrameRenderer(Console.Error);
+            DrawBoot(renderer);
             return Loop(session, options, renderer, stats);
         }
         finally
@@ -102,6 +106,23 @@ public static class DesktopHost
         }
 
         return 0;
+    }
+
+    private static void DrawBoot(FrameRenderer? renderer)
+    {
+        Raylib.BeginDrawing();
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var splash = ServicesSceneContent.Splash;
+        if (renderer is null)
+        {
+            Raylib.ClearBackground(splash.Background.ToRaylib());
+        }
+        else
+        {
+            renderer.DrawBoot(width, height, splash.Background, splash.Title, splash.TitleHeight(width, height));
+        }
+
+        Raylib.EndDrawing();
     }
 
     /// <summary>Clamps the asked-for size to what the monitor shows and centres the window on it.</summary>

@@ -26,7 +26,10 @@ internal sealed class HouseAdCard : Component
 
     public Label Status { get; private set; } = null!;
 
-    public static HouseAdCard Open(World world, Transform canvas, HouseAdFormat format, Action<Reward>? onReward, Action<HouseAdCard> onClosed)
+    public const string FirstGreeting = "Welcome!";
+    public const string Greeting = "Welcome back!";
+
+    public static HouseAdCard Open(World world, Transform canvas, HouseAdFormat format, bool firstVisit, Action<Reward>? onReward, Action<HouseAdCard> onClosed)
     {
         var backdrop = ServiceUi.FullScreen(world, canvas, "house_ad", ServiceUi.Backdrop);
         var card = backdrop.GameObject.AddComponent<HouseAdCard>();
@@ -35,7 +38,7 @@ internal sealed class HouseAdCard : Component
         card.remaining = RewardSeconds;
         var panel = ServiceUi.Card(world, backdrop.Transform, "Card", Vector2.Zero, new Vector2(900f, 1200f)).Transform;
         ServiceUi.Text(world, panel, "Title", "SPINFALL", 120f, new Vector2(0f, 380f), new Vector2(820f, 160f));
-        ServiceUi.Text(world, panel, "Body", Pitch(format), 54f, new Vector2(0f, 120f), new Vector2(820f, 300f));
+        ServiceUi.Text(world, panel, "Body", Pitch(format, firstVisit), 54f, new Vector2(0f, 120f), new Vector2(820f, 300f));
         card.Status = ServiceUi.Text(world, panel, "Status", format == HouseAdFormat.Rewarded ? CountdownTexts[5] : "House ad", 54f, new Vector2(0f, -150f), new Vector2(820f, 100f));
         card.shownSecond = format == HouseAdFormat.Rewarded ? 5 : 0;
         card.CloseButton = ServiceUi.Button(world, panel, "close_button", "CLOSE", new Vector2(0f, -420f), card.Close);
@@ -68,9 +71,9 @@ internal sealed class HouseAdCard : Component
     }
 
     // Labels do not wrap, so each line stays short enough for the card at the narrowest window.
-    private static string Pitch(HouseAdFormat format) => format switch
+    private static string Pitch(HouseAdFormat format, bool firstVisit) => format switch
     {
-        HouseAdFormat.AppOpen => "Welcome back!\nKnock every top\noff the platform.",
+        HouseAdFormat.AppOpen => (firstVisit ? FirstGreeting : Greeting) + "\nKnock every top\noff the platform.",
         HouseAdFormat.Interstitial => "Twelve spinners wait\nin the shop.\nWhich one is yours?",
         _ => "Watch to the end\nto earn your reward.",
     };

@@ -32,6 +32,9 @@ public sealed class HouseAdService : Component, IAdService
     private Canvas canvas = null!;
     private bool focused;
 
+    /// <summary>Whether the next app-open card greets a first visit: a run that found no stored ad settings is the first.</summary>
+    private bool firstVisit;
+
     public event Action<AdAppState>? AppStateChanged;
 
     /// <summary>Has nothing to switch: house ads have no threads of their own, so events are always on the game thread.</summary>
@@ -54,6 +57,7 @@ public sealed class HouseAdService : Component, IAdService
         root.AddComponent<CanvasExpand>();
         var service = root.AddComponent<HouseAdService>();
         service.canvas = canvas;
+        service.firstVisit = !world.Prefs.HasKey(AdsManager.IsAdsShowKey);
         return service;
     }
 
@@ -95,7 +99,9 @@ public sealed class HouseAdService : Component, IAdService
 
     internal void OpenCard(HouseAdFormat format, Action<Reward>? onReward, Action onClosed)
     {
-        openCards.Add(HouseAdCard.Open(World, canvas.Transform, format, onReward, card =>
+        var greetFirstVisit = firstVisit && format == HouseAdFormat.AppOpen;
+        firstVisit &= !greetFirstVisit;
+        openCards.Add(HouseAdCard.Open(World, canvas.Transform, format, greetFirstVisit, onReward, card =>
         {
             openCards.Remove(card);
             onClosed();

@@ -25,6 +25,19 @@ internal static partial class AtlasPainter
         }
     }
 
+    /// <summary>Three arcs of a signal over a dot, struck through in red.</summary>
+    private static void PaintNoConnection(ref SpriteCanvas c)
+    {
+        for (var ring = 1; ring <= 3; ring++)
+        {
+            c.Arc(128, 196, ring * 48, -135, -45, 18, White);
+        }
+
+        c.Circle(128, 196, 16, White);
+        c.Line(new Vector2(44, 44), new Vector2(212, 212), 34, new Color(40, 40, 50, 255));
+        c.Line(new Vector2(44, 44), new Vector2(212, 212), 18, new Color(230, 60, 60, 255));
+    }
+
     private static void PaintArrow(ref SpriteCanvas c, bool pointsRight)
     {
         var d = pointsRight ? 1f : -1f;

@@ -90,6 +90,9 @@ internal static partial class AtlasPainter
             case SpriteIds.White:
                 canvas.Rect(0, 0, Cell, Cell, Color.White);
                 break;
+            case SpriteIds.NoConnection:
+                PaintNoConnection(ref canvas);
+                break;
         }
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Spinfall.Engine.UI;
+
+namespace Spinfall.Game.UI;
+
+/// <summary>
+/// Where the end panels hang from the places the flow moves them to. The flow's anchored positions stay exactly as
+/// they are; each panel's pivot decides how far below that point it is drawn. The game-over screen reads top to
+/// bottom (place, career, bonus, "Killed by", retry) with as much room above as below; once the bonus is taken the
+/// rest spread out evenly so no hole is left where it stood. The victory screen keeps its middle for the winning top
+/// and its buttons just above the banner.
+/// </summary>
+internal static class EndPanelLayout
+{
+    public static readonly Vector2 PlaceSize = new(800f, 220f);
+    public static readonly Vector2 LevelPanelSize = new(960f, 380f);
+    public static readonly Vector2 KilledBySize = new(820f, 110f);
+    public static readonly Vector2 ButtonSize = new(400f, 170f);
+
+    private const float Gap = 40f;
+
+    private const float OverButtonDrop = 260f;
+    private const float WonButtonDrop = 130f;
+
+    /// <summary>The layout's own height: the bottom-anchored buttons are placed from the bottom edge.</summary>
+    private const float LayoutHalfHeight = 960f;
+
+    /// <summary>Below the match's top bar.</summary>
+    private const float TopLimit = LayoutHalfHeight + HudStyle.TopBarY - 48f;
+
+    private static float RewardCentre => UIManager.OverRewardPosition.Y - OverButtonDrop;
+
+    private static float RetryTop => UIManager.OverRetryPosition.Y - LayoutHalfHeight - OverButtonDrop + ButtonSize.Y * 0.5f;
+
+    private static float OverLevelCentre => RewardCentre + ButtonSize.Y * 0.5f + Gap + LevelPanelSize.Y * 0.5f;
+
+    public static Vector2 ButtonPivot => Hanging(ButtonSize, OverButtonDrop);
+
+    public static Vector2 PlacePivot => Hanging(PlaceSize, UIManager.OverPlacePosition.Y - (OverLevelCentre + LevelPanelSize.Y * 0.5f + Gap + PlaceSize.Y * 0.5f));
+
+    public static Vector2 LevelPanelPivot => Hanging(LevelPanelSize, UIManager.OverLevelPanelPosition.Y - OverLevelCentre);
+
+    public static Vector2 KilledByPivot
+    {
+        get
+        {
+            var between = (RewardCentre - ButtonSize.Y * 0.5f + RetryTop) * 0.5f;
+            return Hanging(KilledBySize, UIManager.OverKilledByPosition.Y - between);
+        }
+    }
+
+    /// <summary>The game-over screen once the bonus has gone: "Killed by", the career and the place spread evenly above retry.</summary>
+    public static void SpreadWithoutBonus(UIManager ui, float t)
+    {
+        var gap = (TopLimit - RetryTop - KilledBySize.Y - LevelPanelSize.Y - PlaceSize.Y) / 4f;
+        var killedBy = RetryTop + gap + KilledBySize.Y * 0.5f;
+        var level = killedBy + KilledBySize.Y * 0.5f + gap + LevelPanelSize.Y * 0.5f;
+        var place = level + LevelPanelSize.Y * 0.5f + gap + PlaceSize.Y * 0.5f;
+        Blend(ui.killedByRect, KilledByPivot, Hanging(KilledBySize, UIManager.OverKilledByPosition.Y - killedBy), t);
+        Blend(ui.levelXpPanel, LevelPanelPivot, Hanging(LevelPanelSize, UIManager.OverLevelPanelPosition.Y - level), t);
+        Blend(ui.gameOverInfoRect, PlacePivot, Hanging(PlaceSize, UIManager.OverPlacePosition.Y - place), t);
+    }
+
+    /// <summary>The victory screen: the buttons' row just above the banner, the career panel just above the row.</summary>
+    public static void ArrangeWon(UIManager ui)
+    {
+        var button = Hanging(ButtonSize, WonButtonDrop);
+        ui.retryRect.Pivot = button;
+        ui.earnRewardRect.Pivot = button;
+        var rowTop = UIManager.WonButtonsY - LayoutHalfHeight - WonButtonDrop + ButtonSize.Y * 0.5f;
+        var level = rowTop + Gap + LevelPanelSize.Y * 0.5f;
+        ui.levelXpPanel.Pivot = Hanging(LevelPanelSize, UIManager.WonLevelPanelPosition.Y - level);
+    }
+
+    /// <summary>A pivot that hangs a rect of <paramref name="size"/> with its centre <paramref name="drop"/> below its anchored point.</summary>
+    private static Vector2 Hanging(Vector2 size, float drop) => new(0.5f, 0.5f + drop / size.Y);
+
+    private static void Blend(RectTransform rect, Vector2 from, Vector2 to, float t) => rect.Pivot = Vector2.Lerp(from, to, t);
+}
