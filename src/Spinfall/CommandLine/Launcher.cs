@@ -41,7 +41,7 @@ public static class Launcher
 
     private static int RunWindow(LaunchOptions options)
     {
-        var session = GameSession.Create(new SessionOptions
+        var exit = DesktopHost.Run(() => GameSession.Create(new SessionOptions
         {
             DataDirectory = HeadlessRun.DataDirectoryFor(options),
             Seed = options.Seed,
@@ -51,14 +51,13 @@ public static class Launcher
             Autopilot = options.Autopilot,
             Matches = options.Matches,
             Haptics = new CameraShakeHaptics(),
-        });
-        var exit = DesktopHost.Run(session, new DesktopOptions
+        }), new DesktopOptions
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt ?? 1f,
-        });
-        return session.Autopilot is { } autopilot ? Math.Max(exit, HeadlessRun.Finish(autopilot, options.ReportPath, session.World.Time.TimeAsDouble)) : exit;
+        }, out var session);
+        return session?.Autopilot is { } autopilot ? Math.Max(exit, HeadlessRun.Finish(autopilot, options.ReportPath, session.World.Time.TimeAsDouble)) : exit;
     }
 }

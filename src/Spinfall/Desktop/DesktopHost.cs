@@ -16,9 +16,13 @@ public static class DesktopHost
 {
     private const int DefaultFrameRate = 60;
 
-    /// <summary>Runs until the window closes or the screenshot is saved; returns the process exit code.</summary>
-    public static int Run(GameSession session, DesktopOptions options)
+    /// <summary>
+    /// Opens the window, then makes the session with <paramref name="createSession"/> (the window shows the splash
+    /// meanwhile), and runs it until the window closes or the screenshot is saved; returns the process exit code.
+    /// </summary>
+    public static int Run(Func<GameSession> createSession, DesktopOptions options, out GameSession? session)
     {
+        session = null;
         var stats = FrameStats.FromEnvironment();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
@@ -43,6 +47,7 @@ public static class DesktopHost
             DrawBoot(null);
             using var renderer = new FrameRenderer(Console.Error);
             DrawBoot(renderer);
+            session = createSession();
             return Loop(session, options, renderer, stats);
         }
         finally
