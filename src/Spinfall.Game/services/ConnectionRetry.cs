@@ -46,11 +46,7 @@ public sealed class ConnectionRetry : Component
             return;
         }
 
-        left = 0f;
-        ring.SetActive(false);
-        caption.Text = idleCaption;
-        button.Interactable = true;
-        hint.Text = AskText;
+        ShowIdle(AskText);
     }
 
     protected override void Update()
@@ -66,12 +62,17 @@ public sealed class ConnectionRetry : Component
             return;
         }
 
+        ShowIdle(StillOfflineText);
+        hintRefusal.Play();
+    }
+
+    private void ShowIdle(string hintText)
+    {
         left = 0f;
         ring.SetActive(false);
         caption.Text = idleCaption;
         button.Interactable = true;
-        hint.Text = StillOfflineText;
-        hintRefusal.Play();
+        hint.Text = hintText;
     }
 
     private void BeginCheck()
