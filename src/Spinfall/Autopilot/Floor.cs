@@ -38,19 +38,6 @@ internal sealed class Floor
         }
 
         var local = (new Vector2(point.X, point.Z) - origin) / scale;
-        if (!PlatformShapes.Contains(platform.outline, local))
-        {
-            return false;
-        }
-
-        foreach (var hole in platform.holes)
-        {
-            if (PlatformShapes.Contains(hole, local))
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return PlatformShapes.OnTop(platform.outline, platform.holes, local);
     }
 }

@@ -82,21 +82,7 @@ public sealed class StartLineTests
         private bool Under(Vector2 point)
         {
             var scale = new Vector2(platform.Transform.LocalScale.X, platform.Transform.LocalScale.Y);
-            var local = (point - Centre) / scale;
-            if (!PlatformShapes.Contains(platform.outline, local))
-            {
-                return false;
-            }
-
-            foreach (var hole in platform.holes)
-            {
-                if (PlatformShapes.Contains(hole, local))
-                {
-                    return false;
-                }
-            }
-
-            return true;
+            return PlatformShapes.OnTop(platform.outline, platform.holes, (point - Centre) / scale);
         }
     }
 }

@@ -75,13 +75,7 @@ public static class PlatformLayoutReader
     {
         for (var i = 0; i < points.Length; i++)
         {
-            var onPlatform = PlatformShapes.Contains(layout.Outline, points[i]);
-            foreach (var hole in layout.Holes)
-            {
-                onPlatform &= !PlatformShapes.Contains(hole, points[i]);
-            }
-
-            if (!onPlatform)
+            if (!PlatformShapes.OnTop(layout.Outline, layout.Holes, points[i]))
             {
                 throw new FormatException($"{what} {i} at ({points[i].X}, {points[i].Y}) is not on the platform");
             }

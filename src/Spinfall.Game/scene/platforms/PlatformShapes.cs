@@ -58,4 +58,23 @@ public static class PlatformShapes
 
         return inside;
     }
+
+    /// <summary>Whether <paramref name="point"/> lies inside <paramref name="outline"/> and in none of <paramref name="holes"/>.</summary>
+    public static bool OnTop(Vector2[] outline, Vector2[][] holes, Vector2 point)
+    {
+        if (!Contains(outline, point))
+        {
+            return false;
+        }
+
+        foreach (var hole in holes)
+        {
+            if (Contains(hole, point))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }
