@@ -30,12 +30,14 @@ public sealed partial class World
         var steps = 0;
         while (Time.FixedAccumulator >= GameClock.FixedDeltaTime - 1e-6 && steps < MaxFixedStepsPerFrame)
         {
+            Time.FixedTime = Time.SteppedTime;
             Time.FixedAccumulator -= GameClock.FixedDeltaTime;
             steps++;
             Time.InFixedStep = true;
             try
             {
                 Lifecycle.RunFixedUpdates();
+                Time.FixedTime = Time.SteppedTime;
                 foreach (var system in fixedStepSystems)
                 {
                     system.FixedStep(GameClock.FixedDeltaTime);

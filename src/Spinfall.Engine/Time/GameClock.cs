@@ -8,8 +8,14 @@ public sealed class GameClock
 
     private float deltaTime;
 
-    /// <summary>Seconds of game time since the world started.</summary>
-    public double TimeAsDouble { get; private set; }
+    private double frameTime;
+
+    /// <summary>
+    /// Seconds of game time since the world started. Inside a physics step, the time the physics has reached: the
+    /// step's start in the components' FixedUpdate hooks, its end in the systems that step the world and in the
+    /// contacts they report. A long frame runs many steps, and a timer started or checked there keeps to its step.
+    /// </summary>
+    public double TimeAsDouble => InFixedStep ? FixedTime : frameTime;
 
     public float Time => (float)TimeAsDouble;
 
@@ -36,13 +42,18 @@ public sealed class GameClock
 
     internal double FixedAccumulator { get; set; }
 
+    internal double FixedTime { get; set; }
+
+    /// <summary>Game time up to which the physics has stepped: the frame's end less what the accumulator still holds.</summary>
+    internal double SteppedTime => frameTime - FixedAccumulator;
+
     internal void Advance(float rawDeltaTime)
     {
         var raw = Math.Max(0f, rawDeltaTime);
         UnscaledDeltaTime = raw;
         UnscaledTimeAsDouble += raw;
         deltaTime = Math.Min(raw, MaximumDeltaTime) * Math.Max(0f, TimeScale);
-        TimeAsDouble += deltaTime;
+        frameTime += deltaTime;
         FixedAccumulator += deltaTime;
         FrameCount++;
     }

@@ -108,7 +108,7 @@ public sealed partial class EnemyScript
         }
     }
 
-    /// <summary>Drives along the facing as an acceleration, once per rendered frame, and holds the top speed; not during an impact.</summary>
+    /// <summary>Drives along the facing as an acceleration over the step, and holds the top speed; not during an impact.</summary>
     private void Drive()
     {
         if (!limitSpeed)

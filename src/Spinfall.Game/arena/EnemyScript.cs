@@ -180,12 +180,30 @@ public sealed partial class EnemyScript : Component
         }
 
         FaceNextPoint();
-        Drive();
+        if (limitSpeed)
+        {
+            ClampSpeed();
+        }
     }
 
-    /// <summary>Back on the mesh once an impact is over; a bot on its way to a stand-by point takes a new one from where it landed.</summary>
+    /// <summary>
+    /// The drive and the speed limit act at every physics step and an impact period ends at the step it is due, so
+    /// that a long frame plays as many short ones. Back on the mesh once an impact is over; a bot on its way to a
+    /// stand-by point takes a new one from where it landed.
+    /// </summary>
     protected override void FixedUpdate()
     {
+        if (limitTimer.Fire(World))
+        {
+            CancelLimit();
+        }
+
+        if (alive && _target is not null && Transform.Position.Y >= LostHeight)
+        {
+            FaceNextPoint();
+            Drive();
+        }
+
         if (alive && limitSpeed && nma is { Enabled: false })
         {
             nma.Enabled = true;

@@ -47,7 +47,25 @@ public sealed partial class PlayerScript
 
     private static void StopTrail(GameObject? holder) => holder?.GetComponent<ParticleEffect>()?.Stop();
 
-    /// <summary>Drives along the facing as an acceleration, once per rendered frame, and holds the top speed.</summary>
+    /// <summary>
+    /// The drive and the top speed act at every physics step, and an impact window ends at the step it is due: a
+    /// long frame runs many steps, and a drive added once per frame would land whole in the first of them and the
+    /// limit hold only after the last, so a slow machine would play a faster, looser game.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (limitTimer.Fire(World))
+        {
+            CancelLimit();
+        }
+
+        if (canMove)
+        {
+            Drive();
+        }
+    }
+
+    /// <summary>Drives along the facing as an acceleration over the step, and holds the top speed.</summary>
     private void Drive()
     {
         if (!limitSpeed)

@@ -106,7 +106,11 @@ public sealed partial class PlayerScript : Component
             return;
         }
 
-        Drive();
+        // The steps drive; the frame still ends within the top speed.
+        if (limitSpeed)
+        {
+            ClampSpeed();
+        }
     }
 
     protected override void LateUpdate()

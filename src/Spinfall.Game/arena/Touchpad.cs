@@ -22,6 +22,8 @@ public sealed class Touchpad : Component
     public Vector3 diff = new(0f, 0f, 1f);
     public bool attacking;
 
+    private int reportedFrame = -1;
+
     public event Action<Vector3, bool>? OnSwipe;
 
     public static void AddOnSwipeListener(Action<Vector3, bool> _OnSwipe) => instance.OnSwipe += _OnSwipe;
@@ -36,10 +38,15 @@ public sealed class Touchpad : Component
 
     protected override void Awake() => instance = this;
 
+    /// <summary>
+    /// A frame that runs physics steps reports at its first one, so that all of them drive the way the player
+    /// steered; reported in the update, the heading would reach only the next frame's steps, a whole frame late.
+    /// </summary>
+    protected override void FixedUpdate() => Report();
+
     protected override void Update()
     {
-        // Listeners hear the direction measured in the previous frame.
-        OnSwipe?.Invoke(diff.LengthSquared() > 1e-10f ? Vector3.Normalize(diff) : Vector3.Zero, attacking);
+        Report();
         if (K.buttonPressed)
         {
             return;
@@ -75,6 +82,18 @@ public sealed class Touchpad : Component
         var held = HeldDirection(input);
         diff = held;
         attacking = held != Vector3.Zero;
+    }
+
+    /// <summary>Once a frame, listeners hear the direction measured in the previous frame.</summary>
+    private void Report()
+    {
+        if (reportedFrame == World.Time.FrameCount)
+        {
+            return;
+        }
+
+        reportedFrame = World.Time.FrameCount;
+        OnSwipe?.Invoke(diff.LengthSquared() > 1e-10f ? Vector3.Normalize(diff) : Vector3.Zero, attacking);
     }
 
     /// <summary>The direction of the held keys, or else of the stick; zero when neither steers.</summary>

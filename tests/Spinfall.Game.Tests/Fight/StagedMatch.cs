@@ -73,6 +73,9 @@ internal sealed class StagedMatch
         target.Velocity = Vector3.Zero;
         target.Rotation = Facing(targetFacing);
         hitter.Rotation = Facing(hitterFacing);
+
+        // The pad turns the player's spinner before every frame's physics: it must steer the staged facing.
+        Touchpad.instance.diff = hitter == Player.rb ? hitterFacing : target == Player.rb ? targetFacing : Touchpad.instance.diff;
         hitter.Position = at - Vector3.Normalize(line) * TouchDistance;
         Match.RunUntil(handled, 4, "the contact");
         var pushed = hitter.Velocity;
