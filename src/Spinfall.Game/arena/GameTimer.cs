@@ -5,7 +5,8 @@ namespace Spinfall.Game.Arena;
 /// <summary>
 /// A timed step that starts, restarts and stops without allocating. Scheduled calls by name and routines build
 /// objects on every start, and spinners restart their timers on every contact. The owner polls it in its late
-/// update, after the frame's routines and scheduled calls, so it fires in the frame they would.
+/// update, after the frame's routines and scheduled calls, so it fires in the frame they would; a spinner's impact
+/// window is polled at each physics step too, where the clock reads the step's time, so it ends at its step.
 /// </summary>
 public struct GameTimer
 {

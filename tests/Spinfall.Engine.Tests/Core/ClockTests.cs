@@ -1,0 +1,61 @@
+namespace Spinfall.Engine.Tests.Core;
+
+public class ClockTests
+{
+    /// <summary>
+    /// A long frame runs many physics steps; a timer started or checked in one must read that step's time, not the
+    /// frame's end, or everything timed there would run on to the end of the frame.
+    /// </summary>
+    [Fact]
+    public void InsideAPhysicsStepTheClockReadsTheTimeThePhysicsHasReached()
+    {
+        var world = TestWorld.Create();
+        var probe = world.CreateObject("probe").AddComponent<TimeProbe>();
+        var system = new StepSystem(world);
+        world.AddSystem(system);
+
+        // 0.03 s runs one 0.02 s step and leaves 0.01 s over; the 0.1 s frame then runs five more.
+        world.Step(0.03f);
+        probe.Steps.Clear();
+        system.Ends.Clear();
+        world.Step(0.1f);
+
+        Assert.Equal([0.02, 0.04, 0.06, 0.08, 0.10], probe.Steps, new Near());
+        Assert.Equal([0.04, 0.06, 0.08, 0.10, 0.12], system.Ends, new Near());
+        Assert.Equal(0.13, probe.Frame, 1e-6);
+        Assert.Equal(0.02f, probe.StepDelta);
+    }
+
+    private sealed class Near : IEqualityComparer<double>
+    {
+        public bool Equals(double x, double y) => Math.Abs(x - y) < 1e-6;
+
+        public int GetHashCode(double obj) => 0;
+    }
+
+    /// <summary>Records the clock at the start of each step, where the components' step hooks run.</summary>
+    private sealed class TimeProbe : Component
+    {
+        public List<double> Steps { get; } = [];
+
+        public double Frame { get; private set; }
+
+        public float StepDelta { get; private set; }
+
+        protected internal override void FixedUpdate()
+        {
+            Steps.Add(World.Time.TimeAsDouble);
+            StepDelta = World.Time.DeltaTime;
+        }
+
+        protected internal override void Update() => Frame = World.Time.TimeAsDouble;
+    }
+
+    /// <summary>Records the clock where the physics reports its contacts: after the step, at its end.</summary>
+    private sealed class StepSystem(World world) : IFixedStepSystem
+    {
+        public List<double> Ends { get; } = [];
+
+        public void FixedStep(float deltaTime) => Ends.Add(world.Time.TimeAsDouble);
+    }
+}
