@@ -35,24 +35,27 @@ public static class TuningRanges
     public static readonly (float Min, float Max) Power = (300f, 30000f);
 
     /// <summary>
-    /// Top speed. Below 1 m/s a spinner hardly moves. At 25 m/s it covers its radius in one physics step and can pass
-    /// through another between two steps; 15 plus at most 10 from the handicap table stays at that.
+    /// Top speed. Below 2 m/s spinners crawl, and the clamp to it takes most of a knock back once the impact window
+    /// ends: with weak knocks such matches were seen never to end. At 25 m/s a spinner covers its radius in one
+    /// physics step and can pass through another between two steps; 15 plus at most 10 from the handicap table stays
+    /// at that.
     /// </summary>
-    public static readonly (float Min, float Max) MaxSpeed = (1f, 15f);
+    public static readonly (float Min, float Max) MaxSpeed = (2f, 15f);
 
     /// <summary>
-    /// A knock changes the other spinner's velocity by strength × 0.02 s: 5000 throws it at 100 m/s, off any platform
-    /// at once, and larger values only head for overflow (1e30 broke the physics). A negative strength pulls in
-    /// instead of knocking away.
+    /// A knock changes the other spinner's velocity by strength × 0.02 s. Below 250 (half the built-in value, a 5 m/s
+    /// knock) spinners are hardly ever thrown off: among random documents at 200, one match in fifty never ended, and
+    /// at 0 nobody can push anybody. 5000 throws a spinner at 100 m/s, off any platform at once, and larger values only
+    /// head for overflow (1e30 broke the physics).
     /// </summary>
-    public static readonly (float Min, float Max) Strong = (0f, 5000f);
+    public static readonly (float Min, float Max) Strong = (250f, 5000f);
 
     /// <summary>
-    /// Seconds a knocked spinner runs free before it drives again. A negative time is never due, so every spinner
-    /// stops driving at its first contact and the match never ends; after several seconds of coasting per knock a
-    /// spinner no longer plays.
+    /// Seconds a knocked spinner runs free of its drive and top speed. A negative time is never due, so every spinner
+    /// stops driving at its first contact and the match never ends; below 0.1 s the top speed's clamp takes a knock
+    /// back almost at once. After several seconds of coasting per knock a spinner no longer plays.
     /// </summary>
-    public static readonly (float Min, float Max) ImpactDur = (0f, 5f);
+    public static readonly (float Min, float Max) ImpactDur = (0.1f, 5f);
 
     /// <summary>
     /// Growth per kill point. Negative growth shrinks a spinner through zero to a negative scale after a few kills.
