@@ -65,7 +65,8 @@ public static partial class SpinForWinSceneContent
 
         wheel.cross = Sprite(world, panel.Transform, "Close", SpriteIds.Close, Vector2.Zero, new Vector2(100f, 100f));
         wheel.cross.Alpha = 0f;
-        Place(wheel.cross.RectTransform, HudStyle.TopRight, new Vector2(-100f, -250f));
+        // Beside the title at any window shape, where a corner of a landscape window would be far from the wheel.
+        Place(wheel.cross.RectTransform, HudStyle.Top, new Vector2(HudSceneContent.ColumnWidth * 0.5f - 100f, -250f));
         MakeButton(wheel.cross, wheel.Hide);
 
         BuildWheel(world, panel.Transform, wheel);

@@ -25,14 +25,14 @@ internal static class EndPanelLayout
     /// <summary>The layout's own height: the bottom-anchored buttons are placed from the bottom edge.</summary>
     private const float LayoutHalfHeight = 960f;
 
-    /// <summary>Below the match's top bar.</summary>
-    private const float TopLimit = LayoutHalfHeight + HudStyle.TopBarY - 48f;
-
     private static float RewardCentre => UIManager.OverRewardPosition.Y - OverButtonDrop;
 
     private static float RetryTop => UIManager.OverRetryPosition.Y - LayoutHalfHeight - OverButtonDrop + ButtonSize.Y * 0.5f;
 
     private static float OverLevelCentre => RewardCentre + ButtonSize.Y * 0.5f + Gap + LevelPanelSize.Y * 0.5f;
+
+    /// <summary>The place card's top while the bonus is offered; it stays there, clear of the kill feed's first line.</summary>
+    private static float PlaceTop => OverLevelCentre + LevelPanelSize.Y * 0.5f + Gap + PlaceSize.Y;
 
     public static Vector2 ButtonPivot => Hanging(ButtonSize, OverButtonDrop);
 
@@ -49,10 +49,10 @@ internal static class EndPanelLayout
         }
     }
 
-    /// <summary>The game-over screen once the bonus has gone: "Killed by", the career and the place spread evenly above retry.</summary>
+    /// <summary>The game-over screen once the bonus has gone: "Killed by" and the career spread evenly between retry and the place.</summary>
     public static void SpreadWithoutBonus(UIManager ui, float t)
     {
-        var gap = (TopLimit - RetryTop - KilledBySize.Y - LevelPanelSize.Y - PlaceSize.Y) / 4f;
+        var gap = (PlaceTop - RetryTop - KilledBySize.Y - LevelPanelSize.Y - PlaceSize.Y) / 3f;
         var killedBy = RetryTop + gap + KilledBySize.Y * 0.5f;
         var level = killedBy + KilledBySize.Y * 0.5f + gap + LevelPanelSize.Y * 0.5f;
         var place = level + LevelPanelSize.Y * 0.5f + gap + PlaceSize.Y * 0.5f;

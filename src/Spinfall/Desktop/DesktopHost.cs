@@ -83,6 +83,7 @@ public static class DesktopHost
                 AppState.Raise(focused);
             }
 
+            KeepReadableSize();
             SyncScreen(world);
             input.Feed(world.Input, world.Screen.Height);
             if (world.Input.GetKeyDown(Key.F11))
@@ -145,6 +146,24 @@ public static class DesktopHost
         Raylib.SetWindowSize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    /// <summary>
+    /// A window manager keeps the window at its minimum size; without one (or one that ignores the hint) a resize
+    /// below it is undone here, since the layout's text would drop under 12 pixels.
+    /// </summary>
+    private static void KeepReadableSize()
+    {
+        if (!Raylib.IsWindowResized() || Raylib.IsWindowFullscreen())
+        {
+            return;
+        }
+
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width < WindowFit.MinWidth || height < WindowFit.MinHeight)
+        {
+            Raylib.SetWindowSize(Math.Max(width, WindowFit.MinWidth), Math.Max(height, WindowFit.MinHeight));
+        }
     }
 
     private static void SyncScreen(World world)
