@@ -34,19 +34,32 @@ internal static class EndPanelLayout
     /// <summary>The place card's top while the bonus is offered; it stays there, clear of the kill feed's first line.</summary>
     private static float PlaceTop => OverLevelCentre + LevelPanelSize.Y * 0.5f + Gap + PlaceSize.Y;
 
-    public static Vector2 ButtonPivot => Hanging(ButtonSize, OverButtonDrop);
+    private static Vector2 ButtonPivot => Hanging(ButtonSize, OverButtonDrop);
 
-    public static Vector2 PlacePivot => Hanging(PlaceSize, UIManager.OverPlacePosition.Y - (OverLevelCentre + LevelPanelSize.Y * 0.5f + Gap + PlaceSize.Y * 0.5f));
+    private static Vector2 PlacePivot => Hanging(PlaceSize, UIManager.OverPlacePosition.Y - (OverLevelCentre + LevelPanelSize.Y * 0.5f + Gap + PlaceSize.Y * 0.5f));
 
-    public static Vector2 LevelPanelPivot => Hanging(LevelPanelSize, UIManager.OverLevelPanelPosition.Y - OverLevelCentre);
+    private static Vector2 LevelPanelPivot => Hanging(LevelPanelSize, UIManager.OverLevelPanelPosition.Y - OverLevelCentre);
 
-    public static Vector2 KilledByPivot
+    private static Vector2 KilledByPivot
     {
         get
         {
             var between = (RewardCentre - ButtonSize.Y * 0.5f + RetryTop) * 0.5f;
             return Hanging(KilledBySize, UIManager.OverKilledByPosition.Y - between);
         }
+    }
+
+    /// <summary>
+    /// The game-over screen. Set only when it comes in: hung like this from their hidden places above the layout
+    /// the panels would show at its top edge.
+    /// </summary>
+    public static void ArrangeOver(UIManager ui)
+    {
+        ui.gameOverInfoRect.Pivot = PlacePivot;
+        ui.levelXpPanel.Pivot = LevelPanelPivot;
+        ui.killedByRect.Pivot = KilledByPivot;
+        ui.earnRewardRect.Pivot = ButtonPivot;
+        ui.retryRect.Pivot = ButtonPivot;
     }
 
     /// <summary>The game-over screen once the bonus has gone: "Killed by" and the career spread evenly between retry and the place.</summary>

@@ -17,13 +17,11 @@ public static partial class HudSceneContent
     private static void BuildEndPanels(World world, Transform root, UIManager ui)
     {
         var place = Panel(world, root, "GameOverInfo", HudStyle.Center, new Vector2(0f, 1400f), EndPanelLayout.PlaceSize, HudStyle.Primary, HudStyle.CardRadius);
-        place.RectTransform.Pivot = EndPanelLayout.PlacePivot;
         ui.gameOverInfoRect = place.RectTransform;
         Text(world, place.Transform, "Caption", "YOUR PLACE", HudStyle.SmallSize, new Vector2(0f, 62f), new Vector2(740f, 56f), HudStyle.PrimaryText with { W = 0.7f });
         ui.rankGOText = Text(world, place.Transform, "Rank", "", HudStyle.HeadlineSize + 14f, new Vector2(0f, -24f), new Vector2(740f, 130f), HudStyle.PrimaryText);
 
         var killedBy = Panel(world, root, "KilledBy", HudStyle.Center, new Vector2(0f, 1400f), EndPanelLayout.KilledBySize, HudStyle.Danger, EndPanelLayout.KilledBySize.Y * 0.5f);
-        killedBy.RectTransform.Pivot = EndPanelLayout.KilledByPivot;
         ui.killedByRect = killedBy.RectTransform;
         ui.killedByText = Text(world, killedBy.Transform, "Text", "", HudStyle.BodySize, Vector2.Zero, EndPanelLayout.KilledBySize - new Vector2(20f, 10f), HudStyle.Text);
 
@@ -31,7 +29,6 @@ public static partial class HudSceneContent
         BuildLevelPanel(world, root, ui);
 
         var reward = Panel(world, root, "EarnReward", HudStyle.Center, new Vector2(0f, -1300f), EndPanelLayout.ButtonSize, HudStyle.Reward, EndPanelLayout.ButtonSize.Y * 0.5f);
-        reward.RectTransform.Pivot = EndPanelLayout.ButtonPivot;
         Text(world, reward.Transform, "Caption", "x3 <sprite=0>", 72f, new Vector2(0f, 22f), new Vector2(380f, 90f), HudStyle.PrimaryText);
         Text(world, reward.Transform, "Hint", "WATCH AN AD", 36f, new Vector2(0f, -46f), new Vector2(380f, 44f), HudStyle.PrimaryText);
         MakeButton(reward, ui.RewardCoins);
@@ -39,7 +36,6 @@ public static partial class HudSceneContent
 
         var retry = Pill(world, root, "Retry", HudStyle.Bottom, new Vector2(0f, -180f), EndPanelLayout.ButtonSize, HudStyle.Primary, "RETRY", 80f, Retry);
         ui.retryRect = retry.GetComponent<RectTransform>()!;
-        ui.retryRect.Pivot = EndPanelLayout.ButtonPivot;
     }
 
 
@@ -58,7 +54,6 @@ public static partial class HudSceneContent
     private static void BuildLevelPanel(World world, Transform root, UIManager ui)
     {
         var panel = Panel(world, root, "LevelXp", HudStyle.Center, new Vector2(0f, 1400f), EndPanelLayout.LevelPanelSize, HudStyle.Panel, HudStyle.CardRadius);
-        panel.RectTransform.Pivot = EndPanelLayout.LevelPanelPivot;
         ui.levelXpPanel = panel.RectTransform;
         var content = panel.Transform;
 

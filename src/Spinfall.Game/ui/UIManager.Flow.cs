@@ -193,6 +193,7 @@ public sealed partial class UIManager
     private void ShowOverPanels()
     {
         endPanelsShown = true;
+        EndPanelLayout.ArrangeOver(this);
         ShowLevelXPBar(true);
         var tweens = World.Tweens;
         tweens.MoveAnchored(gameOverInfoRect, OverPlacePosition, animDur);

@@ -95,6 +95,18 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.True(coins.Max.X < kills.Min.X, "the coins pill is not left of the kills pill");
     }
 
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void End_panels_waiting_off_screen_show_nowhere_in_the_menu_or_the_match(int width, int height)
+    {
+        StartAt(width, height);
+        AssertEndPanelsOffScreen("menu", width, height);
+        Ui.PressPlay();
+        hud.RunUntil(() => GameManager.GetGameState() == GameState.Start, 3f, "the match to start");
+        hud.StepSeconds(Ui.animDur + 0.1);
+        AssertEndPanelsOffScreen("match", width, height);
+    }
+
     public static TheoryData<string, int, int> EndScreens
     {
         get
@@ -176,6 +188,22 @@ public sealed class ScreenLayoutTests : IDisposable
         var room = Math.Max(top - ordered[0].Max.Y, ordered[^1].Min.Y - bottom);
         Assert.True(gaps.Max() <= 2.5f * Math.Max(gaps.Min(), 1f) || gaps.Max() <= room, $"the gaps {string.Join(", ", gaps.Select(g => g.ToString("0")))} are uneven");
         Assert.True(ordered[^1].Min.Y - bottom <= 0.3f * (top - bottom), $"{ordered[^1].Min.Y - bottom:0} px empty above the banner of {top - bottom:0}");
+    }
+
+    private static void AssertEndPanelsOffScreen(string screen, int width, int height)
+    {
+        RectTransform[] panels = [Ui.gameOverInfoRect, Ui.levelXpPanel, Ui.killedByRect, Ui.victoryRect, Ui.earnRewardRect, Ui.retryRect];
+        foreach (var panel in panels)
+        {
+            if (!panel.GameObject.ActiveInHierarchy || panel.Transform.LocalScale.X == 0f)
+            {
+                continue;
+            }
+
+            var box = PixelBox(panel);
+            var onScreen = box.Min.X < width && box.Max.X > 0f && box.Min.Y < height && box.Max.Y > 0f;
+            Assert.False(onScreen, $"{panel.GameObject.Name} shows at {box} in the {screen} at {width}x{height}");
+        }
     }
 
     private void StartAt(int width, int height)
