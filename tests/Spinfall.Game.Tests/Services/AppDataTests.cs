@@ -83,6 +83,9 @@ public sealed class AppDataTests : IDisposable
     [InlineData("{\"is_ads_show\":\"false\",\"interstitial_id\":\"x\"}", true)]
     [InlineData("{\"ads_priority\":2.5}", true)]
     [InlineData("[\"house-interstitial\"]", true)]
+    [InlineData("{\"is_ads_show\":true,\"appOpen_id\":\"\\ud800\"}", true)]
+    [InlineData("{\"is_ads_show\":true,\"banner_id\":\"x\\udc00y\"}", true)]
+    [InlineData("{\"rewardVideo_id\":\"\\udbff\\u0041\",\"is_ads_show\":true}", true)]
     public void AnAnswerWithoutUsableDataStoresNothingAndEndsTheRequestsOfTheRun(string body, bool warns)
     {
         server.Body = body;
