@@ -92,6 +92,19 @@ public sealed partial class EnemyScript
         }
     }
 
+    /// <summary>
+    /// Between frames a bot moves on along its path as it passes corners, so that a long frame does not hold it
+    /// circling a corner it has driven past; the end of the path, and a new goal, are left to the frame.
+    /// </summary>
+    private void PassCorner()
+    {
+        if (posPath + 1 < path.CornerCount && Vector3.Distance(Transform.Position, nextPoint) < CornerDistance)
+        {
+            posPath++;
+            nextPoint = path.GetCorner(posPath);
+        }
+    }
+
     private void FaceNextPoint()
     {
         var position = Transform.Position;

@@ -200,6 +200,7 @@ public sealed partial class EnemyScript : Component
 
         if (alive && _target is not null && Transform.Position.Y >= LostHeight)
         {
+            PassCorner();
             FaceNextPoint();
             Drive();
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Physics;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Tests.Fight;
 using Spinfall.Testing;
@@ -29,6 +30,33 @@ public sealed class FrameStepTests
     }
 
     [Theory]
+    [MemberData(nameof(FrameSteps))]
+    public void ABotOnItsWayGoesIntoNoPhysicsStepPastItsSpeedLimit(float frameStep)
+    {
+        var match = MatchWorld.Load();
+        match.StartMatch();
+        match.Player.StopMove();
+        var bots = match.Bots;
+        for (var i = 1; i < bots.Count; i++)
+        {
+            bots[i].alive = false;
+        }
+
+        var bot = bots[0];
+        var probe = bot.GameObject.AddComponent<StepProbe>();
+        probe.Watch(bot.rb, () => bot.limitSpeed);
+        var world = match.World;
+        var end = world.Time.TimeAsDouble + 2.0 - 1e-6;
+        while (world.Time.TimeAsDouble < end)
+        {
+            world.Step(frameStep);
+        }
+
+        Assert.True(probe.Fastest > bot.maxSpeed - 0.5f, $"the bot drove ({probe.Fastest} m/s at most)");
+        Assert.True(probe.Fastest <= bot.maxSpeed + 1e-3f, $"{probe.Fastest} m/s at a step, over the limit of {bot.maxSpeed}");
+    }
+
+    [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.1f)]
     [InlineData(1f / 3f)]
@@ -38,6 +66,7 @@ public sealed class FrameStepTests
         var player = staged.Player;
         var bot = staged.Bots[0];
         var probe = player.GameObject.AddComponent<StepProbe>();
+        probe.Watch(player.rb, () => player.limitSpeed);
         staged.Match.Step();
 
         // The bot just touching the player from behind, facing it: the next physics step reports the contact.
@@ -96,6 +125,7 @@ public sealed class FrameStepTests
 
         var player = match.Player;
         var probe = player.GameObject.AddComponent<StepProbe>();
+        probe.Watch(player.rb, () => player.limitSpeed);
         player.rb.Velocity = Vector3.Zero;
         var start = player.Transform.Position;
         var world = match.World;
@@ -112,12 +142,13 @@ public sealed class FrameStepTests
     private readonly record struct DriveRun(float Fastest, float Speed, float Travelled, float MaxSpeed);
 
     /// <summary>
-    /// Watches the player's spinner at every physics step, after the spinner's own step (it is added later): the speed
-    /// it goes into the step with while held to its limit, and when an impact window opens and closes.
+    /// Watches a spinner at every physics step, after the spinner's own step (it is added later): the speed it goes
+    /// into the step with while held to its limit, and when an impact window opens and closes.
     /// </summary>
     private sealed class StepProbe : Component
     {
-        private PlayerScript player = null!;
+        private Rigidbody body = null!;
+        private Func<bool> limited = null!;
 
         public float Fastest { get; private set; }
 
@@ -125,14 +156,14 @@ public sealed class FrameStepTests
 
         public double? WindowClosedAt { get; private set; }
 
-        protected override void Awake() => player = GetComponent<PlayerScript>()!;
+        public void Watch(Rigidbody spinner, Func<bool> limitSpeed) => (body, limited) = (spinner, limitSpeed);
 
         protected override void FixedUpdate()
         {
             var now = World.Time.TimeAsDouble;
-            if (player.limitSpeed)
+            if (limited())
             {
-                Fastest = MathF.Max(Fastest, player.rb.Velocity.Length());
+                Fastest = MathF.Max(Fastest, body.Velocity.Length());
                 WindowClosedAt ??= WindowOpenedAt.HasValue ? now : null;
             }
             else
