@@ -142,9 +142,12 @@ public sealed class AutopilotPlayer
             return;
         }
 
-        if (!finger.IsDown && !CloseAdCard() && finger.Reaches(UIManager.instance.playRect, out var play))
+        // A model the career does not own (its purchase lost with a damaged stored list) locks play; a person steps on to one it owns.
+        var ui = UIManager.instance;
+        var control = ui.playButton.Interactable ? ui.playRect : ui.arrowRightRect;
+        if (!finger.IsDown && !CloseAdCard() && finger.Reaches(control, out var press))
         {
-            finger.Tap(play);
+            finger.Tap(press);
         }
     }
 

@@ -56,6 +56,15 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(Directory.Exists(data));
     }
 
+    [Fact]
+    public void AnAutopilotOnACareerThatLostItsSelectedModelStepsOnToOneItOwns()
+    {
+        // The purchase of model 1 was lost with its damaged entry, so the stored selection locks play.
+        File.WriteAllText(Prefs, "{\"SpinnerGFX\":1,\"PurchasedSpinners\":\"[\\\"0\\\",\\\"x1\\\"]\"}");
+
+        Assert.Equal(0, Launcher.Launch(OneMatch(folder)));
+    }
+
     private static LaunchOptions OneMatch(string data) =>
         new() { Headless = true, Autopilot = true, Matches = 1, DataDirectory = data, Seed = 1 };
 }
