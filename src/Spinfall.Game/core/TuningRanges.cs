@@ -29,7 +29,7 @@ public static class TuningRanges
 
     /// <summary>
     /// The drive is an acceleration of power × 2 per second: at 10 (a tenth of this floor) spinners barely move and
-    /// a match never ends; at the ceiling a spinner reaches its top speed within one frame, so more changes nothing
+    /// a match never ends; at the ceiling a spinner reaches its top speed within one physics step, so more changes nothing
     /// but the risk of overflow (1e30 broke the physics).
     /// </summary>
     public static readonly (float Min, float Max) Power = (300f, 30000f);

@@ -15,8 +15,9 @@ namespace Spinfall.Game.Scene.Spinners;
 /// <item>Mass 1. A knock is a force over one 0.02 s step: strong 500 changes the velocity by 500 × 0.02 / 1 = 10 m/s,
 /// well over the top speed, so a hit spinner is thrown about 2 m during its impact window and then drives on from
 /// there; the player's handicapped 1000 throws a bot twice as far.</item>
-/// <item>The drive is an acceleration of power × frame time × 2, added every frame: 3000 / 60 × 2 = 100 m/s²,
-/// 2 m/s per frame, so a standing spinner reaches its top speed within three or four physics steps.</item>
+/// <item>The drive is an acceleration of power × step × 2, added at every physics step: 3000 × 0.02 × 2 = 120 m/s²,
+/// 2.4 m/s per step and 120 m/s per second of game time (as power × frame time × 2 added every frame of 1/60 s
+/// gives), so a standing spinner reaches its top speed within three physics steps at any frame rate.</item>
 /// <item>Drag 0.5 per second: a knocked spinner coasting through its 0.2 s window keeps about 90 % of its speed,
 /// so knocks carry; against the drive drag hardly matters.</item>
 /// <item>A ball of radius 0.5 resting on its lowest point, like a top on its tip: it slides over an edge as soon
