@@ -23,11 +23,11 @@ public static partial class HudSceneContent
         MakeButton(close, ui.CloseSettings);
 
         var vibrate = Panel(world, card.Transform, "Vibration", HudStyle.Center, new Vector2(0f, 30f), new Vector2(620f, 170f), HudStyle.Panel, 40f);
-        ui.vibrateImage = Sprite(world, vibrate.Transform, "Icon", ui.vibrateOn, new Vector2(-220f, 0f), new Vector2(130f, 130f));
-        var caption = Text(world, vibrate.Transform, "Caption", "VIBRATION", HudStyle.BodySize, new Vector2(20f, 0f), new Vector2(300f, 100f), HudStyle.Text);
+        ui.vibrateImage = Sprite(world, vibrate.Transform, "Icon", ui.vibrateOn, new Vector2(-230f, 0f), new Vector2(120f, 120f));
+        var caption = Text(world, vibrate.Transform, "Caption", "VIBRATION", 48f, new Vector2(0f, 0f), new Vector2(300f, 100f), HudStyle.Text);
         caption.Alignment = TextAlignment.MiddleLeft;
-        ui.vibrateStateBadge = Panel(world, vibrate.Transform, "State", HudStyle.Center, new Vector2(220f, 0f), new Vector2(140f, 80f), HudStyle.Reward, 40f);
-        ui.vibrateStateText = Caption(ui.vibrateStateBadge, "ON", HudStyle.BodySize, HudStyle.PrimaryText);
+        ui.vibrateStateBadge = Panel(world, vibrate.Transform, "State", HudStyle.Center, new Vector2(240f, 0f), new Vector2(120f, 76f), HudStyle.Reward, 38f);
+        ui.vibrateStateText = Caption(ui.vibrateStateBadge, "ON", 44f, HudStyle.PrimaryText);
         MakeButton(vibrate, ui.ToggleVibration);
 
         // Out of sight at its hidden place only while no wider than the distance it moves, so the words run upwards.
