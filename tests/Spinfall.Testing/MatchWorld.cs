@@ -47,8 +47,11 @@ public sealed class MatchWorld
         }
     }
 
-    /// <summary>Loads the scene and runs its first frame; <paramref name="prefs"/> fills the store before the load.</summary>
-    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null)
+    /// <summary>
+    /// Loads the scene and runs its first frame; <paramref name="prefs"/> fills the store before the load. Unless told to
+    /// keep them, it then gets past the start-up splash and the app-open card, which hold game time while they show.
+    /// </summary>
+    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null, bool keepStartupScreens = false)
     {
         var warnings = new StringWriter();
         var world = TestWorlds.Create(seed, warnings);
@@ -56,8 +59,16 @@ public sealed class MatchWorld
         world.Scenes.Add(scene ?? new MatchScene());
         world.Scenes.LoadImmediately(0);
         world.Step(FrameTime);
+        if (!keepStartupScreens)
+        {
+            StartupScreens.Dismiss(world, FrameTime);
+        }
+
         return new MatchWorld(world, warnings);
     }
+
+    /// <summary>Closes every ad card on screen, as a player would.</summary>
+    public void CloseAds() => StartupScreens.CloseAds(World, FrameTime);
 
     public void Step(int frames = 1)
     {
@@ -67,11 +78,14 @@ public sealed class MatchWorld
         }
     }
 
-    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    /// <summary>
+    /// Steps whole frames until at least <paramref name="seconds"/> of unscaled time have passed: as much game time
+    /// unless something holds it, and never a wait without end under a screen that does.
+    /// </summary>
     public void StepSeconds(float seconds)
     {
-        var end = World.Time.TimeAsDouble + seconds - 1e-6;
-        while (World.Time.TimeAsDouble < end)
+        var end = World.Time.UnscaledTimeAsDouble + seconds - 1e-6;
+        while (World.Time.UnscaledTimeAsDouble < end)
         {
             World.Step(FrameTime);
         }

@@ -1,3 +1,4 @@
+using Spinfall.Engine;
 using Spinfall.Game.Services;
 using Spinfall.Game.Services.House;
 using Spinfall.Hosting;
@@ -8,23 +9,29 @@ namespace Spinfall.Testing;
 public static class StartupScreens
 {
     /// <summary>Runs until the splash has gone, then closes every open ad card.</summary>
-    public static void Dismiss(HeadlessHost host)
+    public static void Dismiss(HeadlessHost host) => Dismiss(host.World, host.TimeStep);
+
+    /// <summary>The splash holds game time, so getting past it costs none; only unscaled time runs meanwhile.</summary>
+    public static void Dismiss(World world, float timeStep)
     {
-        host.RunUntil(
-            () => AdsManager.i == null || !ReferenceEquals(AdsManager.i.World, host.World) || !AdsManager.i.splash_ui.ActiveInHierarchy,
+        world.RunUntil(
+            timeStep,
+            () => AdsManager.i == null || !ReferenceEquals(AdsManager.i.World, world) || !AdsManager.i.splash_ui.ActiveInHierarchy,
             60 * 8,
             "the start-up splash to close");
-        CloseAds(host);
+        CloseAds(world, timeStep);
     }
 
     /// <summary>Presses the close button of every ad card on screen, top first.</summary>
-    public static void CloseAds(HeadlessHost host)
+    public static void CloseAds(HeadlessHost host) => CloseAds(host.World, host.TimeStep);
+
+    public static void CloseAds(World world, float timeStep)
     {
-        var ads = host.World.FindObjectOfType<HouseAdService>();
+        var ads = world.FindObjectOfType<HouseAdService>();
         for (var guard = 0; ads?.TopCloseButton is { } close && guard < 10; guard++)
         {
             close.Click();
-            host.Step();
+            world.Step(timeStep);
         }
     }
 }

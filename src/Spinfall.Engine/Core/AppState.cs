@@ -1,22 +1,47 @@
 namespace Spinfall.Engine;
 
-/// <summary>Whether the game's window is in the foreground; hosts report changes, game code listens.</summary>
-public static class AppState
+/// <summary>
+/// Whether the world's window is in the foreground, as its host reports it. While the window is unfocused game time
+/// stands, as a phone app's does in the background; unscaled time runs on, so the game can tell how long it has been away.
+/// </summary>
+public sealed class AppState
 {
-    public static bool IsFocused { get; private set; } = true;
+    private readonly World world;
 
-    /// <summary>Raised with true when the app comes back to the foreground and false when it goes to the background.</summary>
-    public static event Action<bool>? FocusChanged;
+    internal AppState(World world) => this.world = world;
 
-    /// <summary>Reports the current focus; repeats of the same state are ignored.</summary>
-    public static void Raise(bool focused)
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Whether the window is minimised (which also counts as unfocused).</summary>
+    public bool IsMinimized { get; private set; }
+
+    /// <summary>Unscaled time at which the window last lost focus.</summary>
+    public double UnfocusedSince { get; private set; }
+
+    /// <summary>Raised with true when the window gains focus and false when it loses it.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Reports the window's state before a frame; repeats of the same state change nothing.</summary>
+    public void Report(bool focused, bool minimized = false)
     {
+        IsMinimized = minimized;
+        focused &= !minimized;
         if (focused == IsFocused)
         {
             return;
         }
 
         IsFocused = focused;
+        if (focused)
+        {
+            world.Time.Release(this);
+        }
+        else
+        {
+            UnfocusedSince = world.Time.UnscaledTimeAsDouble;
+            world.Time.Hold(this);
+        }
+
         FocusChanged?.Invoke(focused);
     }
 }

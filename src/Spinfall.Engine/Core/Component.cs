@@ -127,11 +127,14 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Schedules this component's parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds.</summary>
-    public void Invoke(string methodName, float delay) => World.Scheduler.Schedule(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => World.Scheduler.Schedule(this, methodName, delay, -1f, unscaled: false);
 
-    /// <summary>Schedules <paramref name="methodName"/> after <paramref name="delay"/> seconds, then every <paramref name="repeatRate"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
-        World.Scheduler.Schedule(this, methodName, delay, repeatRate);
+    /// <summary>
+    /// Schedules <paramref name="methodName"/> after <paramref name="delay"/> seconds, then every <paramref name="repeatRate"/>
+    /// seconds, of game time or, with <paramref name="unscaledTime"/>, of unscaled time.
+    /// </summary>
+    public void InvokeRepeating(string methodName, float delay, float repeatRate, bool unscaledTime = false) =>
+        World.Scheduler.Schedule(this, methodName, delay, repeatRate, unscaledTime);
 
     public void CancelInvoke(string methodName) => World.Scheduler.Cancel(this, methodName);
 

@@ -59,7 +59,7 @@ public sealed partial class World
     {
         Routines.Tick();
         Scheduler.Tick();
-        Tweens.Tick(Time.DeltaTime);
+        Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         Dispatcher.RunPending();
     }
 

@@ -31,11 +31,15 @@ public sealed partial class World : IDisposable
         Routines = new RoutineRunner(this);
         Scheduler = new ScheduledCalls(this);
         Scenes = new SceneManager(this);
+        App = new AppState(this);
     }
 
     public GameClock Time { get; } = new();
 
     public InputState Input { get; } = new();
+
+    /// <summary>The window's focus, as the host reports it.</summary>
+    public AppState App { get; }
 
     public ScreenInfo Screen { get; } = new();
 

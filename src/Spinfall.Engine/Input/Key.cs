@@ -21,4 +21,7 @@ public enum Key
     S,
     D,
     F11,
+
+    /// <summary>The Start button of the first gamepad, which the game reads as a key.</summary>
+    GamepadStart,
 }

@@ -19,6 +19,8 @@ public sealed class Routine
 
     internal double WaitUntilTime { get; set; } = double.NegativeInfinity;
 
+    internal double WaitUntilUnscaledTime { get; set; } = double.NegativeInfinity;
+
     internal IYieldCondition? WaitCondition { get; set; }
 
     internal Routine? WaitRoutine { get; set; }

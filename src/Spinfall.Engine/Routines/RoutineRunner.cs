@@ -93,6 +93,11 @@ public sealed class RoutineRunner
             return true;
         }
 
+        if (world.Time.UnscaledTimeAsDouble + TimeTolerance < routine.WaitUntilUnscaledTime)
+        {
+            return true;
+        }
+
         if (routine.WaitCondition is { KeepWaiting: true })
         {
             return true;
@@ -106,6 +111,7 @@ public sealed class RoutineRunner
         routine.WaitCondition = null;
         routine.WaitRoutine = null;
         routine.WaitUntilTime = double.NegativeInfinity;
+        routine.WaitUntilUnscaledTime = double.NegativeInfinity;
         if (!routine.Body.MoveNext())
         {
             routine.IsRunning = false;
@@ -119,6 +125,9 @@ public sealed class RoutineRunner
                 break;
             case WaitForSeconds wait:
                 routine.WaitUntilTime = world.Time.TimeAsDouble + wait.Seconds;
+                break;
+            case WaitForUnscaledSeconds wait:
+                routine.WaitUntilUnscaledTime = world.Time.UnscaledTimeAsDouble + wait.Seconds;
                 break;
             case IYieldCondition condition:
                 routine.WaitCondition = condition;

@@ -5,7 +5,8 @@ namespace Spinfall.Engine;
 
 /// <summary>
 /// Calls of a component's own parameterless methods by name after a delay, once or repeating,
-/// cancellable by name or all at once. They keep running while the component is disabled and end with it.
+/// cancellable by name or all at once, on game time or, for what must act while the game stands, on unscaled time.
+/// They keep running while the component is disabled and end with it.
 /// </summary>
 public sealed class ScheduledCalls
 {
@@ -19,11 +20,11 @@ public sealed class ScheduledCalls
 
     public int Count => entries.Count;
 
-    internal void Schedule(Component owner, string methodName, float delay, float repeatRate)
+    internal void Schedule(Component owner, string methodName, float delay, float repeatRate, bool unscaled)
     {
         var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Resolve(key.Item1, key.Item2));
         var call = method.CreateDelegate<Action>(owner);
-        entries.Add(new Entry(owner, methodName, call, world.Time.TimeAsDouble + Math.Max(0f, delay), repeatRate));
+        entries.Add(new Entry(owner, methodName, call, Now(unscaled) + Math.Max(0f, delay), repeatRate, unscaled));
     }
 
     internal void Cancel(Component owner, string methodName)
@@ -64,6 +65,7 @@ public sealed class ScheduledCalls
     internal void Tick()
     {
         var now = world.Time.TimeAsDouble + TimeTolerance;
+        var unscaledNow = world.Time.UnscaledTimeAsDouble + TimeTolerance;
         var count = entries.Count;
         for (var i = 0; i < count; i++)
         {
@@ -74,7 +76,7 @@ public sealed class ScheduledCalls
                 continue;
             }
 
-            if (entry.Due > now)
+            if (entry.Due > (entry.Unscaled ? unscaledNow : now))
             {
                 continue;
             }
@@ -94,6 +96,8 @@ public sealed class ScheduledCalls
         entries.RemoveAll(static e => e.Cancelled);
     }
 
+    private double Now(bool unscaled) => unscaled ? world.Time.UnscaledTimeAsDouble : world.Time.TimeAsDouble;
+
     private static MethodInfo Resolve(Type type, string name)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -109,7 +113,7 @@ public sealed class ScheduledCalls
         throw new MissingMethodException(type.Name, name);
     }
 
-    private sealed class Entry(Component owner, string name, Action call, double due, float repeatRate)
+    private sealed class Entry(Component owner, string name, Action call, double due, float repeatRate, bool unscaled)
     {
         public Component Owner { get; } = owner;
 
@@ -120,6 +124,8 @@ public sealed class ScheduledCalls
         public double Due { get; set; } = due;
 
         public float RepeatRate { get; } = repeatRate;
+
+        public bool Unscaled { get; } = unscaled;
 
         public bool Cancelled { get; set; }
     }

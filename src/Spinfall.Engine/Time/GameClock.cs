@@ -1,11 +1,15 @@
 namespace Spinfall.Engine.Time;
 
-/// <summary>Game time of one world: scaled frame time, the fixed physics step and the frame-rate cap.</summary>
+/// <summary>
+/// Game time of one world: scaled frame time, the fixed physics step and the frame-rate cap. Game time stands still
+/// while anything holds it (<see cref="Hold"/>); unscaled time always runs, for whatever must act while the game stands.
+/// </summary>
 public sealed class GameClock
 {
     /// <summary>Physics always steps by 0.02 s so that contacts and knocks are the same at any frame rate.</summary>
     public const float FixedDeltaTime = 0.02f;
 
+    private readonly List<object> holders = [];
     private float deltaTime;
 
     private double frameTime;
@@ -38,6 +42,9 @@ public sealed class GameClock
 
     public int FrameCount { get; private set; }
 
+    /// <summary>Whether something holds game time: it then stands still whatever <see cref="TimeScale"/> says.</summary>
+    public bool IsHeld => holders.Count > 0;
+
     public bool InFixedStep { get; internal set; }
 
     internal double FixedAccumulator { get; set; }
@@ -46,15 +53,46 @@ public sealed class GameClock
 
     /// <summary>Game time up to which the physics has stepped: the frame's end less what the accumulator still holds.</summary>
     internal double SteppedTime => frameTime - FixedAccumulator;
+    /// <summary>Stops game time from the next frame on until <paramref name="holder"/> releases it; a second hold by the same holder counts once.</summary>
+    public void Hold(object holder)
+    {
+        if (IndexOf(holder) < 0)
+        {
+            holders.Add(holder);
+        }
+    }
+
+    /// <summary>Lets game time run again once no other holder remains.</summary>
+    public void Release(object holder)
+    {
+        var index = IndexOf(holder);
+        if (index >= 0)
+        {
+            holders.RemoveAt(index);
+        }
+    }
 
     internal void Advance(float rawDeltaTime)
     {
         var raw = Math.Max(0f, rawDeltaTime);
         UnscaledDeltaTime = raw;
         UnscaledTimeAsDouble += raw;
-        deltaTime = Math.Min(raw, MaximumDeltaTime) * Math.Max(0f, TimeScale);
+        deltaTime = IsHeld ? 0f : Math.Min(raw, MaximumDeltaTime) * Math.Max(0f, TimeScale);
         frameTime += deltaTime;
         FixedAccumulator += deltaTime;
         FrameCount++;
+    }
+
+    private int IndexOf(object holder)
+    {
+        for (var i = 0; i < holders.Count; i++)
+        {
+            if (ReferenceEquals(holders[i], holder))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -18,6 +18,7 @@ internal sealed class Tween
     public float Duration;
     public float Delay;
     public float Elapsed;
+    public bool Unscaled;
     public Ease Ease;
     public Action? OnComplete;
 
@@ -35,6 +36,7 @@ internal sealed class Tween
         Duration = 0f;
         Delay = 0f;
         Elapsed = 0f;
+        Unscaled = false;
         Ease = Ease.Default;
         OnComplete = null;
     }

@@ -51,6 +51,17 @@ public readonly struct TweenHandle
         return this;
     }
 
+    /// <summary>Runs the tween on unscaled time, so that it moves while game time is held, as a screen covering the game does.</summary>
+    public TweenHandle SetUnscaled()
+    {
+        if (IsRunning)
+        {
+            tween!.Unscaled = true;
+        }
+
+        return this;
+    }
+
     /// <summary>Stops the tween where it is; its completion callback never runs.</summary>
     public void Stop()
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Spinfall.Engine.Tweens;
 
-/// <summary>Runs the tweens of a world in game time, after routines and scheduled calls.</summary>
+/// <summary>Runs the tweens of a world in game time (or, when asked, in unscaled time), after routines and scheduled calls.</summary>
 public sealed class TweenRunner
 {
     private readonly List<Tween> active = [];
@@ -84,7 +84,7 @@ public sealed class TweenRunner
         }
     }
 
-    internal void Tick(float deltaTime)
+    internal void Tick(float deltaTime, float unscaledDeltaTime)
     {
         var count = active.Count;
         for (var i = 0; i < count; i++)
@@ -92,7 +92,7 @@ public sealed class TweenRunner
             var tween = active[i];
             if (tween.Running)
             {
-                Advance(tween, deltaTime);
+                Advance(tween, tween.Unscaled ? unscaledDeltaTime : deltaTime);
             }
         }
 

@@ -76,6 +76,9 @@ public sealed class EventSystem
     /// <summary>The focused object, such as an <see cref="InputField"/> being edited.</summary>
     public GameObject? SelectedObject { get; private set; }
 
+    /// <summary>Whether a text field has the focus, so that keys belong to it and not to the game.</summary>
+    public bool IsEditingText => SelectedObject is { IsDestroyed: false } selected && selected.GetComponent<InputField>() is { IsFocused: true, IsActiveAndEnabled: true };
+
     /// <summary>The event system of <paramref name="world"/>, created on first use.</summary>
     public static EventSystem Of(World world) => world.GetOrAddSystem(static w => new EventSystem(w));
 
@@ -94,6 +97,38 @@ public sealed class EventSystem
 
     /// <summary>The topmost raycast target at a screen position (pixels, origin bottom left), if any.</summary>
     public GameObject? Raycast(Vector2 screenPosition) => Hit(screenPosition, out _)?.GameObject;
+
+    /// <summary>
+    /// Clicks <paramref name="control"/> as a pointer tapping its centre would, for keyboard shortcuts: only when the click
+    /// there would reach the control itself (so a hidden or off-screen control, or one under another screen, takes nothing); whether
+    /// the control then acts is its own affair, as with any click. Returns whether the click was sent.
+    /// </summary>
+    public bool ClickCenter(RectTransform control)
+    {
+        var canvas = control.Canvas;
+        if (canvas is null || !control.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var center = canvas.CanvasToScreen(control.GetWorldCorners().Center);
+        var screen = world.Screen;
+        if (!(center.X >= 0f && center.Y >= 0f && center.X < screen.Width && center.Y < screen.Height))
+        {
+            return false;
+        }
+
+        var hit = Hit(center, out var hitCanvas)?.GameObject;
+        if (!ReferenceEquals(FindHandler<IPointerClickHandler>(hit), control.GameObject))
+        {
+            return false;
+        }
+
+        eventData.ScreenPosition = center;
+        Send<IPointerClickHandler>(control.GameObject, hitCanvas, static (h, e) => h.OnPointerClick(e));
+        eventData.ScreenPosition = pointerPosition;
+        return true;
+    }
 
     /// <summary>Moves focus: the old object gets <see cref="IDeselectHandler"/>, the new one <see cref="ISelectHandler"/>.</summary>
     public void SetSelectedGameObject(GameObject? target)

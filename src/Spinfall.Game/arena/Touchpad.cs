@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Input;
+using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
 
 namespace Spinfall.Game.Arena;
@@ -8,7 +9,9 @@ namespace Spinfall.Game.Arena;
 /// <summary>
 /// The steering input: a drag away from the press point, like a joystick without a visible stick, measured in
 /// world axes (right is +X, up is +Z). Arrow keys, WASD and a gamepad's left stick steer the same way while no
-/// drag is held.
+/// drag is held and no text field has the keys; a key held down while a field had them steers only once pressed anew.
+/// The UI routes each frame's pointer before the touchpad reads <see cref="K.buttonPressed"/>, whatever the order of
+/// objects in the scene; nothing steers while game time is held, as under a card or the pause panel.
 /// </summary>
 public sealed class Touchpad : Component
 {
@@ -21,6 +24,12 @@ public sealed class Touchpad : Component
     public Vector3 initMousePos;
     public Vector3 diff = new(0f, 0f, 1f);
     public bool attacking;
+
+    /// <summary>Each arrow followed by the letter that steers the same way: right, left, up, down.</summary>
+    private static readonly Key[] SteeringKeys = [Key.Right, Key.D, Key.Left, Key.A, Key.Up, Key.W, Key.Down, Key.S];
+
+    /// <summary>Steering keys held down while a text field had them, which stay ignored until released.</summary>
+    private readonly bool[] typedKeys = new bool[SteeringKeys.Length];
 
     private int reportedFrame = -1;
 
@@ -47,12 +56,22 @@ public sealed class Touchpad : Component
     protected override void Update()
     {
         Report();
+        var ui = EventSystem.Of(World);
+        ui.ProcessFrame();
+        var input = World.Input;
+        var editing = ui.IsEditingText;
+        ForgetReleasedKeys(input, editing);
+        if (World.Time.IsHeld)
+        {
+            isPressed = false;
+            return;
+        }
+
         if (K.buttonPressed)
         {
             return;
         }
 
-        var input = World.Input;
         var touchBegan = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began;
         var touchEnded = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Ended;
         if (input.GetMouseButtonDown(0) || touchBegan)
@@ -79,7 +98,7 @@ public sealed class Touchpad : Component
             return;
         }
 
-        var held = HeldDirection(input);
+        var held = editing ? Vector3.Zero : HeldDirection(input);
         diff = held;
         attacking = held != Vector3.Zero;
     }
@@ -96,11 +115,21 @@ public sealed class Touchpad : Component
         OnSwipe?.Invoke(diff.LengthSquared() > 1e-10f ? Vector3.Normalize(diff) : Vector3.Zero, attacking);
     }
 
-    /// <summary>The direction of the held keys, or else of the stick; zero when neither steers.</summary>
-    private static Vector3 HeldDirection(InputState input)
+    /// <summary>While a field has the keys every held steering key is its; a key counts for steering again once released.</summary>
+    private void ForgetReleasedKeys(InputState input, bool editing)
     {
-        var x = Axis(input, Key.Right, Key.D) - Axis(input, Key.Left, Key.A);
-        var z = Axis(input, Key.Up, Key.W) - Axis(input, Key.Down, Key.S);
+        var keys = SteeringKeys;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            typedKeys[i] = input.GetKey(keys[i]) && (typedKeys[i] || editing);
+        }
+    }
+
+    /// <summary>The direction of the held keys, or else of the stick; zero when neither steers.</summary>
+    private Vector3 HeldDirection(InputState input)
+    {
+        var x = Axis(input, 0) - Axis(input, 2);
+        var z = Axis(input, 4) - Axis(input, 6);
         if (x != 0f || z != 0f)
         {
             return new Vector3(x, 0f, z);
@@ -110,7 +139,10 @@ public sealed class Touchpad : Component
         return stick.LengthSquared() >= StickDeadZone * StickDeadZone ? new Vector3(stick.X, 0f, stick.Y) : Vector3.Zero;
     }
 
-    private static float Axis(InputState input, Key arrow, Key letter) => input.GetKey(arrow) || input.GetKey(letter) ? 1f : 0f;
+    /// <summary>1 when the arrow at <paramref name="arrow"/> in <see cref="SteeringKeys"/>, or the letter after it, steers.</summary>
+    private float Axis(InputState input, int arrow) => Steers(input, arrow) || Steers(input, arrow + 1) ? 1f : 0f;
+
+    private bool Steers(InputState input, int key) => !typedKeys[key] && input.GetKey(SteeringKeys[key]);
 
     private Vector3 PointerViewport()
     {

@@ -17,8 +17,9 @@ using Spinfall.Game.UI;
 namespace Spinfall.Game.Scene;
 
 /// <summary>
-/// The match scene: the camera rig first (the tuning places its camera at creation), then the match core, the
-/// input, the arena around the platform, the spawner that places platform and spinners, and the HUD.
+/// The match scene: the camera rig first (the tuning places its camera at creation), then the input, the match core,
+/// the arena around the platform, the spawner that places platform and spinners, and the HUD. The input comes before
+/// every canvas on purpose: it asks the UI for the frame's press, so no order of objects may be needed for that.
 /// </summary>
 public sealed class MatchScene : IScene
 {
@@ -52,10 +53,10 @@ public sealed class MatchScene : IScene
     {
         GameLayers.Register();
         BuildCameraRig(world);
+        world.CreateObject("Touchpad").AddComponent<Touchpad>();
         world.CreateObject("GameManager").AddComponent<GameManager>();
         world.CreateObject("Console").AddComponent<Console>();
         ServicesSceneContent.Build(world);
-        world.CreateObject("Touchpad").AddComponent<Touchpad>();
         world.CreateObject("Effects").AddComponent<EffectPool>().prewarm = EffectTemplates.Prewarm();
         BuildLight(world);
         var floor = BuildFloor(world);

@@ -136,7 +136,8 @@ public sealed partial class AdsManager : Component
         if (CheckInternet() && is_ads_show)
         {
             splash_ui.SetActive(true);
-            InvokeRepeating(nameof(ShowAppOpenAdAtStart), 1f, 0.5f);
+            // The splash's ticks run on unscaled time: the splash holds game time while it waits.
+            InvokeRepeating(nameof(ShowAppOpenAdAtStart), 1f, 0.5f, unscaledTime: true);
         }
     }
 

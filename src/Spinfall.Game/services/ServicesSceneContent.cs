@@ -2,14 +2,16 @@ using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Rendering;
+using Spinfall.Engine.Time;
 using Spinfall.Engine.UI;
+using Spinfall.Game.Core;
 using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Services;
 
 /// <summary>
 /// The services part of the match scene: the ad manager with its own canvas (the splash and the no-connection
-/// screen, both hidden) and the analytics manager. Every load builds them; the ad manager's later copies remove themselves.
+/// screen, both hidden; the splash stops the game while it shows) and the analytics manager. Every load builds them; the ad manager's later copies remove themselves.
 /// </summary>
 public static class ServicesSceneContent
 {
@@ -44,6 +46,8 @@ public static class ServicesSceneContent
     private static void BuildSplash(World world, Transform canvas)
     {
         var splash = ServiceUi.FullScreen(world, canvas, "splash_ui", Splash.Background);
+        splash.GameObject.AddComponent<ButtonPressed>();
+        splash.GameObject.AddComponent<GameTimeHold>();
         var title = Splash.Title;
         var shadow = ServiceUi.Text(world, splash.Transform, "TitleShadow", title, Splash.TitleSize, new Vector2(8f, -8f), new Vector2(1000f, 240f));
         shadow.Color = HudStyle.Shadow with { W = 0.8f };
@@ -84,6 +88,7 @@ public static class ServicesSceneContent
     private static void BuildNoConnection(World world, Transform canvas, AdsManager manager)
     {
         var screen = ServiceUi.FullScreen(world, canvas, "no_connection_ui", ServiceUi.Backdrop);
+        screen.GameObject.AddComponent<ButtonPressed>();
         var card = ServiceUi.Card(world, screen.Transform, "Card", new Vector2(0f, 40f), new Vector2(900f, 1000f));
         card.RaycastTarget = true;
         var icon = HudElements.Sprite(world, card.Transform, "Icon", SpriteIds.NoConnection, new Vector2(0f, 300f), new Vector2(260f, 260f));

@@ -37,6 +37,7 @@ public static partial class HudSceneContent
         BuildCountIn(world, column, ui);
         BuildEndPanels(world, column, ui);
         BuildSettings(world, root, ui);
+        BuildPause(world, root, ui);
         SpinForWinSceneContent.Build(world, root, ui.spinToWinRect);
         BuildPopups(world, root);
         BuildSaveNotice(world);

@@ -1,48 +1,73 @@
+using Spinfall.Engine;
 using Spinfall.Engine.Input;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
-using Spinfall.Game.SpinForWin;
 
 namespace Spinfall.Game.UI;
 
 /// <summary>
-/// The keyboard presses the same controls a pointer would: Enter plays from the menu and retries from the end
-/// panels, Left and Right step through the shop. Keys typed into the name field stay there, and none reaches the
-/// menu behind the open settings panel or the prize wheel.
+/// The keyboard presses only what a pointer could press: Enter plays from the menu and retries from the end panels,
+/// Left and Right step through the shop, each as a click at the control's centre, so that nothing acts under the
+/// splash, a card, the settings panel, the wheel or the pause panel. Keys typed into the name field stay there. Esc
+/// (or a gamepad's Start) pauses a running match and resumes it.
 /// </summary>
 public sealed partial class UIManager
 {
+    public GameObject pausePanel = null!;
+    public RectTransform resumeRect = null!;
+    public Image pauseVibrateImage = null!;
+
     private int nameEditEndFrame = -1;
     private bool endPanelsShown;
-
-    private static bool WheelOpen => SpinForWinManager.instance != null && SpinForWinManager.instance.spinForWin.ActiveSelf;
 
     protected override void Update()
     {
         var input = World.Input;
-        if (nameText.IsFocused || nameEditEndFrame == World.Time.FrameCount || settingsPanel.ActiveSelf || WheelOpen)
+        var ui = EventSystem.Of(World);
+        if (ui.IsEditingText || nameEditEndFrame == World.Time.FrameCount)
         {
             return;
         }
 
-        if (GameManager.GetGameState() == GameState.Idle)
+        var state = GameManager.GetGameState();
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadStart))
         {
-            PressIf(input.GetKeyDown(Key.Enter), playRect);
-            PressIf(input.GetKeyDown(Key.Left), arrowLeftRect);
-            PressIf(input.GetKeyDown(Key.Right), arrowRightRect);
+            TogglePause(ui, state);
+        }
+
+        if (state == GameState.Idle)
+        {
+            PressIf(ui, input.GetKeyDown(Key.Enter), playRect);
+            PressIf(ui, input.GetKeyDown(Key.Left), arrowLeftRect);
+            PressIf(ui, input.GetKeyDown(Key.Right), arrowRightRect);
         }
         else if (endPanelsShown)
         {
-            PressIf(input.GetKeyDown(Key.Enter), retryRect);
+            PressIf(ui, input.GetKeyDown(Key.Enter), retryRect);
         }
     }
 
-    /// <summary>Clicks the control as a pointer would, so a locked or hidden control ignores the key too.</summary>
-    private static void PressIf(bool pressed, RectTransform control)
+    /// <summary>
+    /// The panel's own RESUME takes the key, so a card over the panel keeps it; a match under a card or the splash, or
+    /// in a window without focus, is held already and does not pause.
+    /// </summary>
+    private void TogglePause(EventSystem ui, GameState state)
+    {
+        if (pausePanel.ActiveSelf)
+        {
+            ui.ClickCenter(resumeRect);
+        }
+        else if (state is GameState.Tutorial or GameState.Start && !World.Time.IsHeld)
+        {
+            OpenPause();
+        }
+    }
+
+    private static void PressIf(EventSystem ui, bool pressed, RectTransform control)
     {
         if (pressed)
         {
-            control.GetComponent<Button>()?.Click();
+            ui.ClickCenter(control);
         }
     }
 }

@@ -146,10 +146,11 @@ public sealed partial class UIManager : Component
         World.Prefs.SetInt(K.Prefs.Vibrate, haptics.Enabled ? 1 : 0);
     }
 
-    /// <summary>The switch's icon, and its state in words on a badge coloured for on and off.</summary>
+    /// <summary>The switch's icon, here and on the pause panel, and its state in words on a badge coloured for on and off.</summary>
     private void ShowVibration(bool on)
     {
         vibrateImage.SpriteIndex = on ? vibrateOn : vibrateOff;
+        pauseVibrateImage.SpriteIndex = vibrateImage.SpriteIndex;
         if (vibrateStateText != null)
         {
             vibrateStateText.Text = on ? "ON" : "OFF";
@@ -158,6 +159,11 @@ public sealed partial class UIManager : Component
     }
 
     public void Settings() => settingsPanel.SetActive(true);
+
+    /// <summary>Stops a running match behind the pause panel; its state stays as it is, only time stands.</summary>
+    public void OpenPause() => pausePanel.SetActive(true);
+
+    public void ClosePause() => pausePanel.SetActive(false);
 
     public void CloseSettings() => settingsPanel.SetActive(false);
 

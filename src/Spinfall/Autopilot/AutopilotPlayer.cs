@@ -16,7 +16,10 @@ namespace Spinfall.Autopilot;
 /// </summary>
 public sealed class AutopilotPlayer
 {
-    /// <summary>A match that has not ended this long after its scene loaded has stalled: a fault, not a limit to tune.</summary>
+    /// <summary>
+    /// A match that has not ended this long after its scene loaded has stalled: a fault, not a limit to tune. Counted
+    /// in unscaled time, so that a card that never closes is a stall too rather than a wait without end.
+    /// </summary>
     public const double StallSeconds = 600;
 
     /// <summary>Drag length as a share of the screen's width and height; only the direction counts.</summary>
@@ -89,17 +92,23 @@ public sealed class AutopilotPlayer
         var now = world.Time.TimeAsDouble;
         if (world.Scenes.LoadCount != loads)
         {
-            BeginMatch(now);
+            BeginMatch();
         }
 
-        if (now - loadedAt >= StallSeconds)
+        if (world.Time.UnscaledTimeAsDouble - loadedAt >= StallSeconds)
         {
-            Fault = $"match {matches.Count + 1} ran for {StallSeconds:0} s of game time without ending";
+            Fault = $"match {matches.Count + 1} ran for {StallSeconds:0} s without ending";
             finger.Lift();
             return;
         }
 
         if (GameManager.instance == null || UIManager.instance == null)
+        {
+            return;
+        }
+
+        // A card stops the game beneath it, whatever the phase: it is closed first, with the drag let go.
+        if (phase != Phase.Done && CoveredByAdCard())
         {
             return;
         }
@@ -118,10 +127,10 @@ public sealed class AutopilotPlayer
         }
     }
 
-    private void BeginMatch(double now)
+    private void BeginMatch()
     {
         loads = world.Scenes.LoadCount;
-        loadedAt = now;
+        loadedAt = world.Time.UnscaledTimeAsDouble;
         phase = Phase.Menu;
         finger.Lift();
         retryAt = new Vector2(float.NaN);
@@ -145,7 +154,7 @@ public sealed class AutopilotPlayer
         // A model the career does not own (its purchase lost with a damaged stored list) locks play; a person steps on to one it owns.
         var ui = UIManager.instance;
         var control = ui.playButton.Interactable ? ui.playRect : ui.arrowRightRect;
-        if (!finger.IsDown && !CloseAdCard() && finger.Reaches(control, out var press))
+        if (!finger.IsDown && finger.Reaches(control, out var press))
         {
             finger.Tap(press);
         }
@@ -209,7 +218,7 @@ public sealed class AutopilotPlayer
     /// <summary>Once the end panels stand still the match has paid out: it is recorded, and retry is pressed.</summary>
     private void AwaitRetry()
     {
-        if (finger.IsDown || CloseAdCard())
+        if (finger.IsDown)
         {
             return;
         }
@@ -237,8 +246,8 @@ public sealed class AutopilotPlayer
         phase = Phase.Retrying;
     }
 
-    /// <summary>Taps the close control of an advertisement card on top of the game; false when there is none.</summary>
-    private bool CloseAdCard()
+    /// <summary>Lifts a steering finger and taps the close control of an advertisement card on top of the game; false when there is none.</summary>
+    private bool CoveredByAdCard()
     {
         var close = world.FindObjectOfType<HouseAdService>()?.TopCloseButton?.GetComponent<RectTransform>();
         if (close is null)
@@ -246,7 +255,11 @@ public sealed class AutopilotPlayer
             return false;
         }
 
-        if (finger.Reaches(close, out var at))
+        if (finger.IsDown && !finger.IsTapping)
+        {
+            finger.Lift();
+        }
+        else if (!finger.IsDown && finger.Reaches(close, out var at))
         {
             finger.Tap(at);
         }

@@ -20,6 +20,9 @@ internal sealed class Finger(World world)
 
     public bool IsDown => down;
 
+    /// <summary>Whether the finger is down for a tap rather than a drag.</summary>
+    public bool IsTapping => tapping || (down && lifting);
+
     /// <summary>Whether <paramref name="control"/> is on the screen with nothing over its middle, <paramref name="screenPoint"/>.</summary>
     public bool Reaches(RectTransform control, out Vector2 screenPoint)
     {

@@ -31,13 +31,13 @@ public static class CommandLineParser
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run the game loop on simulated time without a window." };
     private static readonly Option<int?> Frames = NumberOptions.Whole("--frames", 1, MaxFrames, "Headless: stop after N frames.");
-    private static readonly Option<float?> Seconds = NumberOptions.Decimal("--seconds", 0, false, MaxSeconds, "2.5", "Headless: stop after S seconds of game time (default 10).");
+    private static readonly Option<float?> Seconds = NumberOptions.Decimal("--seconds", 0, false, MaxSeconds, "2.5", "Headless: stop after S seconds of simulated time, stopped game or not (default 10).");
     private static readonly Option<float?> TimeStep = NumberOptions.Decimal("--time-step", MinTimeStep, true, 1, "0.02", "Headless: seconds of game time per frame (default 1/60).");
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the player's data (default $XDG_DATA_HOME/spinfall, else ~/.local/share/spinfall)." };
     private static readonly Option<int?> Seed = NumberOptions.Whole("--seed", int.MinValue, int.MaxValue, "Seed of the game's random numbers, so that a run repeats exactly.");
     private static readonly Option<string?> Window = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)." };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the frame shown at --screenshot-at, then exit." };
-    private static readonly Option<float?> ScreenshotAt = NumberOptions.Decimal("--screenshot-at", 0, true, MaxSeconds, "1.5", "Game time in seconds of the --screenshot frame (default 1).");
+    private static readonly Option<float?> ScreenshotAt = NumberOptions.Decimal("--screenshot-at", 0, true, MaxSeconds, "1.5", "Seconds after start of the --screenshot frame, counted while the game stands too (default 1).");
     private static readonly Option<string?> AppDataUrl = new("--app-data-url") { Description = "Base address of the app-data service, such as https://example.com (else $" + ServiceSettings.AppDataUrlVariable + ", else the built-in document)." };
     private static readonly Option<bool> AutoStart = new("--autostart") { Description = "Start each match at once, as if the play control were pressed." };
     private static readonly Option<bool> Autopilot = new("--autopilot") { Description = "A built-in player plays every match through the same input a person uses, and presses retry after each." };

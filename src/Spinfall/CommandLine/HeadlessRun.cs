@@ -36,8 +36,8 @@ public static class HeadlessRun
         // With a match count the matches alone end the run, unless a frame or time limit is given too.
         var seconds = options.Seconds ?? (options.Frames is null && options.Matches is null ? DefaultSeconds : double.PositiveInfinity);
         var frames = options.Frames ?? long.MaxValue;
-        var end = host.World.Time.TimeAsDouble + seconds - 1e-6;
-        for (long frame = 0; frame < frames && host.World.Time.TimeAsDouble < end && !autopilot.Finished; frame++)
+        var end = host.World.Time.UnscaledTimeAsDouble + seconds - 1e-6;
+        for (long frame = 0; frame < frames && host.World.Time.UnscaledTimeAsDouble < end && !autopilot.Finished; frame++)
         {
             host.Step();
         }

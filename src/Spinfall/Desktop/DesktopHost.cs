@@ -9,7 +9,7 @@ namespace Spinfall.Desktop;
 
 /// <summary>
 /// Runs a game session in a raylib window: feeds the devices into the world's input, steps the world on
-/// real frame time, draws it, and reports focus changes through <see cref="AppState"/>. Closing the
+/// real frame time, draws it, and reports its focus and minimising to the world's <see cref="AppState"/>. Closing the
 /// window ends the run (Esc does not).
 /// </summary>
 public static class DesktopHost
@@ -63,7 +63,6 @@ public static class DesktopHost
         var input = new DesktopInput();
         var shake = (world.Haptics as CameraShakeHaptics)?.Shake;
         var frameRate = 0;
-        var focused = true;
         SyncScreen(world);
         session.Start();
         // An autopilot with a match limit ends the windowed run too, once it has played them.
@@ -77,11 +76,7 @@ public static class DesktopHost
             }
 
             stats?.BeginFrame();
-            if (Raylib.IsWindowFocused() != focused)
-            {
-                focused = !focused;
-                AppState.Raise(focused);
-            }
+            world.App.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
             KeepReadableSize();
             SyncScreen(world);
@@ -98,7 +93,7 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(world, shake);
             stats?.EndFrame();
-            var capture = options.ScreenshotPath is not null && world.Time.Time >= options.ScreenshotAt;
+            var capture = options.ScreenshotPath is not null && world.Time.UnscaledTime >= options.ScreenshotAt;
             if (capture)
             {
                 Screenshot.Save(options.ScreenshotPath!);

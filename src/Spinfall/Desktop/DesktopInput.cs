@@ -47,6 +47,7 @@ internal sealed class DesktopInput
             FeedCharacter(input, c);
         }
 
+        input.SetKey(EngineKey.GamepadStart, Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         input.GamepadLeftStick = Raylib.IsGamepadAvailable(0)
             ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;

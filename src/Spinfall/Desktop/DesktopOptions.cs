@@ -10,7 +10,7 @@ public sealed record DesktopOptions
     /// <summary>Where to save a PNG of the frame shown at <see cref="ScreenshotAt"/>, after which the run ends; null for none.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Game time in seconds of the screenshot frame.</summary>
+    /// <summary>Seconds of unscaled time (which runs while the game stands) of the screenshot frame.</summary>
     public float ScreenshotAt { get; init; } = 1f;
 
     public bool Fullscreen { get; init; }

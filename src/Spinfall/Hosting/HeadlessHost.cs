@@ -52,11 +52,14 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    /// <summary>
+    /// Steps whole frames until at least <paramref name="seconds"/> of unscaled time have passed: as much game time
+    /// unless something holds it, and never a wait without end under a screen that does.
+    /// </summary>
     public void StepSeconds(float seconds)
     {
-        var end = World.Time.TimeAsDouble + seconds - 1e-6;
-        while (World.Time.TimeAsDouble < end)
+        var end = World.Time.UnscaledTimeAsDouble + seconds - 1e-6;
+        while (World.Time.UnscaledTimeAsDouble < end)
         {
             Session.Step(TimeStep);
         }

@@ -163,26 +163,4 @@ public class RenderComponentTests
         Assert.Throws<ArgumentOutOfRangeException>(() => SpriteIds.Flag(SpriteIds.FlagCount));
         Assert.Throws<ArgumentOutOfRangeException>(() => SpriteIds.Medal(-1));
     }
-
-    [Fact]
-    public void Focus_changes_are_told_once_each()
-    {
-        var heard = new List<bool>();
-        void Listener(bool focused) => heard.Add(focused);
-        AppState.FocusChanged += Listener;
-        try
-        {
-            AppState.Raise(false);
-            AppState.Raise(false);
-            AppState.Raise(true);
-            AppState.Raise(true);
-        }
-        finally
-        {
-            AppState.FocusChanged -= Listener;
-        }
-
-        Assert.Equal([false, true], heard);
-        Assert.True(AppState.IsFocused);
-    }
 }

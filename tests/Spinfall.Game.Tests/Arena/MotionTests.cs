@@ -79,6 +79,8 @@ public sealed class MotionTests
         match.Step(10);
 
         GameManager.GameWon();
+        match.Step();
+        match.CloseAds();
         match.StepSeconds(0.6f);
 
         Assert.Equal(Vector3.Zero, player.rb.Velocity);

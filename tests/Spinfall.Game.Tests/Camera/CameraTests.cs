@@ -39,6 +39,7 @@ public sealed class CameraTests
         match.Step(20);
         player.rb.Position = player.Transform.Position with { Y = -0.6f };
         match.Step();
+        match.CloseAds();
         var frozen = Rig.Transform.Position;
 
         match.StepSeconds(1f);

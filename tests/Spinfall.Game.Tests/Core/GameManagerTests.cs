@@ -2,6 +2,7 @@ using System.Text.Json;
 using Spinfall.Engine.Logging;
 using Spinfall.Game.Core;
 using Spinfall.Hosting;
+using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Core;
 
@@ -50,6 +51,7 @@ public sealed class GameManagerTests : IDisposable
     public void PlayStartsTheMatchAfterTwoPointThreeSecondsOfGameTime()
     {
         host.Start().Step();
+        StartupScreens.Dismiss(host);
         var states = new List<(GameState State, double Time)>();
         GameManager.AddOnGameStateListener(s => states.Add((s, host.World.Time.TimeAsDouble)));
         var playedAt = host.World.Time.TimeAsDouble;

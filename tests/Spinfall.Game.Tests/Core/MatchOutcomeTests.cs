@@ -3,8 +3,10 @@ using Spinfall.Engine.Logging;
 using Spinfall.Engine.Storage;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
+using Spinfall.Game.Services.House;
 using Spinfall.Game.UI;
 using Spinfall.Hosting;
+using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Core;
 
@@ -25,6 +27,7 @@ public sealed class MatchOutcomeTests : IDisposable
         host.World.Prefs.SetInt(K.Prefs.XP, Before.Xp);
         host.World.Prefs.SetInt(K.Prefs.Coins, Before.Coins);
         host.Start().Step();
+        StartupScreens.Dismiss(host);
         disk.Written.Clear();
     }
 
@@ -37,7 +40,7 @@ public sealed class MatchOutcomeTests : IDisposable
     public void EveryWriteFromTheEndOfAMatchToItsPaymentHoldsTheOldOutcomeOrTheNewNeverHalf(bool won)
     {
         End(won);
-        host.StepSeconds((won ? UIManager.WonPanelsDelay : UIManager.OverPanelsDelay) + 0.1f);
+        PlayOn((won ? UIManager.WonPanelsDelay : UIManager.OverPanelsDelay) + 0.1f);
 
         var gain = ExperienceGain.For(PlayersSpawner.GetDeadPlayers(), 0, !won);
         var after = new Career(2, Before.Xp + gain, Before.Coins + CoinPayment.ForGain(gain), won ? 1 : 0);
@@ -64,7 +67,7 @@ public sealed class MatchOutcomeTests : IDisposable
     {
         disk.Full = true;
         End(won: false);
-        host.StepSeconds(UIManager.OverPanelsDelay + 0.1f);
+        PlayOn(UIManager.OverPanelsDelay + 0.1f);
 
         Assert.Equal(GameState.Over, GameManager.GetGameState());
         Assert.Equal("+6 XP", UIManager.instance.levelBarAddedXpText.Text);
@@ -82,6 +85,18 @@ public sealed class MatchOutcomeTests : IDisposable
     }
 
     /// <summary>Ends the match the way the game does: the last bot's elimination wins it, the player's fall loses it.</summary>
+    /// <summary>Plays on for <paramref name="seconds"/> of game time as a player would, closing the end-of-match interstitial.</summary>
+    private void PlayOn(float seconds)
+    {
+        var ads = host.World.FindObjectOfType<HouseAdService>();
+        var end = host.World.Time.TimeAsDouble + seconds - 1e-6;
+        while (host.World.Time.TimeAsDouble < end)
+        {
+            ads?.TopCloseButton?.Click();
+            host.Step();
+        }
+    }
+
     private static void End(bool won)
     {
         if (won)

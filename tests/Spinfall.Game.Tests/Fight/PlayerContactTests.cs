@@ -164,5 +164,6 @@ public sealed class PlayerContactTests
         staged.Match.Step();
         Assert.False(Player.canMove);
         Assert.Equal(GameState.Over, GameManager.GetGameState());
+        staged.Match.CloseAds();
     }
 }

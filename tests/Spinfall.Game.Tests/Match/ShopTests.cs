@@ -147,7 +147,9 @@ public sealed class ShopTests : IDisposable
         PressRight(5);
 
         Click(Ui.buySpinnerAdO);
-        PressRight(1);
+
+        // No key or press reaches the menu under the card, so the arrow is clicked directly to change the model meanwhile.
+        Ui.arrowRightRect.GetComponent<Button>()!.Click();
         hud.StepSeconds(HouseAdCard.RewardSeconds);
         StartupScreens.CloseAds(hud.Host);
         Assert.Equal(6, ShownModel());
@@ -162,6 +164,8 @@ public sealed class ShopTests : IDisposable
     {
         hud.StartToMenu();
         GameManager.GameOver();
+        hud.Step();
+        StartupScreens.CloseAds(hud.Host);
         hud.StepSeconds(UIManager.OverPanelsDelay + 0.02);
 
         Assert.Equal(CoinText.Payment(0), Ui.levelBarAddedCoinText.Text);
@@ -172,7 +176,9 @@ public sealed class ShopTests : IDisposable
         hud.StepSeconds(Ui.animDur);
         StartupScreens.CloseAds(hud.Host);
         Click(Ui.earnRewardRect.GameObject);
-        hud.RunUntil(() => Ui.levelBarAddedCoinText.Text == CoinText.Payment(9), HouseAdCard.RewardSeconds + 1, "the bonus to be paid");
+        hud.StepSeconds(HouseAdCard.RewardSeconds);
+        StartupScreens.CloseAds(hud.Host);
+        hud.RunUntil(() => Ui.levelBarAddedCoinText.Text == CoinText.Payment(9), 1, "the bonus to be paid");
 
         Assert.Equal(509, Spawner.coins);
         Assert.Equal(509, Prefs.GetInt(K.Prefs.Coins, -1));

@@ -14,11 +14,7 @@ public sealed class AdFormatTests : IDisposable
     /// <summary>Runs on the embedded app data: ads on, priority 3, the house units.</summary>
     public AdFormatTests() => run = new ServicesHost();
 
-    public void Dispose()
-    {
-        AppState.Raise(true);
-        run.Dispose();
-    }
+    public void Dispose() => run.Dispose();
 
     [Theory]
     [InlineData(1, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
@@ -83,6 +79,7 @@ public sealed class AdFormatTests : IDisposable
 
         AdsManager.i.ShowRewardedAd(_ => calls++);
         run.StepSeconds(HouseAdCard.RewardSeconds);
+        CloseTopCard();
 
         Assert.Equal(1, calls);
         Assert.Equal(
@@ -150,7 +147,7 @@ public sealed class AdFormatTests : IDisposable
     }
 
     [Fact]
-    public void ARewardedAdClosedEarlyPaysNothingAndTheNextRequestFindsAFreshAd()
+    public void ARewardedAdClosedEarlyPaysNothingAndAWatchedOnePaysAsItClosesAndTheNextRequestFindsAFreshAd()
     {
         StoreHouseIdentifiers();
         run.Settings.NetworkMode = NetworkMode.Offline;
@@ -166,13 +163,12 @@ public sealed class AdFormatTests : IDisposable
 
         AdsManager.i.ShowRewardedAd(earned => rewards += earned ? 1 : 100);
         Assert.Equal("show rewarded_video Reward", run.AdEvents()[^1]);
-        run.StepSeconds(HouseAdCard.RewardSeconds - 0.1f);
-        Assert.Equal(0, rewards);
-        run.StepSeconds(0.1f);
-        Assert.Equal(1, rewards);
+        run.StepSeconds(HouseAdCard.RewardSeconds);
         Assert.Equal(HouseAdCard.RewardEarnedText, run.House.TopStatusLabel!.Text);
+        Assert.Equal(0, rewards);
 
         CloseTopCard();
+        Assert.Equal(1, rewards);
         run.StepSeconds(HouseAdCard.RewardSeconds);
         Assert.Equal(1, rewards);
         Assert.Equal(2, run.AdEvents().Count(e => e == "show rewarded_video Reward"));
@@ -201,15 +197,17 @@ public sealed class AdFormatTests : IDisposable
     }
 
     [Fact]
-    public void WithNoAppOpenAdTheSplashGoesAtSixAndAHalfSeconds()
+    public void WithNoAppOpenAdTheSplashGoesAtSixAndAHalfSecondsWhileTheGameStands()
     {
         StoreHouseIdentifiers(appOpen: "no-such-unit");
         run.Start();
-        var firstFrame = run.World.Time.TimeAsDouble;
+        var firstFrame = run.World.Time.UnscaledTimeAsDouble;
+        var gameTime = run.World.Time.TimeAsDouble;
 
         run.Host.RunUntil(() => !AdsManager.i.splash_ui.ActiveSelf, 10 * 60, "the splash to go");
 
-        Assert.Equal(6.5, run.World.Time.TimeAsDouble - firstFrame, 2);
+        Assert.Equal(6.5, run.World.Time.UnscaledTimeAsDouble - firstFrame, 2);
+        Assert.Equal(gameTime, run.World.Time.TimeAsDouble);
         Assert.DoesNotContain(run.AdEvents(), e => e.Contains("app_open", StringComparison.Ordinal));
     }
 
@@ -218,15 +216,15 @@ public sealed class AdFormatTests : IDisposable
     {
         StoreHouseIdentifiers();
         run.Start();
-        var firstFrame = run.World.Time.TimeAsDouble;
+        var firstFrame = run.World.Time.UnscaledTimeAsDouble;
 
         run.Host.RunUntil(() => run.House.TopCloseButton is not null, 3 * 60, "the app-open ad");
-        Assert.Equal(1.0, run.World.Time.TimeAsDouble - firstFrame, 2);
+        Assert.Equal(1.0, run.World.Time.UnscaledTimeAsDouble - firstFrame, 2);
         Assert.True(AdsManager.i.splash_ui.ActiveSelf);
         Assert.Equal(["show app_open AppOpen"], run.AdEvents().Where(e => e.Contains("app_open", StringComparison.Ordinal)));
 
         run.Host.RunUntil(() => !AdsManager.i.splash_ui.ActiveSelf, 60, "the splash to go");
-        Assert.Equal(1.5, run.World.Time.TimeAsDouble - firstFrame, 2);
+        Assert.Equal(1.5, run.World.Time.UnscaledTimeAsDouble - firstFrame, 2);
     }
 
     [Theory]
@@ -241,9 +239,9 @@ public sealed class AdFormatTests : IDisposable
         var eventsBefore = run.AdEvents().Count;
 
         run.Clock.Advance(TimeSpan.FromHours(hours));
-        AppState.Raise(false);
+        run.World.App.Report(focused: false, minimized: true);
         run.Host.Step();
-        AppState.Raise(true);
+        run.World.App.Report(focused: true);
         run.Host.Step();
         run.StepSeconds(HouseAdService.LoadDelay * 2);
 

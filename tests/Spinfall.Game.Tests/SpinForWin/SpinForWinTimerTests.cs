@@ -57,7 +57,7 @@ public sealed class SpinForWinTimerTests : IDisposable
     public void TheCountdownRunsOnGameTimeEndsOn00_00_01AndUnlocksASecondLaterWithoutShowingZero()
     {
         host.Prefs.SetString(K.Prefs.SpinForWinTime, (host.Now + 3).ToString(CultureInfo.InvariantCulture));
-        host.Start();
+        host.StartToMenu();
         var startedAt = host.World.Time.TimeAsDouble;
         var texts = new List<string> { Manager.timerText.Text };
         while (!Manager.spinForWinButton.Interactable)

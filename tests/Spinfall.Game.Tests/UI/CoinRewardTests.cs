@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
+using Spinfall.Game.Services.House;
 using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Tests.UI;
@@ -17,8 +18,9 @@ public sealed class CoinRewardTests : IDisposable
     [Fact]
     public void ALossWithNothingDonePaysThreeCoinsShownAsZeroThenThree()
     {
-        hud.Start();
+        hud.StartToMenu();
         GameManager.GameOver();
+        hud.CloseCards();
         hud.StepSeconds(UIManager.OverPanelsDelay + 0.02);
 
         Assert.Equal(3, Ui.addCoins);
@@ -31,7 +33,7 @@ public sealed class CoinRewardTests : IDisposable
     [Fact]
     public void APaymentOf25CountsInStepsOfTwoAndEndsOnTheExactAmount()
     {
-        hud.Start();
+        hud.StartToMenu();
         Ui.StartCoroutine(Ui.TickerCoins(0, CoinPayment.Step(25), 25));
 
         var ticks = Ticks(() => Ui.levelBarAddedCoinText.Text == CoinText.Payment(25));
@@ -43,7 +45,7 @@ public sealed class CoinRewardTests : IDisposable
     [Fact]
     public void AWinWorth480PaysTwoHundredAndFortyInTenStepsAndTheBonusTriplesIt()
     {
-        hud.Start();
+        hud.StartToMenu();
         GameManager.Kills(3);
         PlayersSpawner.instance.playersDead = 9;
         hud.StepSeconds(UIManager.WonPanelsDelay + 0.02);
@@ -65,8 +67,12 @@ public sealed class CoinRewardTests : IDisposable
     [Fact]
     public void WithoutARewardedAdTheBonusControlGoesAndNothingIsPaid()
     {
+        // Ads off at start-up load nothing, and stored identifiers keep the app data from loading any later.
+        hud.World.Prefs.SetInt("is_ads_show", 0);
+        hud.World.Prefs.SetString("xm_interstitial_id", HouseAdService.InterstitialUnit);
         hud.Start();
         GameManager.GameWon();
+        hud.CloseCards();
         hud.StepSeconds(UIManager.WonPanelsDelay + Ui.animDur + 0.05);
         Assert.Equal(220f, Ui.retryRect.AnchoredPosition.X, 0.01f);
 
@@ -85,7 +91,7 @@ public sealed class CoinRewardTests : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         try
         {
-            hud.Start();
+            hud.StartToMenu();
             UIManager.SetCoins(1234567);
             Assert.Equal("<sprite=0> 1,234,567", Ui.coinsText.Text);
         }
@@ -102,7 +108,7 @@ public sealed class CoinRewardTests : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         try
         {
-            hud.Start();
+            hud.StartToMenu();
             UIManager.ShowSpinnerPurchaseButtons(25000, blink: true);
             hud.StepSeconds(0.1);
 

@@ -44,6 +44,16 @@ internal sealed class HudHost : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>Closes every ad card on screen within this frame, as an end-of-match interstitial would be, so no game time is lost.</summary>
+    public void CloseCards()
+    {
+        var ads = World.FindObjectOfType<Game.Services.House.HouseAdService>();
+        for (var guard = 0; ads?.TopCloseButton is { } close && guard < 10; guard++)
+        {
+            close.Click();
+        }
+    }
+
     public void StepSeconds(double seconds) => Host.StepSeconds((float)seconds);
 
     /// <summary>Steps until <paramref name="time"/> (game seconds) has been reached.</summary>

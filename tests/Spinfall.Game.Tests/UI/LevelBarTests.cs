@@ -23,7 +23,7 @@ public sealed class LevelBarTests : IDisposable
     public void TheMenuShowsTheStoredRankWithItsMedal(int xp, string rank, string tier, int medal)
     {
         hud.World.Prefs.SetInt("XP", xp);
-        hud.Start();
+        hud.StartToMenu();
 
         Assert.Equal((rank, tier, SpriteIds.Medal(medal)), (Ui.ranking.Text, Ui.insideRank.Text, Ui.rankImage.SpriteIndex));
     }
@@ -31,8 +31,9 @@ public sealed class LevelBarTests : IDisposable
     [Fact]
     public void AFirstLostMatchStoresSixExperienceAndFillsTheBarGreenFromItsStart()
     {
-        hud.Start();
+        hud.StartToMenu();
         GameManager.GameOver();
+        hud.CloseCards();
         hud.StepSeconds(UIManager.OverPanelsDelay + 0.02);
 
         Assert.Equal(6, hud.World.Prefs.GetInt("XP"));
@@ -48,8 +49,9 @@ public sealed class LevelBarTests : IDisposable
     public void ExperienceStopsAtTheLargestIntegerInsteadOfWrapping()
     {
         hud.World.Prefs.SetInt("XP", int.MaxValue - 3);
-        hud.Start();
+        hud.StartToMenu();
         GameManager.GameOver();
+        hud.CloseCards();
         hud.StepSeconds(UIManager.OverPanelsDelay + 0.02);
 
         Assert.Equal(int.MaxValue, hud.World.Prefs.GetInt("XP"));
@@ -60,9 +62,10 @@ public sealed class LevelBarTests : IDisposable
     public void AWinThatReachesTheNextRankAnnouncesItAndRefillsInTheNewRange()
     {
         hud.World.Prefs.SetInt("XP", 490);
-        hud.Start();
+        hud.StartToMenu();
         PlayersSpawner.instance.playersDead = 8;
         GameManager.GameWon();
+        hud.CloseCards();
         hud.StepSeconds(UIManager.WonPanelsDelay + 0.02);
 
         Assert.Equal(598, hud.World.Prefs.GetInt("XP"));
@@ -87,7 +90,7 @@ public sealed class LevelBarTests : IDisposable
     public void AGainAcrossTwoThresholdsShowsOneLevelUpAndTheRangeOfTheNewExperience()
     {
         hud.World.Prefs.SetInt("XP", 400);
-        hud.Start();
+        hud.StartToMenu();
         GameManager.Kills(5);
         PlayersSpawner.instance.playersDead = 9;
         Assert.Equal(GameState.Won, GameManager.GetGameState());
@@ -101,8 +104,9 @@ public sealed class LevelBarTests : IDisposable
     public void AtTheTopRankEveryMatchIsALevelUp()
     {
         hud.World.Prefs.SetInt("XP", 125000);
-        hud.Start();
+        hud.StartToMenu();
         GameManager.GameOver();
+        hud.CloseCards();
         hud.StepSeconds(UIManager.OverPanelsDelay + Ui.animDur + UIManager.BarFillSeconds + 0.05);
 
         Assert.True(Ui.levelBarLevelUpText.GameObject.ActiveSelf);
@@ -115,8 +119,9 @@ public sealed class LevelBarTests : IDisposable
     public void WithoutALevelUpTheGainShowsAsASegmentAfterTheOldExperience(int xp, int lower, int upper)
     {
         hud.World.Prefs.SetInt("XP", xp);
-        hud.Start();
+        hud.StartToMenu();
         GameManager.GameOver();
+        hud.CloseCards();
         hud.StepSeconds(UIManager.OverPanelsDelay + Ui.animDur + 2 * UIManager.BarFillSeconds + 0.05);
 
         var track = Ui.fillRect.Transform.Parent!.GameObject.GetComponent<Spinfall.Engine.UI.RectTransform>()!.Size.X;
@@ -131,12 +136,14 @@ public sealed class LevelBarTests : IDisposable
     [Fact]
     public void TheFinishingPlaceIsWrittenBeforeTheLostStateIsHeard()
     {
-        hud.Start();
+        hud.StartToMenu();
         PlayersSpawner.instance.playersDead = 4;
         string? heard = null;
         GameManager.AddOnGameStateListener(_ => heard = Ui.rankGOText.Text);
 
         GameManager.GameOver();
+
+        hud.CloseCards();
 
         Assert.Equal("RANK: 6", heard);
     }

@@ -47,7 +47,7 @@ public sealed class ScreenFlowTests : IDisposable
     [InlineData("won", "levelXpPanel", 0f, -212f)]
     public void ElementsStandWhereEachStateOfTheMatchPutsThem(string phase, string element, float x, float y)
     {
-        hud.Start();
+        hud.StartToMenu();
         switch (phase)
         {
             case "play":
@@ -61,10 +61,12 @@ public sealed class ScreenFlowTests : IDisposable
                 break;
             case "over":
                 GameManager.GameOver();
+                hud.CloseCards();
                 hud.StepSeconds(UIManager.OverPanelsDelay + Ui.animDur + 0.05);
                 break;
             case "won":
                 GameManager.GameWon();
+                hud.CloseCards();
                 hud.StepSeconds(UIManager.WonPanelsDelay + Ui.animDur + 0.05);
                 break;
         }
@@ -77,7 +79,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void TheTutorialStateAloneMovesNothing()
     {
-        hud.Start();
+        hud.StartToMenu();
         var before = Positions();
 
         GameManager.Tutorial();
@@ -90,7 +92,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void PlayShowsTheLobbyCountsInReadyAndGoAndTheMatchStartsAt2Point3Seconds()
     {
-        hud.Start();
+        hud.StartToMenu();
         var heard = new List<(string Text, double At)>();
         var pressed = hud.Now;
         Ui.PressPlay();
@@ -116,7 +118,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void TheHintLeavesAtTheStartForTheRestOfTheScene()
     {
-        hud.Start();
+        hud.StartToMenu();
         Ui.PressPlay();
         hud.RunUntil(() => GameManager.GetGameState() == GameState.Start, 2.5f, "the match to start");
         hud.StepSeconds(Ui.animDur + 0.05);
@@ -129,14 +131,16 @@ public sealed class ScreenFlowTests : IDisposable
     [InlineData(false, UIManager.WonPanelsDelay, "levelXpPanel", 1400f)]
     public void TheEndPanelsComeInAfterTheirWait(bool lost, float wait, string panel, float hiddenY)
     {
-        hud.Start();
+        hud.StartToMenu();
         if (lost)
         {
             GameManager.GameOver();
+            hud.CloseCards();
         }
         else
         {
             GameManager.GameWon();
+            hud.CloseCards();
         }
 
         var ended = hud.Now;
@@ -153,9 +157,11 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void ASecondEndOfTheSameMatchPaysNothingMore()
     {
-        hud.Start();
+        hud.StartToMenu();
         GameManager.GameWon();
+        hud.CloseCards();
         GameManager.GameOver();
+        hud.CloseCards();
         hud.StepSeconds(3);
 
         Assert.Equal(12, hud.World.Prefs.GetInt("XP"));
@@ -166,7 +172,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void KillsAndTheKillerAreShownAndOverwritten()
     {
-        hud.Start();
+        hud.StartToMenu();
 
         GameManager.Kills(3);
         Assert.Equal((3, "KILLS: 3"), (Ui.kills, Ui.killsText.Text));
@@ -183,7 +189,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void TheReviveCountdownShowsTwoOneZeroAndGoesAfter2Point2Seconds()
     {
-        hud.Start();
+        hud.StartToMenu();
         var started = hud.Now;
         UIManager.ShowTimer();
         var seen = new List<string>();
@@ -204,7 +210,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void TheVibrationSwitchFlipsIconAndStoredValueAndTwoPressesRestoreBoth()
     {
-        hud.Start();
+        hud.StartToMenu();
         Assert.Equal(SpriteIds.VibrationOn, Ui.vibrateImage.SpriteIndex);
 
         Ui.ToggleVibration();
@@ -216,7 +222,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void SettingsOpenAndClose()
     {
-        hud.Start();
+        hud.StartToMenu();
         Assert.False(Ui.settingsPanel.ActiveSelf);
         Ui.Settings();
         Assert.True(Ui.settingsPanel.ActiveSelf);
@@ -228,7 +234,7 @@ public sealed class ScreenFlowTests : IDisposable
     public void ATypedNameIsStoredAsTypedAndAnEmptiedFieldGetsTheStoredNameBack()
     {
         hud.World.Prefs.SetString("Name", "Ann");
-        hud.Start();
+        hud.StartToMenu();
         Assert.Equal("Ann", Ui.nameText.Text);
         Assert.Equal(UIManager.NameLimit, Ui.nameText.CharacterLimit);
 
@@ -245,7 +251,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void EnterPlaysFromTheMenuButNotWhileTheNameIsBeingTypedNorBehindSettingsOrTheWheelNorWhilePlayIsLocked()
     {
-        hud.Start();
+        hud.StartToMenu();
         Ui.nameText.ActivateInputField();
         hud.Host.PressKey(Key.Enter);
         Assert.Equal(GameState.Idle, GameManager.GetGameState());
@@ -273,7 +279,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void LeftAndRightPressTheShopArrowsInTheMenuOnly()
     {
-        hud.Start();
+        hud.StartToMenu();
         var presses = new List<string>();
         Ui.arrowLeftRect.GetComponent<Button>()!.OnClick += () => presses.Add("left");
         Ui.arrowRightRect.GetComponent<Button>()!.OnClick += () => presses.Add("right");
@@ -289,13 +295,14 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void EnterRetriesOnceTheEndPanelsAreUp()
     {
-        hud.Start();
+        hud.StartToMenu();
         var loads = hud.World.Scenes.LoadCount;
         GameManager.GameOver();
+        hud.CloseCards();
         hud.Host.PressKey(Key.Enter);
         Assert.Equal(loads, hud.World.Scenes.LoadCount);
 
-        hud.StepSeconds(UIManager.OverPanelsDelay);
+        hud.StepSeconds(UIManager.OverPanelsDelay + Ui.animDur);
         hud.Host.PressKey(Key.Enter);
         hud.Step();
 
@@ -308,7 +315,7 @@ public sealed class ScreenFlowTests : IDisposable
     {
         hud.World.Screen.Width = 1280;
         hud.World.Screen.Height = 720;
-        hud.Start();
+        hud.StartToMenu();
         hud.Step();
 
         var canvas = Ui.playRect.Canvas!;

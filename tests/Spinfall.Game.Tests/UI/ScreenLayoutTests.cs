@@ -132,20 +132,21 @@ public sealed class ScreenLayoutTests : IDisposable
         if (won)
         {
             GameManager.GameWon();
+            hud.CloseCards();
             hud.StepSeconds(UIManager.WonPanelsDelay + Ui.animDur + 0.1);
         }
         else
         {
             GameManager.GameOver();
+            hud.CloseCards();
             hud.StepSeconds(UIManager.OverPanelsDelay + Ui.animDur + 0.1);
         }
 
-        StartupScreens.CloseAds(hud.Host);
         if (screen.EndsWith("bonus", StringComparison.Ordinal))
         {
             Ui.RewardCoins();
+            hud.CloseCards();
             hud.StepSeconds(Ui.animDur + 0.1);
-            StartupScreens.CloseAds(hud.Host);
         }
 
         RectTransform[] panels = won

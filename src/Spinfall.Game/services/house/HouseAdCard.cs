@@ -1,13 +1,17 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Time;
 using Spinfall.Engine.UI;
+using Spinfall.Game.Core;
 using Spinfall.Game.Services.Advertising;
 
 namespace Spinfall.Game.Services.House;
 
 /// <summary>
-/// A house ad on screen: a card over everything with a close button. A rewarded card counts down
-/// <see cref="RewardSeconds"/> seconds of game time and earns its reward when the count ends; closing it earlier earns nothing.
+/// A house ad on screen: a card over everything with a close button, which stops the game beneath it as a phone's
+/// full-screen ad does. A rewarded card counts down <see cref="RewardSeconds"/> seconds of unscaled time and earns its
+/// reward when the count ends; the reward is paid as the card closes, so that what it sets off plays in view. Closing
+/// it earlier earns nothing.
 /// </summary>
 internal sealed class HouseAdCard : Component
 {
@@ -18,6 +22,7 @@ internal sealed class HouseAdCard : Component
     private static readonly string[] CountdownTexts = ["", "Reward in 1 s", "Reward in 2 s", "Reward in 3 s", "Reward in 4 s", "Reward in 5 s"];
 
     private Action<Reward>? onReward;
+    private Action<Reward>? earned;
     private Action<HouseAdCard> onClosed = null!;
     private float remaining;
     private int shownSecond;
@@ -32,6 +37,8 @@ internal sealed class HouseAdCard : Component
     public static HouseAdCard Open(World world, Transform canvas, HouseAdFormat format, bool firstVisit, Action<Reward>? onReward, Action<HouseAdCard> onClosed)
     {
         var backdrop = ServiceUi.FullScreen(world, canvas, "house_ad", ServiceUi.Backdrop);
+        backdrop.GameObject.AddComponent<ButtonPressed>();
+        backdrop.GameObject.AddComponent<GameTimeHold>();
         var card = backdrop.GameObject.AddComponent<HouseAdCard>();
         card.onReward = onReward;
         card.onClosed = onClosed;
@@ -52,13 +59,12 @@ internal sealed class HouseAdCard : Component
             return;
         }
 
-        remaining -= World.Time.DeltaTime;
+        remaining -= World.Time.UnscaledDeltaTime;
         if (remaining <= 0f)
         {
-            var earned = onReward;
+            earned = onReward;
             onReward = null;
             Status.Text = RewardEarnedText;
-            earned(new Reward("coins", 1));
             return;
         }
 
@@ -78,11 +84,15 @@ internal sealed class HouseAdCard : Component
         _ => "Watch to the end\nto earn your reward.",
     };
 
+    /// <summary>Game time runs again before the reward is paid, so its ticker and animations start at once.</summary>
     private void Close()
     {
         onReward = null;
         GameObject.SetActive(false);
         World.Destroy(GameObject);
+        var reward = earned;
+        earned = null;
+        reward?.Invoke(new Reward("coins", 1));
         onClosed(this);
     }
 }

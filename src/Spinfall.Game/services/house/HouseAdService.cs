@@ -8,9 +8,11 @@ namespace Spinfall.Game.Services.House;
 
 /// <summary>
 /// Our own advertising service for the desktop, which has no mobile ad network: house ads drawn as UI on an overlay
-/// canvas. Loads succeed after <see cref="LoadDelay"/> seconds of game time for the four house units and fail with a
-/// readable message for any other identifier. Everything happens on the game thread, in game time, so headless runs
-/// and tests drive it by stepping the world. The window's focus changes are its app-state notifications.
+/// canvas. Loads succeed after <see cref="LoadDelay"/> seconds for the four house units and fail with a readable
+/// message for any other identifier. Everything happens on the game thread in unscaled time, as a phone's ad service
+/// runs beside the game rather than in it, so it works while a card or the splash holds game time; headless runs and
+/// tests drive it by stepping the world. A window minimised, or unfocused for <see cref="BackgroundSeconds"/>, is the
+/// app going to the background; a click into another window for a moment is not.
 /// </summary>
 public sealed class HouseAdService : Component, IAdService
 {
@@ -19,7 +21,7 @@ public sealed class HouseAdService : Component, IAdService
     public const string InterstitialUnit = "house-interstitial";
     public const string RewardedUnit = "house-rewarded";
 
-    /// <summary>Seconds of game time a load takes, like a short network round trip.</summary>
+    /// <summary>Seconds a load takes, like a short network round trip.</summary>
     public const float LoadDelay = 0.5f;
 
     /// <summary>Height of the banner strip in canvas units; screens keep their controls above it.</summary>
@@ -28,9 +30,12 @@ public sealed class HouseAdService : Component, IAdService
     /// <summary>Above the game's screens and the service screens.</summary>
     public const int OverlaySortOrder = 200;
 
+    /// <summary>How long the window may stay unfocused before that counts as leaving the app.</summary>
+    public const float BackgroundSeconds = 30f;
+
     private readonly List<HouseAdCard> openCards = [];
     private Canvas canvas = null!;
-    private bool focused;
+    private bool inBackground;
 
     /// <summary>Whether the next app-open card greets a first visit: a run that found no stored ad settings is the first.</summary>
     private bool firstVisit;
@@ -113,17 +118,26 @@ public sealed class HouseAdService : Component, IAdService
         Banner ??= HouseBannerView.BuildStrip(World, canvas.Transform, size, position);
     }
 
-    protected override void Awake() => focused = AppState.IsFocused;
-
     /// <summary>Focus is polled rather than subscribed to, so the notification always lands on the game thread.</summary>
     protected override void Update()
     {
         World.Screen.BottomInset = Banner is { } banner && banner.ActiveInHierarchy ? BannerHeight * canvas.ScaleFactor : 0f;
-        var now = AppState.IsFocused;
-        if (now != focused)
+        var app = World.App;
+        if (app.IsFocused)
         {
-            focused = now;
-            AppStateChanged?.Invoke(now ? AdAppState.Foreground : AdAppState.Background);
+            if (inBackground)
+            {
+                inBackground = false;
+                AppStateChanged?.Invoke(AdAppState.Foreground);
+            }
+
+            return;
+        }
+
+        if (!inBackground && (app.IsMinimized || World.Time.UnscaledTimeAsDouble - app.UnfocusedSince >= BackgroundSeconds))
+        {
+            inBackground = true;
+            AppStateChanged?.Invoke(AdAppState.Background);
         }
     }
 
@@ -135,7 +149,7 @@ public sealed class HouseAdService : Component, IAdService
 
     private IEnumerator Load(string adUnitId, HouseAdFormat format, Action<HouseAd?, AdError?> onLoaded)
     {
-        yield return new WaitForSeconds(LoadDelay);
+        yield return new WaitForUnscaledSeconds(LoadDelay);
         var error = UnitError(adUnitId, format);
         onLoaded(error is null ? new HouseAd(this, format) : null, error);
     }

@@ -72,7 +72,7 @@ internal sealed class HouseBannerView(HouseAdService service, string adUnitId, A
 
     private IEnumerator Load(int load)
     {
-        yield return new WaitForSeconds(HouseAdService.LoadDelay);
+        yield return new WaitForUnscaledSeconds(HouseAdService.LoadDelay);
         if (load != loads)
         {
             yield break;
