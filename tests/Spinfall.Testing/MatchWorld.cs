@@ -5,6 +5,7 @@ using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
 using Spinfall.Game.Scene;
+using Spinfall.Game.Services.House;
 
 namespace Spinfall.Testing;
 
@@ -15,6 +16,9 @@ namespace Spinfall.Testing;
 public sealed class MatchWorld
 {
     public const float FrameTime = TestWorlds.FrameTime;
+
+    private const string AdsOffKey = "is_ads_show";
+    private const string InterstitialIdKey = "xm_interstitial_id";
 
     private MatchWorld(World world, StringWriter warnings)
     {
@@ -48,18 +52,25 @@ public sealed class MatchWorld
     }
 
     /// <summary>
-    /// Loads the scene and runs its first frame; <paramref name="prefs"/> fills the store before the load. Unless told to
-    /// keep them, it then gets past the start-up splash and the app-open card, which hold game time while they show.
+    /// Loads the scene and runs its first frame; <paramref name="prefs"/> fills the store before the load. Ads are off
+    /// unless <paramref name="ads"/>: no splash or card stops the match, and the stored identifiers keep the app data from
+    /// loading any later. With ads on, it gets past the splash and the app-open card as a player does.
     /// </summary>
-    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null, bool keepStartupScreens = false)
+    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null, bool ads = false)
     {
         var warnings = new StringWriter();
         var world = TestWorlds.Create(seed, warnings);
+        if (!ads)
+        {
+            world.Prefs.SetInt(AdsOffKey, 0);
+            world.Prefs.SetString(InterstitialIdKey, HouseAdService.InterstitialUnit);
+        }
+
         prefs?.Invoke(world.Prefs);
         world.Scenes.Add(scene ?? new MatchScene());
         world.Scenes.LoadImmediately(0);
         world.Step(FrameTime);
-        if (!keepStartupScreens)
+        if (ads)
         {
             StartupScreens.Dismiss(world, FrameTime);
         }
