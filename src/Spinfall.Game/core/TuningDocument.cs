@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spinfall.Engine.Storage;
+using Spinfall.Engine.Time;
 
 namespace Spinfall.Game.Core;
 
@@ -66,6 +67,13 @@ public static class TuningDocument
         if (reader.Error is null && sizes.Count == 0)
         {
             reader.Fail("\"platformSize\" is empty");
+        }
+
+        var reach = parsed.strong * GameClock.FixedDeltaTime * parsed.impactDur;
+        // A thousandth spares documents written exactly at the floor from the rounding of 0.02 s and of their own values.
+        if (reader.Error is null && reach < TuningRanges.MinKnockReach - 1e-3f)
+        {
+            reader.Fail(string.Create(CultureInfo.InvariantCulture, $"a knock of \"strong\" {parsed.strong} over \"impactDur\" {parsed.impactDur} s reaches {reach:0.##} m, less than {TuningRanges.MinKnockReach} m"));
         }
 
         if (reader.Error is not null)

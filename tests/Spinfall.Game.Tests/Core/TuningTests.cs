@@ -222,10 +222,30 @@ public sealed class TuningTests : IDisposable
         }
     }
 
-    /// <summary>The built-in document with one value replaced: "key" for a scalar, "key[i]" for a platform size or a row's "val".</summary>
-    private static string WithValue(string key, string value)
+    [Theory]
+    [InlineData("250", "0.2", true)]
+    [InlineData("500", "0.1", true)]
+    [InlineData("5000", "0.1", true)]
+    [InlineData("250", "5", true)]
+    [InlineData("250", "0.19", false)]
+    [InlineData("499", "0.1", false)]
+    [InlineData("300", "0.1", false)]
+    public void AKnockMustReachASpinnersDiameterSoStrengthAndImpactTimeCannotBothSitAtTheirFloors(string strong, string impactDur, bool accepted)
     {
-        var document = JsonText.ParseObject(TuningDocument.Default)!;
+        var text = WithValue("impactDur", impactDur, WithValue("strong", strong));
+
+        var read = TuningDocument.TryRead(text, new Controllers(), [], out var error);
+
+        Assert.Equal(accepted, read);
+        Assert.StartsWith(accepted ? "" : $"a knock of \"strong\" {strong} over \"impactDur\" {impactDur} s reaches ", error, StringComparison.Ordinal);
+        Assert.Equal(accepted, error.Length == 0);
+    }
+
+    /// <summary>The built-in document with one value replaced: "key" for a scalar, "key[i]" for a platform size or a row's "val".</summary>
+    private static string WithValue(string key, string value, string document = TuningDocument.Default) => WithValue(key, value, JsonText.ParseObject(document)!);
+
+    private static string WithValue(string key, string value, Dictionary<string, object?> document)
+    {
         var open = key.IndexOf('[');
         if (open < 0)
         {
