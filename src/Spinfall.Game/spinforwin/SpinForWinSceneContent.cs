@@ -83,6 +83,7 @@ public static partial class SpinForWinSceneContent
     {
         var claim = Panel(world, panel, "Collect", HudStyle.Bottom, new Vector2(0f, SpinForWin.HiddenPanelY), new Vector2(980f, 190f), HudStyle.PanelLight, HudStyle.CardRadius);
         claim.RaycastTarget = true;
+        claim.GameObject.AddComponent<ButtonPressed>();
         wheel.collectPanelRect = claim.RectTransform;
         wheel.wonPrizeText = Text(world, claim.Transform, "Prize", "", 64f, new Vector2(-230f, 0f), new Vector2(480f, 120f), HudStyle.Primary);
 
@@ -103,6 +104,7 @@ public static partial class SpinForWinSceneContent
         dim.GameObject.AddComponent<ButtonPressed>();
         var card = Panel(world, dim.Transform, "Card", HudStyle.Center, new Vector2(0f, 120f), new Vector2(840f, 520f), HudStyle.PanelLight, HudStyle.CardRadius);
         card.RaycastTarget = true;
+        card.GameObject.AddComponent<ButtonPressed>();
         Text(world, card.Transform, "Question", "LEAVE WITHOUT\nYOUR PRIZE?", 68f, new Vector2(0f, 100f), new Vector2(780f, 200f), HudStyle.Text);
         wheel.closePopupButton = Pill(world, card.Transform, "Leave", HudStyle.Center, new Vector2(-200f, -140f), new Vector2(340f, 130f), HudStyle.Field, "LEAVE", HudStyle.ButtonSize, null);
         wheel.claimPopupButton = Pill(world, card.Transform, "Claim", HudStyle.Center, new Vector2(200f, -140f), new Vector2(340f, 130f), HudStyle.Reward, "CLAIM", HudStyle.ButtonSize, null);
