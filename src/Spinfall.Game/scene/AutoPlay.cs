@@ -1,16 +1,22 @@
 using Spinfall.Engine;
+using Spinfall.Engine.UI;
 using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Scene;
 
-/// <summary>Presses the menu's play control on the scene's first frame when the run asks for it (<see cref="SessionSettings.AutoStart"/>).</summary>
+/// <summary>
+/// Presses the menu's play control as each scene loads when the run asks for it (<see cref="SessionSettings.AutoStart"/>),
+/// as a click a pointer could give: it waits while the splash or a card covers the menu.
+/// </summary>
 public sealed class AutoPlay : Component
 {
-    protected override void Start()
+    protected override void Start() => Enabled = SessionSettings.AutoStart;
+
+    protected override void Update()
     {
-        if (SessionSettings.AutoStart)
+        if (EventSystem.Of(World).ClickCenter(UIManager.instance.playRect))
         {
-            UIManager.instance.PressPlay();
+            Enabled = false;
         }
     }
 }

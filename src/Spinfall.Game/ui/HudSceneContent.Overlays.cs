@@ -13,22 +13,11 @@ public static partial class HudSceneContent
 {
     private static void BuildSettings(World world, Transform root, UIManager ui)
     {
-        var backdrop = Fill(Stretch(world, root, "Settings"), HudStyle.Backdrop, 0f);
-        backdrop.RaycastTarget = true;
-        backdrop.GameObject.AddComponent<ButtonPressed>();
-        var card = Panel(world, backdrop.Transform, "Card", HudStyle.Center, new Vector2(0f, 60f), new Vector2(780f, 620f), HudStyle.PanelLight, HudStyle.CardRadius);
-        card.RaycastTarget = true;
-        Text(world, card.Transform, "Title", "SETTINGS", 76f, new Vector2(0f, 220f), new Vector2(600f, 100f), HudStyle.Text);
+        var (backdrop, card) = Modal(world, root, "Settings", "SETTINGS");
         var close = Sprite(world, card.Transform, "Close", SpriteIds.Close, new Vector2(320f, 240f), new Vector2(84f, 84f));
         MakeButton(close, ui.CloseSettings);
 
-        var vibrate = Panel(world, card.Transform, "Vibration", HudStyle.Center, new Vector2(0f, 30f), new Vector2(620f, 170f), HudStyle.Panel, 40f);
-        ui.vibrateImage = Sprite(world, vibrate.Transform, "Icon", ui.vibrateOn, new Vector2(-230f, 0f), new Vector2(120f, 120f));
-        var caption = Text(world, vibrate.Transform, "Caption", "VIBRATION", 48f, new Vector2(0f, 0f), new Vector2(300f, 100f), HudStyle.Text);
-        caption.Alignment = TextAlignment.MiddleLeft;
-        ui.vibrateStateBadge = Panel(world, vibrate.Transform, "State", HudStyle.Center, new Vector2(240f, 0f), new Vector2(120f, 76f), HudStyle.Reward, 38f);
-        ui.vibrateStateText = Caption(ui.vibrateStateBadge, "ON", 44f, HudStyle.PrimaryText);
-        MakeButton(vibrate, ui.ToggleVibration);
+        (ui.vibrateImage, ui.vibrateStateBadge, ui.vibrateStateText) = VibrationRow(world, card.Transform, ui);
 
         // Out of sight at its hidden place only while no wider than the distance it moves, so the words run upwards.
         var badge = Panel(world, backdrop.Transform, "PoweredBadge", HudStyle.Right, Powered.HiddenPosition, new Vector2(Powered.HiddenPosition.X, 720f), HudStyle.Panel, 0f);
@@ -41,5 +30,30 @@ public static partial class HudSceneContent
 
         ui.settingsPanel = backdrop.GameObject;
         backdrop.GameObject.SetActive(false);
+    }
+
+    /// <summary>A backdrop over the whole screen that takes every press, with a titled card in the middle.</summary>
+    private static (Image Backdrop, Image Card) Modal(World world, Transform root, string name, string title)
+    {
+        var backdrop = Fill(Stretch(world, root, name), HudStyle.Backdrop, 0f);
+        backdrop.RaycastTarget = true;
+        backdrop.GameObject.AddComponent<ButtonPressed>();
+        var card = Panel(world, backdrop.Transform, "Card", HudStyle.Center, new Vector2(0f, 60f), new Vector2(780f, 620f), HudStyle.PanelLight, HudStyle.CardRadius);
+        card.RaycastTarget = true;
+        Text(world, card.Transform, "Title", title, 76f, new Vector2(0f, 220f), new Vector2(600f, 100f), HudStyle.Text);
+        return (backdrop, card);
+    }
+
+    /// <summary>The vibration switch: its icon, caption and the badge that says ON or OFF.</summary>
+    private static (Image Icon, Image Badge, Label State) VibrationRow(World world, Transform card, UIManager ui)
+    {
+        var vibrate = Panel(world, card, "Vibration", HudStyle.Center, new Vector2(0f, 30f), new Vector2(620f, 170f), HudStyle.Panel, 40f);
+        var icon = Sprite(world, vibrate.Transform, "Icon", ui.vibrateOn, new Vector2(-230f, 0f), new Vector2(120f, 120f));
+        var caption = Text(world, vibrate.Transform, "Caption", "VIBRATION", 48f, new Vector2(0f, 0f), new Vector2(300f, 100f), HudStyle.Text);
+        caption.Alignment = TextAlignment.MiddleLeft;
+        var badge = Panel(world, vibrate.Transform, "State", HudStyle.Center, new Vector2(240f, 0f), new Vector2(120f, 76f), HudStyle.Reward, 38f);
+        var state = Caption(badge, "ON", 44f, HudStyle.PrimaryText);
+        MakeButton(vibrate, ui.ToggleVibration);
+        return (icon, badge, state);
     }
 }

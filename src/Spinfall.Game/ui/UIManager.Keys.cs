@@ -16,6 +16,8 @@ public sealed partial class UIManager
     public GameObject pausePanel = null!;
     public RectTransform resumeRect = null!;
     public Image pauseVibrateImage = null!;
+    public Image pauseVibrateStateBadge = null!;
+    public Label pauseVibrateStateText = null!;
 
     private int nameEditEndFrame = -1;
     private bool endPanelsShown;

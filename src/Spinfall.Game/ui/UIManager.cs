@@ -149,12 +149,17 @@ public sealed partial class UIManager : Component
     /// <summary>The switch's icon, here and on the pause panel, and its state in words on a badge coloured for on and off.</summary>
     private void ShowVibration(bool on)
     {
-        vibrateImage.SpriteIndex = on ? vibrateOn : vibrateOff;
-        pauseVibrateImage.SpriteIndex = vibrateImage.SpriteIndex;
-        if (vibrateStateText != null)
+        ShowVibration(on, vibrateImage, vibrateStateText, vibrateStateBadge);
+        ShowVibration(on, pauseVibrateImage, pauseVibrateStateText, pauseVibrateStateBadge);
+    }
+
+    private void ShowVibration(bool on, Image icon, Label? state, Image? badge)
+    {
+        icon.SpriteIndex = on ? vibrateOn : vibrateOff;
+        if (state != null)
         {
-            vibrateStateText.Text = on ? "ON" : "OFF";
-            vibrateStateBadge!.Color = on ? HudStyle.Reward : HudStyle.Off;
+            state.Text = on ? "ON" : "OFF";
+            badge!.Color = on ? HudStyle.Reward : HudStyle.Off;
         }
     }
 

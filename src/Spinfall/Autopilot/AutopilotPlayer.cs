@@ -17,8 +17,8 @@ namespace Spinfall.Autopilot;
 public sealed class AutopilotPlayer
 {
     /// <summary>
-    /// A match that has not ended this long after its scene loaded has stalled: a fault, not a limit to tune. Counted
-    /// in unscaled time, so that a card that never closes is a stall too rather than a wait without end.
+    /// A match that has not ended this long after its scene loaded has stalled: a fault, not a limit to tune. Game time
+    /// stands under a card, so a cover that stays this long (in unscaled time) is a stall too rather than a wait without end.
     /// </summary>
     public const double StallSeconds = 600;
 
@@ -40,6 +40,7 @@ public sealed class AutopilotPlayer
     private Phase phase = Phase.Retrying;
     private int loads;
     private double loadedAt;
+    private double heldSince = double.NaN;
     private double? startedAt;
     private MatchRecord current = new();
     private Vector2 anchor;
@@ -92,10 +93,11 @@ public sealed class AutopilotPlayer
         var now = world.Time.TimeAsDouble;
         if (world.Scenes.LoadCount != loads)
         {
-            BeginMatch();
+            BeginMatch(now);
         }
 
-        if (world.Time.UnscaledTimeAsDouble - loadedAt >= StallSeconds)
+        heldSince = !world.Time.IsHeld ? double.NaN : double.IsNaN(heldSince) ? world.Time.UnscaledTimeAsDouble : heldSince;
+        if (now - loadedAt >= StallSeconds || world.Time.UnscaledTimeAsDouble - heldSince >= StallSeconds)
         {
             Fault = $"match {matches.Count + 1} ran for {StallSeconds:0} s without ending";
             finger.Lift();
@@ -127,10 +129,10 @@ public sealed class AutopilotPlayer
         }
     }
 
-    private void BeginMatch()
+    private void BeginMatch(double now)
     {
         loads = world.Scenes.LoadCount;
-        loadedAt = world.Time.UnscaledTimeAsDouble;
+        loadedAt = now;
         phase = Phase.Menu;
         finger.Lift();
         retryAt = new Vector2(float.NaN);

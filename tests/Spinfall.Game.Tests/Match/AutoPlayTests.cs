@@ -1,5 +1,6 @@
 using Spinfall.Game.Core;
 using Spinfall.Game.Scene;
+using Spinfall.Hosting;
 using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Match;
@@ -31,5 +32,18 @@ public sealed class AutoPlayTests : IDisposable
 
         Assert.Equal(GameState.Tutorial, GameManager.GetGameState());
         Assert.Equal(2, match.World.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void TheAutoStartWaitsUntilTheSplashAndTheAppOpenCardHaveGone()
+    {
+        using var host = new HeadlessHost(new SessionOptions { Seed = 5, AutoStart = true });
+        host.Start().Step(30);
+        Assert.True(host.World.Time.IsHeld);
+        Assert.Equal(GameState.Idle, GameManager.GetGameState());
+
+        StartupScreens.Dismiss(host);
+        host.Step();
+        Assert.Equal(GameState.Tutorial, GameManager.GetGameState());
     }
 }

@@ -112,10 +112,7 @@ public sealed class CoverTests : IDisposable
             Cover.InterstitialCard => HouseAdFormat.Interstitial,
             _ => HouseAdFormat.Rewarded,
         };
-        hud.StartToMenu();
-        Ui.PressPlay();
-        hud.RunUntil(() => GameManager.GetGameState() == GameState.Start, 3f, "the match to start");
-        hud.Step(30);
+        StartMatch(hud);
         var time = hud.Now;
         var positions = Positions();
 
@@ -155,10 +152,7 @@ public sealed class CoverTests : IDisposable
     [Fact]
     public void LosingFocusMidMatchFreezesTheClockAndEveryPositionUntilItReturns()
     {
-        hud.StartToMenu();
-        Ui.PressPlay();
-        hud.RunUntil(() => GameManager.GetGameState() == GameState.Start, 3f, "the match to start");
-        hud.Step(30);
+        StartMatch(hud);
         var time = hud.Now;
         var positions = Positions();
 
@@ -258,10 +252,8 @@ public sealed class CoverTests : IDisposable
     private static List<Vector3> PlayMatch(int pauseFrames)
     {
         using var host = new HudHost();
-        host.StartToMenu();
-        HudHost.Ui.PressPlay();
-        host.RunUntil(() => GameManager.GetGameState() == GameState.Start, 3f, "the match to start");
-        host.Step(60);
+        StartMatch(host);
+        host.Step(30);
         if (pauseFrames > 0)
         {
             host.Host.PressKey(Key.Escape);
@@ -276,6 +268,15 @@ public sealed class CoverTests : IDisposable
 
         host.Step(pauseFrames > 0 ? 58 : 60);
         return Positions();
+    }
+
+    /// <summary>Plays from the menu and runs half a second of the match.</summary>
+    private static void StartMatch(HudHost host)
+    {
+        host.StartToMenu();
+        HudHost.Ui.PressPlay();
+        host.RunUntil(() => GameManager.GetGameState() == GameState.Start, 3f, "the match to start");
+        host.Step(30);
     }
 
     private static Vector2 ScreenCenter(RectTransform rect) => rect.Canvas!.CanvasToScreen(rect.GetWorldCorners().Center);
