@@ -7,6 +7,7 @@ namespace Spinfall.Engine;
 public sealed class AppState
 {
     private readonly World world;
+    private bool releaseAtFrameEnd;
 
     internal AppState(World world) => this.world = world;
 
@@ -32,16 +33,26 @@ public sealed class AppState
         }
 
         IsFocused = focused;
-        if (focused)
-        {
-            world.Time.Release(this);
-        }
-        else
+        releaseAtFrameEnd = focused;
+        if (!focused)
         {
             UnfocusedSince = world.Time.UnscaledTimeAsDouble;
             world.Time.Hold(this);
         }
 
         FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>
+    /// Game time runs again only after the first frame back, so that whatever the return brings up in that frame
+    /// (an app-open card) comes up over a game that has not moved.
+    /// </summary>
+    internal void EndFrame()
+    {
+        if (releaseAtFrameEnd)
+        {
+            releaseAtFrameEnd = false;
+            world.Time.Release(this);
+        }
     }
 }

@@ -68,5 +68,6 @@ public sealed partial class World
         Objects.FlushDestroys();
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
+        App.EndFrame();
     }
 }

@@ -64,7 +64,7 @@ public class GameTimeHoldTests
     }
 
     [Fact]
-    public void AnUnfocusedOrMinimisedWindowHoldsGameTimeAndEachChangeIsToldOnce()
+    public void AnUnfocusedOrMinimisedWindowHoldsGameTimeUntilTheFirstFrameBackAndEachChangeIsToldOnce()
     {
         var world = TestWorld.Create();
         var heard = new List<bool>();
@@ -75,15 +75,17 @@ public class GameTimeHoldTests
         world.App.Report(focused: false);
         world.Steps(6);
         world.App.Report(focused: true);
-        world.Steps(6);
+        world.Steps(1);
+        Assert.Equal(6 * TestWorld.Frame, world.Time.TimeAsDouble, 6);
+        world.Steps(5);
         world.App.Report(focused: true, minimized: true);
         world.Steps(6);
-        Assert.True(world.Time.IsHeld);
         world.App.Report(focused: true);
+        world.Steps(1);
+        Assert.False(world.Time.IsHeld);
 
         Assert.Equal([false, true, false, true], heard);
-        Assert.False(world.Time.IsHeld);
-        Assert.Equal(12 * TestWorld.Frame, world.Time.TimeAsDouble, 6);
+        Assert.Equal(11 * TestWorld.Frame, world.Time.TimeAsDouble, 6);
         Assert.Equal(18 * TestWorld.Frame, world.App.UnfocusedSince, 6);
     }
 

@@ -164,6 +164,8 @@ public sealed class CoverTests : IDisposable
 
         hud.World.App.Report(focused: true);
         hud.Step();
+        Assert.Equal(time, hud.Now);
+        hud.Step();
         Assert.Null(House.TopCloseButton);
         Assert.True(hud.Now > time);
     }
@@ -181,10 +183,12 @@ public sealed class CoverTests : IDisposable
 
         hud.World.App.Report(focused: false, minimized);
         hud.StepSeconds(awaySeconds);
+        var time = hud.Now;
         hud.World.App.Report(focused: true);
         hud.Step(2);
 
         Assert.Equal(card, House.TopCloseButton is not null);
+        Assert.Equal(card, hud.Now == time);
     }
 
     [Fact]
