@@ -71,6 +71,7 @@ public sealed class EffectPool : Component
         effect.template = template;
         effect.pool = this;
         effect.idle = false;
+        effect.Prepare();
         return effect;
     }
 

@@ -23,6 +23,7 @@ public sealed class PooledEffect : Component
     private Vector3 initialScale;
     private double returnAt;
     private Action? returnToPool;
+    private bool prepared;
 
     /// <summary><see cref="ReturnToPool"/> as one delegate per copy, for tweens that end the effect.</summary>
     public Action ReturnToPoolAction => returnToPool ??= ReturnToPool;
@@ -44,8 +45,20 @@ public sealed class PooledEffect : Component
         pool.Release(this);
     }
 
-    protected override void Awake()
+    protected override void Awake() => Prepare();
+
+    /// <summary>
+    /// Finds the parts the effect restarts. The pool calls it as it makes a copy, so that the first hand-out of a copy
+    /// that waited since the load builds nothing in the middle of a match.
+    /// </summary>
+    internal void Prepare()
     {
+        if (prepared)
+        {
+            return;
+        }
+
+        prepared = true;
         initialScale = Transform.LocalScale;
         GameObject.GetComponentsInChildren(particles, includeInactive: true);
         GameObject.GetComponentsInChildren(labels, includeInactive: true);

@@ -53,13 +53,15 @@ public sealed class SteadyStateTests
         // to the largest each has needed so far, to have grown to what this fight needs.
         Run(5400);
 
-        // In about one full-suite run in fourteen a window counts a one-off 304 bytes (not seen when this test runs
-        // alone; cause not found). An allocation per frame shows in every window, so the quietest of three must be empty.
+        // Past that, a buffer still meets a new largest need now and then (Jitter's island bookkeeping, a parent's
+        // child list, a step list: tens to a few thousand bytes, once each, at moments that vary from run to run).
+        // Growth like that is one-off; an allocation per frame or per contact shows in every window, so the quietest
+        // of several short windows must be empty.
         var quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
+        for (var window = 0; window < 6; window++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            Run(300);
+            Run(100);
             quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
