@@ -13,7 +13,7 @@ public static partial class HudSceneContent
 {
     public const int SaveNoticeSortOrder = 50;
 
-    public static readonly Vector2 SaveNoticeSize = new(560f, 44f);
+    public static readonly Vector2 SaveNoticeSize = new(520f, 56f);
 
     private static void BuildSaveNotice(World world)
     {
@@ -22,7 +22,7 @@ public static partial class HudSceneContent
         canvas.AddComponent<CanvasExpand>();
         var strip = Panel(world, canvas.Transform, "SaveNotice", HudStyle.Top, new Vector2(0f, -2f), SaveNoticeSize, HudStyle.Danger, SaveNoticeSize.Y * 0.5f);
         strip.RectTransform.Pivot = HudStyle.Top;
-        Text(world, strip.Transform, "Text", SaveNotice.Text, 30f, Vector2.Zero, SaveNoticeSize, HudStyle.Text);
+        Text(world, strip.Transform, "Text", SaveNotice.Text, 36f, Vector2.Zero, SaveNoticeSize, HudStyle.Text);
         var notice = canvas.AddComponent<SaveNotice>();
         notice.notice = strip.GameObject;
         strip.GameObject.SetActive(false);

@@ -5,7 +5,7 @@ namespace Spinfall.Game.UI;
 /// <summary>Shows its notice while the player's data cannot be saved, so that nobody plays on believing progress is kept.</summary>
 public sealed class SaveNotice : Component
 {
-    public const string Text = "PROGRESS IS NOT BEING SAVED";
+    public const string Text = "PROGRESS NOT SAVED";
 
     public GameObject notice = null!;
 

@@ -32,6 +32,7 @@ public sealed class ScreenLayoutTests : IDisposable
         var screens = new List<(string Name, Action Show, Action Hide)>
         {
             ("menu", () => { }, () => { }),
+            ("save notice", () => ShowSaveNotice(true), () => ShowSaveNotice(false)),
             ("settings", () => { Ui.Settings(); PressAbout(); }, Ui.CloseSettings),
             ("wheel", () => SpinForWinManager.instance.spinForWin.SetActive(true), () => SpinForWinManager.instance.spinForWin.SetActive(false)),
             ("splash", () => AdsManager.i.splash_ui.SetActive(true), () => AdsManager.i.splash_ui.SetActive(false)),
@@ -215,6 +216,14 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     private void OpenCard(HouseAdFormat format) => hud.World.FindObjectOfType<HouseAdService>()!.OpenCard(format, format == HouseAdFormat.Rewarded ? _ => { } : null, () => { });
+
+    /// <summary>The strip as a failed write shows it, without making one: its own switch is held off meanwhile.</summary>
+    private void ShowSaveNotice(bool show)
+    {
+        var saveNotice = hud.World.FindObjectOfType<SaveNotice>()!;
+        saveNotice.Enabled = !show;
+        saveNotice.notice.SetActive(show);
+    }
 
     private void PressAbout()
     {
