@@ -53,6 +53,7 @@ public sealed class GameClock
 
     /// <summary>Game time up to which the physics has stepped: the frame's end less what the accumulator still holds.</summary>
     internal double SteppedTime => frameTime - FixedAccumulator;
+
     /// <summary>Stops game time from the next frame on until <paramref name="holder"/> releases it; a second hold by the same holder counts once.</summary>
     public void Hold(object holder)
     {

@@ -76,14 +76,14 @@ public sealed partial class UIManager
         readyGoRect.Transform.LocalScale = Flat;
         StartCoroutine(Delay(ReadyDelay, ShowReady));
         StartCoroutine(Delay(GoDelay, ShowGo));
-        tweens.MoveAnchoredX(settingsRect, -400f, animDur).OnComplete(() => settingsRect.GameObject.SetActive(false));
+        SlideAway(settingsRect, settingsRect.AnchoredPosition with { X = -400f });
         tweens.MoveAnchoredX(coinsRect, CoinsMatchX, animDur);
         tweens.MoveAnchoredX(spinToWinRect, 150f, animDur).OnComplete(() => spinToWinRect.GameObject.SetActive(false));
     }
 
     /// <summary>
-    /// Moves an arrow out of the layout and then hides it: a window wider than the layout would still show it there
-    /// (the settings button is hidden the same way once it has slid off).
+    /// Moves a control (an arrow, the settings button) out of the layout and then hides it: a window wider than the
+    /// layout would still show it there.
     /// Only a new scene brings the menu back, so nothing needs to show it again.
     /// </summary>
     private void SlideAway(RectTransform rect, Vector2 to) =>

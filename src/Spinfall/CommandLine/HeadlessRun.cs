@@ -16,7 +16,7 @@ public static class HeadlessRun
     {
         var session = new SessionOptions
         {
-            DataDirectory = DataDirectoryFor(options),
+            DataDirectory = options.DataFolder,
             Seed = options.Seed,
             AppDataBaseUrl = options.AppDataBaseUrl,
             NetworkMode = options.NetworkMode,
@@ -44,13 +44,6 @@ public static class HeadlessRun
 
         return Finish(autopilot, options.ReportPath, host.World.Time.TimeAsDouble);
     }
-
-    /// <summary>
-    /// The player's data folder of the run; null for a headless autopilot without one, which starts from a fresh career
-    /// in a temporary folder of its own, so that a seeded run repeats exactly.
-    /// </summary>
-    public static string? DataDirectoryFor(LaunchOptions options) =>
-        options.DataDirectory ?? (options.Headless && options.Autopilot ? null : SessionOptions.DefaultDataDirectory());
 
     private static void RunFor(HeadlessHost host, LaunchOptions options)
     {

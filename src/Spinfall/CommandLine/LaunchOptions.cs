@@ -15,6 +15,12 @@ public sealed record LaunchOptions
 
     public string? DataDirectory { get; init; }
 
+    /// <summary>
+    /// The player's data folder of the run; null for a headless autopilot without one, which starts from a fresh career
+    /// in a temporary folder of its own, so that a seeded run repeats exactly.
+    /// </summary>
+    public string? DataFolder => DataDirectory ?? (Headless && Autopilot ? null : Hosting.SessionOptions.DefaultDataDirectory());
+
     public int? Seed { get; init; }
 
     public int WindowWidth { get; init; } = 540;

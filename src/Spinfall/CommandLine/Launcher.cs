@@ -19,7 +19,7 @@ public static class Launcher
             return CommandLineParser.UsageExitCode;
         }
 
-        var folder = HeadlessRun.DataDirectoryFor(options);
+        var folder = options.DataFolder;
         if (folder is null)
         {
             return Run(options);
@@ -43,7 +43,7 @@ public static class Launcher
     {
         var exit = DesktopHost.Run(() => GameSession.Create(new SessionOptions
         {
-            DataDirectory = HeadlessRun.DataDirectoryFor(options),
+            DataDirectory = options.DataFolder,
             Seed = options.Seed,
             AppDataBaseUrl = options.AppDataBaseUrl,
             NetworkMode = options.NetworkMode,
