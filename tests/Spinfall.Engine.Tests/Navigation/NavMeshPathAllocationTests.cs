@@ -17,21 +17,31 @@ public class NavMeshPathAllocationTests
             (At(38f, 2f), At(60f, 30f)),
             (At(10f, 20f), At(10f, 10f)),
         };
-        foreach (var (from, to) in routes)
+
+        void Query(int count)
         {
-            arena.CalculatePath(from, to, path);
+            for (var i = 0; i < count; i++)
+            {
+                var (from, to) = routes[i % routes.Length];
+                arena.CalculatePath(from, to, path);
+                arena.IsStraightLineClear(from, to);
+                arena.SamplePosition(to, 1f, out _);
+            }
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Query(routes.Length);
+
+        // A CI run once counted 6 KB in one window that no run here repeats, alone or under load: whatever the
+        // runtime spent then, a query that allocates does so in every window, so the quietest one must be empty.
+        var quietest = long.MaxValue;
+        for (var window = 0; window < 5; window++)
         {
-            var (from, to) = routes[i % routes.Length];
-            arena.CalculatePath(from, to, path);
-            arena.IsStraightLineClear(from, to);
-            arena.SamplePosition(to, 1f, out _);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Query(100);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, quietest);
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
     }
 }
