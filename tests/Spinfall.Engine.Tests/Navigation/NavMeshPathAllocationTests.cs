@@ -1,4 +1,5 @@
 using Spinfall.Engine.Navigation;
+using Spinfall.Testing;
 using static Spinfall.Engine.Tests.Navigation.NavFixtures;
 
 namespace Spinfall.Engine.Tests.Navigation;
@@ -31,17 +32,7 @@ public class NavMeshPathAllocationTests
 
         Query(routes.Length);
 
-        // A CI run once counted 6 KB in one window that no run here repeats, alone or under load: whatever the
-        // runtime spent then, a query that allocates does so in every window, so the quietest one must be empty.
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 5; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Query(100);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, Allocations.Quietest(() => Query(100)));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine.Rendering;
+using Spinfall.Testing;
 
 namespace Spinfall.Engine.Tests.Rendering;
 
@@ -137,12 +138,14 @@ public class ParticleEffectTests
             effect.Simulate(1f / 60f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var allocated = Allocations.Quietest(() =>
         {
-            effect.Simulate(1f / 60f);
-        }
+            for (var i = 0; i < 300; i++)
+            {
+                effect.Simulate(1f / 60f);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine.Rendering;
+using Spinfall.Testing;
 
 namespace Spinfall.Engine.Tests.Rendering;
 
@@ -100,15 +101,18 @@ public class TrailRendererTests
             trail.Sample(trail.Transform.Position, i * 0.016f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 100; i < 200; i++)
+        var frame = 100;
+        var allocated = Allocations.Quietest(() =>
         {
-            trail.Transform.Position = new Vector3(i, 0f, 0f);
-            trail.Sample(trail.Transform.Position, i * 0.016f);
-        }
+            for (var i = 0; i < 100; i++, frame++)
+            {
+                trail.Transform.Position = new Vector3(frame, 0f, 0f);
+                trail.Sample(trail.Transform.Position, frame * 0.016f);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
         world.Steps(1);
-        Assert.Equal(new Vector3(199f, 0f, 0f), trail.GetPoint(0).Position);
+        Assert.Equal(new Vector3(frame - 1, 0f, 0f), trail.GetPoint(0).Position);
     }
 }

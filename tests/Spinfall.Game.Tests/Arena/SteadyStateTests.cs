@@ -57,13 +57,7 @@ public sealed class SteadyStateTests
         // child list, a step list: tens to a few thousand bytes, once each, at moments that vary from run to run).
         // Growth like that is one-off; an allocation per frame or per contact shows in every window, so the quietest
         // of several short windows must be empty.
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 6; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Run(100);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var quietest = Allocations.Quietest(() => Run(100), windows: 6);
 
         Assert.Equal(GameState.Start, GameManager.GetGameState());
         Assert.Equal(9, PlayersSpawner.instance.players.Count - 1);
