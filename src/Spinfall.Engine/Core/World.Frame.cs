@@ -10,13 +10,22 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of real time.</summary>
     public void Step(float deltaTime)
     {
-        Time.Advance(deltaTime);
-        BeginFrame();
-        RunPhysicsSteps();
-        Lifecycle.RunUpdates();
-        RunTimedWork();
-        Lifecycle.RunLateUpdates();
-        EndFrame();
+        // The frame's preference writes land in one, at its end: a crash loses at most this frame's changes.
+        Prefs.BeginFrame();
+        try
+        {
+            Time.Advance(deltaTime);
+            BeginFrame();
+            RunPhysicsSteps();
+            Lifecycle.RunUpdates();
+            RunTimedWork();
+            Lifecycle.RunLateUpdates();
+            EndFrame();
+        }
+        finally
+        {
+            Prefs.EndFrame();
+        }
     }
 
     private void BeginFrame()

@@ -3,9 +3,10 @@ using Spinfall.Engine.Logging;
 namespace Spinfall.Engine.Storage;
 
 /// <summary>
-/// Key-value store of integers and strings in one JSON file. Every write reaches the disk at once and atomically
-/// (temporary file, flush, rename), so a crash leaves either the old or the new file; a batch holds several writes
-/// back so that they land in one. Reading never throws: what cannot be read is dropped or left alone with a warning.
+/// Key-value store of integers and strings in one JSON file. Every write reaches the disk atomically (temporary
+/// file, flush, rename), so a crash leaves either the old or the new file: at once outside a frame, and at the end of
+/// the frame inside one, so that a frame's writes land in one. A batch holds several writes back so that they land
+/// in one. Reading never throws: what cannot be read is dropped or left alone with a warning.
 /// A write that fails is warned about once and tried again at the next change, while the game goes on from memory.
 /// </summary>
 public sealed partial class PreferencesStore
@@ -17,6 +18,8 @@ public sealed partial class PreferencesStore
     private readonly Dictionary<string, object> values = [];
     private Snapshot? batch;
     private bool unsaved;
+    private bool holding;
+    private bool changedWhileHeld;
     private bool readOnly;
 
     /// <summary>Opens the store at <paramref name="path"/>; null keeps it in memory only.</summary>
@@ -87,7 +90,7 @@ public sealed partial class PreferencesStore
         batch = null;
         if (unsaved)
         {
-            Flush();
+            Save();
         }
     }
 
@@ -111,6 +114,35 @@ public sealed partial class PreferencesStore
         unsaved = before.Unsaved;
     }
 
+    /// <summary>
+    /// Writes what the store holds back (a frame's changes, or a change whose write failed) now, unless a batch is
+    /// open: a batch lands whole or not at all. For a host's way out.
+    /// </summary>
+    public void FlushPending()
+    {
+        if (unsaved && batch is null)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Holds this frame's writes in memory; <see cref="EndFrame"/> writes them in one go.</summary>
+    internal void BeginFrame() => holding = true;
+
+    /// <summary>Writes the frame's changes, if it made any: at most one write a frame, whatever the game changed.</summary>
+    internal void EndFrame()
+    {
+        holding = false;
+        if (changedWhileHeld && batch is null)
+        {
+            changedWhileHeld = false;
+            if (unsaved)
+            {
+                Flush();
+            }
+        }
+    }
+
     private void Set(string key, object value)
     {
         if (!values.ContainsKey(key))
@@ -125,7 +157,11 @@ public sealed partial class PreferencesStore
     private void Save()
     {
         unsaved = true;
-        if (batch is null)
+        if (holding)
+        {
+            changedWhileHeld = true;
+        }
+        else if (batch is null)
         {
             Flush();
         }

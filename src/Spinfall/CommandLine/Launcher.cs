@@ -58,6 +58,9 @@ public static class Launcher
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt ?? 1f,
         }, out var session);
+
+        // A write that failed is tried once more on the way out.
+        session?.World.Prefs.FlushPending();
         return session?.Autopilot is { } autopilot ? Math.Max(exit, HeadlessRun.Finish(autopilot, options.ReportPath, session.World.Time.TimeAsDouble)) : exit;
     }
 }

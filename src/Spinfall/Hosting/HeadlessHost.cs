@@ -89,6 +89,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        World.Prefs.FlushPending();
         World.Dispose();
         if (temporaryDirectory is not null && Directory.Exists(temporaryDirectory))
         {
