@@ -27,6 +27,7 @@ public sealed partial class World : IDisposable
         Prefs = services.Prefs;
         Random = services.Random;
         Haptics = services.Haptics;
+        IsDrawn = services.IsDrawn;
         Objects = new ObjectRegistry(this);
         Routines = new RoutineRunner(this);
         Scheduler = new ScheduledCalls(this);
@@ -50,6 +51,9 @@ public sealed partial class World : IDisposable
     public GameRandom Random { get; }
 
     public HapticFeedback Haptics { get; }
+
+    /// <summary>A renderer shows this world (see <see cref="WorldServices.IsDrawn"/>).</summary>
+    public bool IsDrawn { get; }
 
     public TweenRunner Tweens { get; } = new();
 

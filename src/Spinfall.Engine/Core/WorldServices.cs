@@ -16,6 +16,12 @@ public sealed class WorldServices
 
     public HapticFeedback Haptics { get; init; } = new SilentHaptics();
 
+    /// <summary>
+    /// A renderer shows the world's frames. Without one, particle effects emit nothing and trails sample nothing:
+    /// they only ever show, and the game never reads them.
+    /// </summary>
+    public bool IsDrawn { get; init; } = true;
+
     /// <summary>Services with an in-memory store, for tools and tests that need no files.</summary>
     public static WorldServices InMemory(int? seed = null, GameLog? log = null)
     {

@@ -121,9 +121,17 @@ public sealed class ParticleEffect : Component
 
     public void Clear() => alive = 0;
 
-    /// <summary>Emits <paramref name="count"/> particles now; beyond the pool's capacity the rest are dropped.</summary>
+    /// <summary>
+    /// Emits <paramref name="count"/> particles now; beyond the pool's capacity the rest are dropped, and in a world
+    /// that nothing draws all of them (the effect still plays and stops on time).
+    /// </summary>
     public void Emit(int count)
     {
+        if (!World.IsDrawn)
+        {
+            return;
+        }
+
         var origin = Transform.Position;
         var axis = Transform.TransformDirection(Direction);
         axis = axis.LengthSquared() > 0f ? Vector3.Normalize(axis) : Vector3.UnitY;

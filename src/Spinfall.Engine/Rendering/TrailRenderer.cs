@@ -66,7 +66,14 @@ public sealed class TrailRenderer : Component
         head = 0;
     }
 
-    protected internal override void LateUpdate() => Sample(Transform.Position, World.Time.Time);
+    protected internal override void LateUpdate()
+    {
+        // A trail only ever shows: where nothing draws it, it keeps no points.
+        if (World.IsDrawn)
+        {
+            Sample(Transform.Position, World.Time.Time);
+        }
+    }
 
     protected internal override void OnEnable() => RenderScene.Of(World).TrailList.Add(this);
 

@@ -51,6 +51,7 @@ public static class Launcher
             Autopilot = options.Autopilot,
             Matches = options.Matches,
             Haptics = new CameraShakeHaptics(),
+            IsDrawn = true,
         }), new DesktopOptions
         {
             Width = options.WindowWidth,

@@ -36,6 +36,7 @@ public sealed class GameSession
             Prefs = new PreferencesStore(prefsPath, options.Log, options.PreferencesFiles),
             Random = new GameRandom(options.Seed),
             Haptics = options.Haptics,
+            IsDrawn = options.IsDrawn,
         };
         var world = new World(services);
         new ServiceSettings

@@ -19,6 +19,9 @@ public sealed record SessionOptions
 
     public HapticFeedback Haptics { get; init; } = new SilentHaptics();
 
+    /// <summary>A window draws the session's frames; headless, the effects that only show do no work.</summary>
+    public bool IsDrawn { get; init; }
+
     public GameLog Log { get; init; } = new();
 
     /// <summary>Base address of the app-data service; null answers from the document built into the game.</summary>
