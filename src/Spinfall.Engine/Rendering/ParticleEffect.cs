@@ -9,7 +9,14 @@ namespace Spinfall.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEffect : Component
 {
-    private Particle[] particles = new Particle[128];
+    private const int DefaultCapacity = 128;
+
+    private static readonly Gradient FadeOut = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+
+    // Made once the capacity is known: a pooled effect's copies set theirs as they are built, and making the default
+    // pool first doubled what a scene load allocated for them.
+    private Particle[] particles = [];
+    private int capacity = DefaultCapacity;
     private int alive;
     private float emitted;
     private float emitTime;
@@ -18,11 +25,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Most particles alive at once; setting it empties the pool.</summary>
     public int Capacity
     {
-        get => particles.Length;
+        get => capacity;
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
-            particles = new Particle[value];
+            capacity = value;
+            particles = [];
             alive = 0;
         }
     }
@@ -66,7 +74,7 @@ public sealed class ParticleEffect : Component
 
     public float EndSize { get; set; }
 
-    public Gradient ColorOverLife { get; set; } = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+    public Gradient ColorOverLife { get; set; } = FadeOut;
 
     /// <summary>Acceleration in world units per second squared.</summary>
     public Vector3 Gravity { get; set; }
@@ -121,6 +129,15 @@ public sealed class ParticleEffect : Component
 
     public void Clear() => alive = 0;
 
+    /// <summary>Makes the particle pool now, so that the first play allocates nothing.</summary>
+    public void Reserve()
+    {
+        if (particles.Length != capacity)
+        {
+            particles = new Particle[capacity];
+        }
+    }
+
     /// <summary>
     /// Emits <paramref name="count"/> particles now; beyond the pool's capacity the rest are dropped, and in a world
     /// that nothing draws all of them (the effect still plays and stops on time).
@@ -132,6 +149,7 @@ public sealed class ParticleEffect : Component
             return;
         }
 
+        Reserve();
         var origin = Transform.Position;
         var axis = Transform.TransformDirection(Direction);
         axis = axis.LengthSquared() > 0f ? Vector3.Normalize(axis) : Vector3.UnitY;
@@ -144,6 +162,8 @@ public sealed class ParticleEffect : Component
             p.Lifetime = MathF.Max(1e-3f, Lerp(LifetimeMin, LifetimeMax, NextFloat()));
         }
     }
+
+    protected internal override void Awake() => Reserve();
 
     protected internal override void Start()
     {

@@ -57,7 +57,7 @@ public sealed class WaterSurface : Component
     public float WaveSpeed { get; set; } = 1.2f;
 
     /// <summary>The grid the surface is drawn from, in the object's local space.</summary>
-    public Mesh Mesh => mesh ??= new MeshBuilder().PlaneGrid(size.X, size.Y, resolution, resolution).Build("Water");
+    public Mesh Mesh => mesh ??= BuildMesh();
 
     /// <summary>Height of the surface above its rest level at a local point and game time; the water shader moves its vertices the same way.</summary>
     public float WaveHeight(float x, float z, float time)
@@ -75,4 +75,8 @@ public sealed class WaterSurface : Component
     protected internal override void OnEnable() => RenderScene.Of(World).WaterList.Add(this);
 
     protected internal override void OnDisable() => RenderScene.Of(World).WaterList.Remove(this);
+
+    private Mesh BuildMesh() => MeshLibrary.Of(World).Get("Water", new Vector4(size, resolution, 0f), Grid);
+
+    private static Mesh Grid(Vector4 shape) => new MeshBuilder().PlaneGrid(shape.X, shape.Y, (int)shape.Z, (int)shape.Z).Build("Water");
 }

@@ -61,6 +61,11 @@ public sealed class PooledEffect : Component
         prepared = true;
         initialScale = Transform.LocalScale;
         GameObject.GetComponentsInChildren(particles, includeInactive: true);
+        foreach (var effect in particles)
+        {
+            effect.Reserve();
+        }
+
         GameObject.GetComponentsInChildren(labels, includeInactive: true);
         labelColors = new Color[labels.Count];
         for (var i = 0; i < labels.Count; i++)

@@ -96,7 +96,7 @@ public sealed class MatchScene : IScene
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, FloorHeight - 0.2f, 0f);
         var renderer = floor.AddComponent<MeshRenderer>();
-        renderer.Mesh = new MeshBuilder().Cylinder(160f, 0.2f, 64).Build("Floor");
+        renderer.Mesh = MeshLibrary.Of(world).Get("Floor", new Vector4(160f, 0.2f, 64f, 0f), static s => new MeshBuilder().Cylinder(s.X, s.Y, (int)s.Z).Build("Floor"));
         renderer.SetSharedMaterials(new Material(new Color(0.55f, 0.75f, 0.8f), "Floor"));
 
         // Wrecks come to rest on the sea floor, where they stay in sight through the water.
