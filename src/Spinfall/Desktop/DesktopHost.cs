@@ -45,8 +45,10 @@ public static class DesktopHost
 
             // The splash's colour at once, and its title as soon as the font is in, while the scene still loads.
             DrawBoot(null);
+            stats?.BootFrameShown(splash: false);
             using var renderer = new FrameRenderer(Console.Error);
             DrawBoot(renderer);
+            stats?.BootFrameShown(splash: true);
             session = createSession();
             return Loop(session, options, renderer, stats);
         }
