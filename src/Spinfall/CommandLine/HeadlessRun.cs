@@ -26,34 +26,32 @@ public static class HeadlessRun
         };
         using var host = new HeadlessHost(session, options.TimeStep);
         host.Start();
-        var autopilot = host.Session.Autopilot;
-        if (autopilot is null)
+        var progress = HeadlessProgress.Open(Console.Error, !Console.IsErrorRedirected, host.World.Time.UnscaledTimeAsDouble);
+        try
         {
-            RunFor(host, options);
-            return 0;
+            Play(host, options, progress);
+        }
+        finally
+        {
+            progress?.Close();
         }
 
-        // With a match count the matches alone end the run, unless a frame or time limit is given too.
-        var seconds = options.Seconds ?? (options.Frames is null && options.Matches is null ? DefaultSeconds : double.PositiveInfinity);
-        var frames = options.Frames ?? long.MaxValue;
-        var end = host.World.Time.UnscaledTimeAsDouble + seconds - 1e-6;
-        for (long frame = 0; frame < frames && host.World.Time.UnscaledTimeAsDouble < end && !autopilot.Finished; frame++)
-        {
-            host.Step();
-        }
-
-        return Finish(autopilot, options.ReportPath, host.World.Time.TimeAsDouble);
+        return host.Session.Autopilot is { } autopilot ? Finish(autopilot, options.ReportPath, host.World.Time.TimeAsDouble) : 0;
     }
 
-    private static void RunFor(HeadlessHost host, LaunchOptions options)
+    private static void Play(HeadlessHost host, LaunchOptions options, HeadlessProgress? progress)
     {
-        if (options.Frames is { } frames)
+        var autopilot = host.Session.Autopilot;
+
+        // A frame limit alone ends a run, and so does a match count alone an autopilot's; else the time limit does.
+        var seconds = options.Seconds ?? (options.Frames is null && (autopilot is null || options.Matches is null) ? DefaultSeconds : double.PositiveInfinity);
+        var frames = options.Frames ?? long.MaxValue;
+        var time = host.World.Time;
+        var end = time.UnscaledTimeAsDouble + seconds - 1e-6;
+        for (long frame = 0; frame < frames && time.UnscaledTimeAsDouble < end && autopilot is not { Finished: true }; frame++)
         {
-            host.Step(frames);
-        }
-        else
-        {
-            host.StepSeconds(options.Seconds ?? DefaultSeconds);
+            host.Step();
+            progress?.Update(time.UnscaledTimeAsDouble, time.TimeAsDouble, autopilot?.Matches, options.Matches);
         }
     }
 
