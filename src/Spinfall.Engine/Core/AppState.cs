@@ -44,6 +44,26 @@ public sealed class AppState
     }
 
     /// <summary>
+    /// Puts the state back as another world had it between two frames, holding game time when unfocused, without
+    /// raising <see cref="FocusChanged"/>: nothing in this world saw the change happen.
+    /// </summary>
+    public void Restore(bool focused, bool minimized, double unfocusedSince)
+    {
+        IsFocused = focused;
+        IsMinimized = minimized;
+        UnfocusedSince = unfocusedSince;
+        releaseAtFrameEnd = false;
+        if (focused)
+        {
+            world.Time.Release(this);
+        }
+        else
+        {
+            world.Time.Hold(this);
+        }
+    }
+
+    /// <summary>
     /// Game time runs again only after the first frame back, so that whatever the return brings up in that frame
     /// (an app-open card) comes up over a game that has not moved.
     /// </summary>

@@ -129,6 +129,9 @@ public sealed class RoutineRunner
             case WaitForUnscaledSeconds wait:
                 routine.WaitUntilUnscaledTime = world.Time.UnscaledTimeAsDouble + wait.Seconds;
                 break;
+            case WaitForUnscaledTime wait:
+                routine.WaitUntilUnscaledTime = wait.Time;
+                break;
             case IYieldCondition condition:
                 routine.WaitCondition = condition;
                 break;

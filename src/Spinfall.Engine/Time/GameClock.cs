@@ -84,6 +84,24 @@ public sealed class GameClock
         FrameCount++;
     }
 
+    /// <summary>The clock's running values, for a second world that is to go on from this instant.</summary>
+    public ClockState Save() => new(frameTime, UnscaledTimeAsDouble, FixedAccumulator, FixedTime, deltaTime, UnscaledDeltaTime, TimeScale, MaximumDeltaTime, TargetFrameRate, FrameCount);
+
+    /// <summary>Sets the running values that <see cref="Save"/> read; holders are left as they are.</summary>
+    public void Restore(in ClockState state)
+    {
+        frameTime = state.FrameTime;
+        UnscaledTimeAsDouble = state.UnscaledTime;
+        FixedAccumulator = state.FixedAccumulator;
+        FixedTime = state.FixedTime;
+        deltaTime = state.DeltaTime;
+        UnscaledDeltaTime = state.UnscaledDeltaTime;
+        TimeScale = state.TimeScale;
+        MaximumDeltaTime = state.MaximumDeltaTime;
+        TargetFrameRate = state.TargetFrameRate;
+        FrameCount = state.FrameCount;
+    }
+
     private int IndexOf(object holder)
     {
         for (var i = 0; i < holders.Count; i++)

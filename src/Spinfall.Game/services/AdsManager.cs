@@ -42,6 +42,9 @@ public sealed partial class AdsManager : Component
 
     public bool api_flag = true;
 
+    /// <summary>This manager took up a carried state (<see cref="AdsCarry"/>) instead of starting up.</summary>
+    private bool tookOver;
+
     private RunServices services = null!;
     private IAdService ads = null!;
 
@@ -128,10 +131,20 @@ public sealed partial class AdsManager : Component
         ads = HouseAdService.Create(World, Transform);
         ads.RaiseAdEventsOnGameThread = true;
         ads.AppStateChanged += OnAppStateChanged;
+        if (World.GetSystem<AdsCarry>() is { } carry)
+        {
+            tookOver = true;
+            TakeOver(carry);
+        }
     }
 
     protected override void Start()
     {
+        if (tookOver)
+        {
+            return;
+        }
+
         InitializeAds();
         if (CheckInternet() && is_ads_show)
         {

@@ -17,6 +17,11 @@ internal static class EndPanelLayout
     public static readonly Vector2 KilledBySize = new(820f, 110f);
     public static readonly Vector2 ButtonSize = new(400f, 170f);
 
+    /// <summary>The REPLAY control under retry: smaller, so that retry stays the one to press.</summary>
+    public static readonly Vector2 ReplaySize = new(260f, 90f);
+
+    public const float ReplayGap = 24f;
+
     private const float Gap = 40f;
 
     private const float OverButtonDrop = 260f;

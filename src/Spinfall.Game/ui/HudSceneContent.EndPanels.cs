@@ -36,8 +36,11 @@ public static partial class HudSceneContent
 
         var retry = Pill(world, root, "Retry", HudStyle.Bottom, new Vector2(0f, -180f), EndPanelLayout.ButtonSize, HudStyle.Primary, "RETRY", 80f, Retry);
         ui.retryRect = retry.GetComponent<RectTransform>()!;
-    }
 
+        // Hung under retry, so that it follows retry to every place the flow moves it.
+        var replay = Pill(world, retry.Transform, "Replay", HudStyle.Bottom, new Vector2(0f, -EndPanelLayout.ReplayGap - EndPanelLayout.ReplaySize.Y * 0.5f), EndPanelLayout.ReplaySize, HudStyle.TextDim, "REPLAY", 44f, ui.PressReplay);
+        ui.replayRect = replay.GetComponent<RectTransform>()!;
+    }
 
     /// <summary>"VICTORY!" on a dark ribbon with the crown above, so the gold reads over any platform.</summary>
     private static void BuildVictory(World world, Transform root, UIManager ui)

@@ -22,6 +22,12 @@ public sealed partial class UIManager
     private int nameEditEndFrame = -1;
     private bool endPanelsShown;
 
+    /// <summary>The end panels have come in: the match has paid out and the screen waits for retry.</summary>
+    public bool EndPanelsShown => endPanelsShown;
+
+    /// <summary>The REPLAY control: the host plays the match just ended and comes back to these panels.</summary>
+    public void PressReplay() => World.GetSystem<IReplayPlayer>()?.PlayLastMatch();
+
     protected override void Update()
     {
         var input = World.Input;

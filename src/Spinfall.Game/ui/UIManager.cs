@@ -40,6 +40,7 @@ public sealed partial class UIManager : Component
     public RectTransform killedByRect = null!;
     public RectTransform levelXpPanel = null!;
     public RectTransform retryRect = null!;
+    public RectTransform replayRect = null!;
     public RectTransform earnRewardRect = null!;
     public RectTransform victoryRect = null!;
     public RectTransform readyGoRect = null!;

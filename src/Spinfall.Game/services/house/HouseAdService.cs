@@ -34,6 +34,7 @@ public sealed class HouseAdService : Component, IAdService
     public const float BackgroundSeconds = 30f;
 
     private readonly List<HouseAdCard> openCards = [];
+    private readonly List<(HouseAdFormat Format, double Due)> pendingLoads = [];
     private Canvas canvas = null!;
     private bool inBackground;
 
@@ -54,6 +55,37 @@ public sealed class HouseAdService : Component, IAdService
     /// <summary>The banner strip once it shows.</summary>
     public GameObject? Banner { get; private set; }
 
+    /// <summary>Cards on screen: a world taken over by another (a replay) cannot bring them back.</summary>
+    internal int OpenCardCount => openCards.Count;
+
+    /// <summary>Whether the app counts as in the background, and whether the next app-open card greets a first visit.</summary>
+    internal (bool InBackground, bool FirstVisit) Standing
+    {
+        get => (inBackground, firstVisit);
+        set => (inBackground, firstVisit) = value;
+    }
+
+    /// <summary>When the load of a full-screen ad of <paramref name="format"/> under way reports; null when none is.</summary>
+    internal double? LoadDue(HouseAdFormat format)
+    {
+        foreach (var (pending, due) in pendingLoads)
+        {
+            if (pending == format)
+            {
+                return due;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A load that reports at <paramref name="due"/> in unscaled time, as one started earlier in another world would.</summary>
+    internal void LoadUntil(string adUnitId, HouseAdFormat format, double due, Action<HouseAd?, AdError?> onLoaded) =>
+        StartCoroutine(Load(adUnitId, format, due, onLoaded));
+
+    /// <summary>A loaded ad at once, for a world that takes over one whose ad had already loaded.</summary>
+    internal HouseAd Loaded(HouseAdFormat format) => new(this, format);
+
     public static HouseAdService Create(World world, Transform parent)
     {
         var root = world.CreateObject("HouseAds", parent);
@@ -69,13 +101,13 @@ public sealed class HouseAdService : Component, IAdService
     public void Initialize(Action onComplete) => StartCoroutine(NextFrame(onComplete));
 
     public void LoadAppOpenAd(string adUnitId, AdRequest request, Action<IAppOpenAd?, AdError?> onLoaded) =>
-        StartCoroutine(Load(adUnitId, HouseAdFormat.AppOpen, (ad, error) => onLoaded(ad, error)));
+        StartCoroutine(Load(adUnitId, HouseAdFormat.AppOpen, Due, (ad, error) => onLoaded(ad, error)));
 
     public void LoadInterstitialAd(string adUnitId, AdRequest request, Action<IInterstitialAd?, AdError?> onLoaded) =>
-        StartCoroutine(Load(adUnitId, HouseAdFormat.Interstitial, (ad, error) => onLoaded(ad, error)));
+        StartCoroutine(Load(adUnitId, HouseAdFormat.Interstitial, Due, (ad, error) => onLoaded(ad, error)));
 
     public void LoadRewardedAd(string adUnitId, AdRequest request, Action<IRewardedAd?, AdError?> onLoaded) =>
-        StartCoroutine(Load(adUnitId, HouseAdFormat.Rewarded, (ad, error) => onLoaded(ad, error)));
+        StartCoroutine(Load(adUnitId, HouseAdFormat.Rewarded, Due, (ad, error) => onLoaded(ad, error)));
 
     public IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position) =>
         new HouseBannerView(this, adUnitId, size, position);
@@ -147,9 +179,15 @@ public sealed class HouseAdService : Component, IAdService
         onComplete();
     }
 
-    private IEnumerator Load(string adUnitId, HouseAdFormat format, Action<HouseAd?, AdError?> onLoaded)
+    /// <summary>The end of a load started now: the same sum a wait of <see cref="LoadDelay"/> unscaled seconds makes.</summary>
+    private double Due => World.Time.UnscaledTimeAsDouble + LoadDelay;
+
+    private IEnumerator Load(string adUnitId, HouseAdFormat format, double due, Action<HouseAd?, AdError?> onLoaded)
     {
-        yield return new WaitForUnscaledSeconds(LoadDelay);
+        var pending = (format, due);
+        pendingLoads.Add(pending);
+        yield return new WaitForUnscaledTime(due);
+        pendingLoads.Remove(pending);
         var error = UnitError(adUnitId, format);
         onLoaded(error is null ? new HouseAd(this, format) : null, error);
     }

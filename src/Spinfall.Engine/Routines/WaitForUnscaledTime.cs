@@ -1,0 +1,10 @@
+namespace Spinfall.Engine;
+
+/// <summary>
+/// Yielded by a routine to wait until unscaled time reaches <see cref="Time"/>: a wait whose end was fixed earlier,
+/// such as one taken over from another world, ends at the same instant rather than a rounding apart.
+/// </summary>
+public sealed class WaitForUnscaledTime(double time)
+{
+    public double Time { get; } = time;
+}
