@@ -47,6 +47,9 @@ public sealed partial class PreferencesStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Whether the value under <paramref name="key"/> is a string (else an integer, or absent).</summary>
+    public bool IsString(string key) => values.TryGetValue(key, out var value) && value is string;
+
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
 

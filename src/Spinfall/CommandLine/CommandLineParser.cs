@@ -43,17 +43,23 @@ public static class CommandLineParser
     private static readonly Option<bool> Autopilot = new("--autopilot") { Description = "A built-in player plays every match through the same input a person uses, and presses retry after each." };
     private static readonly Option<int?> Matches = NumberOptions.Whole("--matches", 1, MaxMatches, "With --autopilot: end the run after N matches.");
     private static readonly Option<string?> Report = new("--report") { Description = "With --autopilot: write a JSON report of the matches played to FILE." };
+    private static readonly Option<string?> Record = new("--record") { Description = "Also write each finished match's replay to FILE (it keeps the run's latest)." };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play the replay FILE: in the window (Space pauses, Right steps, +/- change speed, Esc leaves), or with --headless check that it ends as recorded." };
     private static readonly Option<string> Network = new("--network") { Description = "Network reachability: auto (ask the machine), online or offline.", DefaultValueFactory = _ => "auto" };
 
     static CommandLineParser()
     {
-        Report.Validators.Add(r =>
+        foreach (var option in new[] { Report, Record, Replay })
         {
-            if (r.GetValueOrDefault<string?>() is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+            option.Validators.Add(r =>
             {
-                r.AddError("--report must name a file.");
-            }
-        });
+                if (r.GetValueOrDefault<string?>() is { } path && (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+                {
+                    r.AddError($"{option.Name} must name a file.");
+                }
+            });
+        }
+
         Window.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<string?>() is { } text && !TryParseSize(text, out _, out _))
@@ -82,7 +88,7 @@ public static class CommandLineParser
     {
         var root = new RootCommand("Spinfall: spinning tops knock each other off a platform above the water; the last one standing wins.")
         {
-            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt, AppDataUrl, Network, AutoStart, Autopilot, Matches, Report,
+            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt, AppDataUrl, Network, AutoStart, Autopilot, Matches, Report, Record, Replay,
         };
         root.Validators.Add(r =>
         {
@@ -94,6 +100,13 @@ public static class CommandLineParser
             if ((r.GetResult(Matches) is not null || r.GetResult(Report) is not null) && !r.GetValue(Autopilot))
             {
                 r.AddError("--matches and --report go with --autopilot.");
+            }
+
+            if (r.GetResult(Replay) is not null
+                && (r.GetValue(Autopilot) || r.GetValue(AutoStart) || r.GetResult(Seed) is not null || r.GetResult(Record) is not null
+                    || r.GetResult(Frames) is not null || r.GetResult(Seconds) is not null || r.GetResult(TimeStep) is not null))
+            {
+                r.AddError("--replay plays what the file recorded: it goes with --headless, --window and --screenshot only.");
             }
         });
         return root;
@@ -126,6 +139,8 @@ public static class CommandLineParser
             Autopilot = result.GetValue(Autopilot),
             Matches = result.GetValue(Matches),
             ReportPath = result.GetValue(Report),
+            RecordPath = result.GetValue(Record),
+            ReplayPath = result.GetValue(Replay),
             NetworkMode = result.GetValue(Network) switch
             {
                 "online" => NetworkMode.Online,

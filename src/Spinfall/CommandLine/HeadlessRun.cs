@@ -23,6 +23,7 @@ public static class HeadlessRun
             AutoStart = options.AutoStart,
             Autopilot = options.Autopilot,
             Matches = options.Matches,
+            RecordPath = options.RecordPath,
         };
         using var host = new HeadlessHost(session, options.TimeStep);
         host.Start();

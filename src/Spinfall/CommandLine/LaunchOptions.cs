@@ -45,4 +45,10 @@ public sealed record LaunchOptions
 
     /// <summary>Where the autopilot's match report goes; null for none.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>A file that receives each finished match's replay; null for none.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The replay to play instead of a game; null for a game.</summary>
+    public string? ReplayPath { get; init; }
 }

@@ -19,6 +19,12 @@ public static class Launcher
             return CommandLineParser.UsageExitCode;
         }
 
+        // A replay plays on a copy of what it recorded and touches no data folder, so it takes no folder's lock either.
+        if (options.ReplayPath is { } replay)
+        {
+            return ReplayRun.Run(replay, options);
+        }
+
         var folder = options.DataFolder;
         if (folder is null)
         {
@@ -50,6 +56,7 @@ public static class Launcher
             AutoStart = options.AutoStart,
             Autopilot = options.Autopilot,
             Matches = options.Matches,
+            RecordPath = options.RecordPath,
             Haptics = new CameraShakeHaptics(),
             IsDrawn = true,
         }), new DesktopOptions

@@ -3,7 +3,9 @@ using Spinfall.Desktop.Rendering;
 using Spinfall.Engine;
 using Spinfall.Engine.Input;
 using Spinfall.Game.Services;
+using Spinfall.Game.UI;
 using Spinfall.Hosting;
+using Spinfall.Hosting.Replays;
 
 namespace Spinfall.Desktop;
 
@@ -22,10 +24,50 @@ public static class DesktopHost
     /// </summary>
     public static int Run(Func<GameSession> createSession, DesktopOptions options, out GameSession? session)
     {
-        session = null;
+        GameSession? made = null;
+        var exit = WithWindow(options, renderer =>
+        {
+            made = createSession();
+            return Loop(made, options, renderer);
+        });
+        session = made;
+        return exit;
+    }
+
+    /// <summary>
+    /// Opens a window of the recorded size and plays <paramref name="file"/> in it until Esc or the window closes (or
+    /// the screenshot is saved); returns the process exit code.
+    /// </summary>
+    public static int RunReplay(ReplayFile file, DesktopOptions options)
+    {
+        var recorded = options with { Width = file.Header.ScreenWidth, Height = file.Header.ScreenHeight, Resizable = false };
+        return WithWindow(recorded, renderer =>
+        {
+            ReplaySession session;
+            try
+            {
+                session = ReplaySession.Start(file, haptics: new CameraShakeHaptics());
+            }
+            catch (ReplayFormatException error)
+            {
+                Console.Error.WriteLine("error: " + error.Message);
+                return CommandLine.CommandLineParser.UsageExitCode;
+            }
+
+            using (session)
+            {
+                new ReplayWindow(session, renderer).Play(returnAtEnd: false, options.ScreenshotPath, options.ScreenshotAt);
+            }
+
+            return 0;
+        });
+    }
+
+    private static int WithWindow(DesktopOptions options, Func<FrameRenderer, int> run)
+    {
         var stats = FrameStats.FromEnvironment();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | (options.Resizable ? ConfigFlags.ResizableWindow : 0));
         Raylib.InitWindow(options.Width, options.Height, "Spinfall");
         if (!Raylib.IsWindowReady())
         {
@@ -49,19 +91,26 @@ public static class DesktopHost
             using var renderer = new FrameRenderer(Console.Error);
             DrawBoot(renderer);
             stats?.BootFrameShown(splash: true);
-            session = createSession();
-            return Loop(session, options, renderer, stats);
+            Stats = stats;
+            return run(renderer);
         }
         finally
         {
             stats?.Write();
+            Stats = null;
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(GameSession session, DesktopOptions options, FrameRenderer renderer, FrameStats? stats)
+    /// <summary>The frame statistics of the open window, when asked for.</summary>
+    private static FrameStats? Stats { get; set; }
+
+    private static int Loop(GameSession session, DesktopOptions options, FrameRenderer renderer)
     {
+        var stats = Stats;
         var world = session.World;
+        var replays = new WindowReplays(session.Recorder);
+        world.AddSystem<IReplayPlayer>(replays);
         var input = new DesktopInput();
         var shake = (world.Haptics as CameraShakeHaptics)?.Shake;
         var frameRate = 0;
@@ -106,9 +155,21 @@ public static class DesktopHost
             {
                 return 0;
             }
+
+            if (replays.TakeRequest() is { } replay && !PlayAlongside(replay, renderer))
+            {
+                return 0;
+            }
         }
 
         return 0;
+    }
+
+    /// <summary>Plays the match just ended over the running game, which stands meanwhile; false when the window was closed.</summary>
+    private static bool PlayAlongside(ReplayFile replay, FrameRenderer renderer)
+    {
+        using var session = ReplaySession.Start(replay, haptics: new CameraShakeHaptics(), alongside: true);
+        return new ReplayWindow(session, renderer).Play(returnAtEnd: true);
     }
 
     private static void DrawBoot(FrameRenderer? renderer)

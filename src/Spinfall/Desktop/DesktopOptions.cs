@@ -14,4 +14,7 @@ public sealed record DesktopOptions
     public float ScreenshotAt { get; init; } = 1f;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>Whether the player may resize the window; a replay keeps the size it was recorded at.</summary>
+    public bool Resizable { get; init; } = true;
 }

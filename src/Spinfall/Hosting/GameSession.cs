@@ -5,6 +5,7 @@ using Spinfall.Engine.Storage;
 using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
 using Spinfall.Game.Services.Analytics;
+using Spinfall.Hosting.Replays;
 
 namespace Spinfall.Hosting;
 
@@ -16,13 +17,17 @@ public sealed class GameSession
 {
     public const string PreferencesFileName = "prefs.json";
 
-    private GameSession(World world, AutopilotPlayer? autopilot)
+    private GameSession(World world, AutopilotPlayer? autopilot, ReplayRecorder recorder)
     {
         World = world;
         Autopilot = autopilot;
+        Recorder = recorder;
     }
 
     public World World { get; }
+
+    /// <summary>Records every match; the last one finished is <see cref="ReplayRecorder.LastMatch"/>.</summary>
+    public ReplayRecorder Recorder { get; }
 
     /// <summary>The built-in player, when the session has one.</summary>
     public AutopilotPlayer? Autopilot { get; }
@@ -39,23 +44,50 @@ public sealed class GameSession
             IsDrawn = options.IsDrawn,
         };
         var world = new World(services);
+        var clock = new FrameClock(world, DateTimeOffset.UtcNow);
         new ServiceSettings
         {
             AppDataBaseUrl = options.AppDataBaseUrl,
             NetworkMode = options.NetworkMode,
             AnalyticsLogPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, AnalyticsLog.FileName),
+            Clock = clock,
         }.Install(world);
         SessionSettings.AutoStart = options.AutoStart;
         GameScenes.Register(world);
-        return new GameSession(world, options.Autopilot ? new AutopilotPlayer(world, options.Matches) : null);
+        var recorder = new ReplayRecorder(world, clock, options.Seed);
+        Keep(recorder, options);
+        return new GameSession(world, options.Autopilot ? new AutopilotPlayer(world, options.Matches) : null, recorder);
     }
 
     /// <summary>Loads the match scene; its objects' first frames run in the first <see cref="Step"/>.</summary>
-    public void Start() => World.Scenes.LoadImmediately(0);
+    public void Start()
+    {
+        World.Scenes.LoadImmediately(0);
+        Recorder.AfterFrame();
+    }
 
     public void Step(float deltaTime)
     {
         Autopilot?.BeforeFrame();
+        Recorder.BeforeFrame(deltaTime);
         World.Step(deltaTime);
+        Recorder.AfterFrame();
+    }
+
+    /// <summary>Every finished match goes to the data folder's replays and, when asked, to the chosen file.</summary>
+    private static void Keep(ReplayRecorder recorder, SessionOptions options)
+    {
+        var store = options.DataDirectory is { } folder ? ReplayStore.In(folder, options.Log) : null;
+        var chosen = options.RecordPath is { } path ? new ReplayTarget(path, options.Log) : null;
+        if (store is null && chosen is null)
+        {
+            return;
+        }
+
+        recorder.Finished += replay =>
+        {
+            store?.Save(replay);
+            chosen?.Save(replay);
+        };
     }
 }

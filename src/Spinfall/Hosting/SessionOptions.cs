@@ -42,6 +42,9 @@ public sealed record SessionOptions
     /// <summary>With <see cref="Autopilot"/>: the matches it plays; null plays on for as long as the run lasts.</summary>
     public int? Matches { get; init; }
 
+    /// <summary>A file that each finished match is written to as well, replacing the match before; null for none.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>The data folder players get when they name none: $XDG_DATA_HOME/spinfall, else ~/.local/share/spinfall.</summary>
     public static string DefaultDataDirectory()
     {

@@ -1,0 +1,130 @@
+using System.Reflection;
+using Spinfall.Engine;
+using Spinfall.Engine.Randomness;
+using Spinfall.Game.Core;
+using Spinfall.Game.Scene;
+using Spinfall.Game.Services;
+using Spinfall.Game.UI;
+
+namespace Spinfall.Hosting.Replays;
+
+/// <summary>
+/// Records every match of a session from the moment it loads until its end panels come in: the header at the load,
+/// then per frame what the host fed the world and the pose hash the frame left. Each finished match goes to
+/// <see cref="Finished"/>. Per frame it only fills buffers it keeps.
+/// </summary>
+public sealed class ReplayRecorder
+{
+    private static readonly string Version =
+        typeof(GameManager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+
+    private readonly World world;
+    private readonly FrameClock clock;
+    private readonly int? seed;
+    private readonly FrameInput frame = new();
+    private readonly FrameInputEncoder encoder = new();
+    private readonly List<uint> hashes = new(8192);
+    private ReplayHeader? header;
+    private int loads;
+
+    public ReplayRecorder(World world, FrameClock clock, int? seed)
+    {
+        this.world = world;
+        this.clock = clock;
+        this.seed = seed;
+    }
+
+    /// <summary>Raised with each match once its end panels have come in.</summary>
+    public event Action<ReplayFile>? Finished;
+
+    /// <summary>The last match recorded to its end, if any.</summary>
+    public ReplayFile? LastMatch { get; private set; }
+
+    /// <summary>Hosts call it just before the world steps, once the frame's input is fed.</summary>
+    public void BeforeFrame(float deltaTime)
+    {
+        if (header is null)
+        {
+            return;
+        }
+
+        frame.Capture(world, deltaTime);
+        encoder.Add(frame);
+    }
+
+    /// <summary>Hosts call it after the world stepped (and after the first load): a load begins a recording, the end panels finish it.</summary>
+    public void AfterFrame()
+    {
+        if (header is not null)
+        {
+            hashes.Add(PoseHash.Of(world));
+            if (UIManager.instance != null && ReferenceEquals(UIManager.instance.World, world) && UIManager.instance.EndPanelsShown)
+            {
+                Finish();
+            }
+        }
+
+        if (world.Scenes.LoadCount != loads)
+        {
+            Begin();
+        }
+    }
+
+    private void Begin()
+    {
+        loads = world.Scenes.LoadCount;
+        encoder.Clear();
+        hashes.Clear();
+        header = CaptureHeader();
+    }
+
+    private void Finish()
+    {
+        var ending = new ReplayEnding(GameManager.GetGameState(), GameManager.instance.kills, hashes[^1]);
+        LastMatch = new ReplayFile(header!, encoder.ToArray(), [.. hashes], ending);
+        header = null;
+        Finished?.Invoke(LastMatch);
+    }
+
+    private ReplayHeader CaptureHeader()
+    {
+        var state = new int[GameRandom.StateLength];
+        world.Random.SaveState(state);
+        var prefs = world.Prefs;
+        var values = new StoredValue[prefs.Keys.Count];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var key = prefs.Keys[i];
+            values[i] = prefs.IsString(key) ? new StoredValue(key, 0, prefs.GetString(key)) : new StoredValue(key, prefs.GetInt(key), null);
+        }
+
+        var input = world.Input;
+        var console = Game.Core.Console.instance;
+        var ads = AdsManager.i;
+        return new ReplayHeader
+        {
+            GameVersion = Version,
+            Seed = seed,
+            RandomState = state,
+            RandomDraws = world.Random.Draws,
+            Tuning = console != null && ReferenceEquals(console.World, world) ? console.controllerValues : "",
+            StoredValues = values,
+            Clock = world.Time.Save(),
+            WallClockStart = clock.Start.UtcTicks,
+            Focused = world.App.IsFocused,
+            Minimized = world.App.IsMinimized,
+            UnfocusedSince = world.App.UnfocusedSince,
+            ScreenWidth = world.Screen.Width,
+            ScreenHeight = world.Screen.Height,
+            BottomInset = world.Screen.BottomInset,
+            MousePosition = input.MousePosition,
+            ButtonsHeld = FrameInputCodec.ButtonBits(input) & ((1 << FrameInputCodec.ButtonCount) - 1),
+            KeysHeld = FrameInputCodec.KeyBits(input, down: false),
+            GamepadStick = input.GamepadLeftStick,
+            AutoStart = SessionSettings.AutoStart,
+
+            // The run's first load starts the ad manager up; later ones find it running.
+            Ads = loads > 1 && ads != null && ReferenceEquals(ads.World, world) ? ads.Carry() : null,
+        };
+    }
+}
