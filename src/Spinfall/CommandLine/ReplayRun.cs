@@ -1,7 +1,7 @@
 using System.Globalization;
 using Spinfall.Desktop;
-using GameState = Spinfall.Game.Core.GameState;
 using Spinfall.Hosting.Replays;
+using GameState = Spinfall.Game.Core.GameState;
 
 namespace Spinfall.CommandLine;
 

@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Spinfall.Desktop.Rendering;
+using Spinfall.Hosting.Replays;
 using CameraShake = Spinfall.Engine.Rendering.CameraShake;
 using Color = Raylib_cs.Color;
-using Spinfall.Hosting.Replays;
 
 namespace Spinfall.Desktop;
 
