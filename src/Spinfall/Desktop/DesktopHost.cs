@@ -46,7 +46,7 @@ public static class DesktopHost
             ReplaySession session;
             try
             {
-                session = ReplaySession.Start(file, haptics: new CameraShakeHaptics());
+                session = ReplaySession.Start(file, haptics: new CameraShakeHaptics(), drawn: true);
             }
             catch (ReplayFormatException error)
             {
@@ -168,7 +168,7 @@ public static class DesktopHost
     /// <summary>Plays the match just ended over the running game, which stands meanwhile; false when the window was closed.</summary>
     private static bool PlayAlongside(ReplayFile replay, FrameRenderer renderer)
     {
-        using var session = ReplaySession.Start(replay, haptics: new CameraShakeHaptics(), alongside: true);
+        using var session = ReplaySession.Start(replay, haptics: new CameraShakeHaptics(), alongside: true, drawn: true);
         return new ReplayWindow(session, renderer).Play(returnAtEnd: true);
     }
 

@@ -44,9 +44,10 @@ public sealed class ReplaySession : IDisposable
 
     /// <summary>
     /// The replay's world, its scene loaded. With <paramref name="alongside"/> the game's statics are taken first and put
-    /// back on <see cref="Dispose"/>, for a replay played beside a running game in the same process.
+    /// back on <see cref="Dispose"/>, for a replay played beside a running game in the same process. A window's replay
+    /// is <paramref name="drawn"/>, so that its effects emit particles for the eye (the game never reads them).
     /// </summary>
-    public static ReplaySession Start(ReplayFile file, GameLog? log = null, HapticFeedback? haptics = null, bool alongside = false)
+    public static ReplaySession Start(ReplayFile file, GameLog? log = null, HapticFeedback? haptics = null, bool alongside = false, bool drawn = false)
     {
         var header = file.Header;
         log ??= new GameLog();
@@ -62,6 +63,7 @@ public sealed class ReplaySession : IDisposable
             Prefs = CopyOfStoredValues(header, log),
             Random = random,
             Haptics = haptics ?? new SilentHaptics(),
+            IsDrawn = drawn,
         });
         var returnTo = alongside ? GameStatics.Take() : null;
         new ServiceSettings
