@@ -77,6 +77,7 @@ public sealed partial class World
         Objects.FlushDestroys();
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
+        Audio.Update(Time.UnscaledDeltaTime, App.IsFocused);
         App.EndFrame();
     }
 }

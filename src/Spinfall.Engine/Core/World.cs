@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinfall.Engine.Audio;
 using Spinfall.Engine.Dispatch;
 using Spinfall.Engine.Haptics;
 using Spinfall.Engine.Input;
@@ -28,6 +29,7 @@ public sealed partial class World : IDisposable
         Random = services.Random;
         Haptics = services.Haptics;
         IsDrawn = services.IsDrawn;
+        Audio = services.Audio;
         Objects = new ObjectRegistry(this);
         Routines = new RoutineRunner(this);
         Scheduler = new ScheduledCalls(this);
@@ -54,6 +56,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>A renderer shows this world (see <see cref="WorldServices.IsDrawn"/>).</summary>
     public bool IsDrawn { get; }
+
+    /// <summary>The host's sound; it outlives the world, so the world does not dispose it.</summary>
+    public AudioService Audio { get; }
 
     public TweenRunner Tweens { get; } = new();
 

@@ -1,3 +1,4 @@
+using Spinfall.Engine.Audio;
 using Spinfall.Engine.Haptics;
 using Spinfall.Engine.Logging;
 using Spinfall.Engine.Randomness;
@@ -5,7 +6,7 @@ using Spinfall.Engine.Storage;
 
 namespace Spinfall.Engine;
 
-/// <summary>What a host supplies to a world: storage, randomness, haptics and the log.</summary>
+/// <summary>What a host supplies to a world: storage, randomness, haptics, sound and the log.</summary>
 public sealed class WorldServices
 {
     public GameLog Log { get; init; } = new();
@@ -21,6 +22,8 @@ public sealed class WorldServices
     /// they only ever show, and the game never reads them.
     /// </summary>
     public bool IsDrawn { get; init; } = true;
+
+    public AudioService Audio { get; init; } = new RecordingAudio();
 
     /// <summary>Services with an in-memory store, for tools and tests that need no files.</summary>
     public static WorldServices InMemory(int? seed = null, GameLog? log = null)

@@ -11,6 +11,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         if (IsActiveAndEnabled && IsInteractable())
         {
+            World.Audio.Play(World.Audio.ClickSound);
             OnClick?.Invoke();
         }
     }

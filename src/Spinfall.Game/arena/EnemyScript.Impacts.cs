@@ -4,6 +4,7 @@ using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
+using Spinfall.Game.Sound;
 
 namespace Spinfall.Game.Arena;
 
@@ -116,6 +117,7 @@ public sealed partial class EnemyScript
             s *= 1f - ResistancePerKill * countKill;
         }
 
+        GameSounds.Of(World).Contact(s, lead - countKill >= ThunderLead);
         rb.AddForce(facing * s, ForceMode.Force);
         limitSpeed = false;
         limitTimer.Start(World, impactDur);

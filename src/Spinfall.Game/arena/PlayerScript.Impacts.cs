@@ -6,6 +6,7 @@ using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Cameras;
 using Spinfall.Game.Core;
+using Spinfall.Game.Sound;
 
 namespace Spinfall.Game.Arena;
 
@@ -39,6 +40,7 @@ public sealed partial class PlayerScript
     public void IncreaseStrong(int value)
     {
         World.Haptics.Warning();
+        GameSounds.Of(World).Kill();
         CameraControl.ZoomOut(value);
         if (sizeIncreaseEffect is not null)
         {

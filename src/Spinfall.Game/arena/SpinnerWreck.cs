@@ -3,6 +3,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Physics;
 using Spinfall.Game.Core;
+using Spinfall.Game.Sound;
 
 namespace Spinfall.Game.Arena;
 
@@ -55,6 +56,7 @@ public sealed class SpinnerWreck : Component
 
     private void Splash()
     {
+        GameSounds.Of(World).Splash();
         if (splashEffect is null)
         {
             return;

@@ -27,6 +27,10 @@ public sealed class K : Component
         public static readonly string SpinForWinTime = "SpinForWinTime";
         public static readonly string SpinForWinType = "SpinForWinType";
         public static readonly string ShowAds = "__ShowAds__";
+
+        /// <summary>The sound and music switches: 1 on (the default), anything else off.</summary>
+        public static readonly string Sound = "Sound";
+        public static readonly string Music = "Music";
     }
 
     /// <summary>Object tags by which spinners recognise each other.</summary>

@@ -12,6 +12,7 @@ using Spinfall.Game.Scene.Effects;
 using Spinfall.Game.Scene.Platforms;
 using Spinfall.Game.Scene.Spinners;
 using Spinfall.Game.Services;
+using Spinfall.Game.Sound;
 using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Scene;
@@ -56,6 +57,7 @@ public sealed class MatchScene : IScene
         world.CreateObject("Touchpad").AddComponent<Touchpad>();
         world.CreateObject("GameManager").AddComponent<GameManager>();
         world.CreateObject("Console").AddComponent<Console>();
+        world.CreateObject("SoundTrack").AddComponent<SoundTrack>();
         ServicesSceneContent.Build(world);
         world.CreateObject("Effects").AddComponent<EffectPool>().prewarm = EffectTemplates.Prewarm();
         BuildLight(world);

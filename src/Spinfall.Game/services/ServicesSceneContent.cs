@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Audio;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Engine.Time;
@@ -48,6 +49,7 @@ public static class ServicesSceneContent
         var splash = ServiceUi.FullScreen(world, canvas, "splash_ui", Splash.Background);
         splash.GameObject.AddComponent<ButtonPressed>();
         splash.GameObject.AddComponent<GameTimeHold>();
+        splash.GameObject.AddComponent<AudioSilence>();
         var title = Splash.Title;
         var shadow = ServiceUi.Text(world, splash.Transform, "TitleShadow", title, Splash.TitleSize, new Vector2(8f, -8f), new Vector2(1000f, 240f));
         shadow.Color = HudStyle.Shadow with { W = 0.8f };

@@ -3,6 +3,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Tweens;
 using Spinfall.Engine.UI;
+using Spinfall.Game.Sound;
 
 namespace Spinfall.Game.SpinForWin;
 
@@ -155,12 +156,14 @@ public sealed partial class SpinForWin : Component
     private void StepDone()
     {
         rotateCounts++;
+        GameSounds.Of(World).WheelTick();
         Rotate();
     }
 
     /// <summary>Shows the claim panel and reads the prize under the marker; a disc off every rest angle keeps the earlier prize.</summary>
     private void Stopped()
     {
+        GameSounds.Of(World).Prize();
         World.Tweens.MoveAnchoredY(collectPanelRect, ShownPanelY, ShowSeconds);
         for (var i = 0; i < finalAngles.Length && i < spinnerTexts.Length; i++)
         {

@@ -3,6 +3,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
+using Spinfall.Game.Sound;
 
 namespace Spinfall.Game.UI;
 
@@ -66,6 +67,7 @@ public sealed partial class UIManager
         while (coin < addCoins)
         {
             levelBarAddedCoinText.Text = CoinText.Payment(coin);
+            GameSounds.Of(World).Coin((float)coin / addCoins);
             yield return tickWait;
             coin += coinsToAdd;
         }

@@ -4,6 +4,7 @@ using Spinfall.Engine.Tweens;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
 using Spinfall.Game.Services;
+using Spinfall.Game.Sound;
 
 namespace Spinfall.Game.UI;
 
@@ -144,10 +145,15 @@ public sealed partial class UIManager
         killedByRect.GameObject.SetActive(false);
     }
 
-    private void ShowReady() => PopReadyGo("READY?");
+    private void ShowReady()
+    {
+        GameSounds.Of(World).Ready();
+        PopReadyGo("READY?");
+    }
 
     private void ShowGo()
     {
+        GameSounds.Of(World).Go();
         readyGoRect.Transform.LocalScale = Flat;
         PopReadyGo("GO");
     }

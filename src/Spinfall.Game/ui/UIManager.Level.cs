@@ -4,6 +4,7 @@ using Spinfall.Engine.Tweens;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
+using Spinfall.Game.Sound;
 using Spinfall.Game.SpinForWin;
 
 namespace Spinfall.Game.UI;
@@ -63,6 +64,7 @@ public sealed partial class UIManager
             // The label pops in at once; the bar already reads full beside it, and then runs on into the new rank.
             levelBarXPSlider.SetValueWithoutNotify(upper);
             levelUp.SetActive(true);
+            GameSounds.Of(World).RankUp();
             levelUp.Transform.LocalScale = new Vector3(0f, 0f, 1f);
             World.Tweens.Scale(levelUp.Transform, Vector3.One, animDur).SetEase(Ease.OutBack);
             StartCoroutine(Delay(animDur, () => RankUpFill(index, newXp)));

@@ -1,5 +1,7 @@
 using Spinfall.Autopilot;
 using Spinfall.Desktop;
+using Spinfall.Desktop.Audio;
+using Spinfall.Engine.Logging;
 using Spinfall.Hosting;
 
 namespace Spinfall.CommandLine;
@@ -59,6 +61,7 @@ public static class Launcher
             RecordPath = options.RecordPath,
             Haptics = new CameraShakeHaptics(),
             IsDrawn = true,
+            Audio = new RaylibAudio(new GameLog()),
         }), new DesktopOptions
         {
             Width = options.WindowWidth,

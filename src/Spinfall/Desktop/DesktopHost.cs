@@ -28,7 +28,10 @@ public static class DesktopHost
         var exit = WithWindow(options, renderer =>
         {
             made = createSession();
-            return Loop(made, options, renderer);
+            using (made.World.Audio)
+            {
+                return Loop(made, options, renderer);
+            }
         });
         session = made;
         return exit;

@@ -42,6 +42,7 @@ public sealed class GameSession
             Random = new GameRandom(options.Seed),
             Haptics = options.Haptics,
             IsDrawn = options.IsDrawn,
+            Audio = options.Audio,
         };
         var world = new World(services);
         var clock = new FrameClock(world, DateTimeOffset.UtcNow);

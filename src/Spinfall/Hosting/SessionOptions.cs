@@ -1,3 +1,4 @@
+using Spinfall.Engine.Audio;
 using Spinfall.Engine.Haptics;
 using Spinfall.Engine.Logging;
 using Spinfall.Engine.Storage;
@@ -21,6 +22,9 @@ public sealed record SessionOptions
 
     /// <summary>A window draws the session's frames; headless, the effects that only show do no work.</summary>
     public bool IsDrawn { get; init; }
+
+    /// <summary>The session's sound; headless runs and tests record what would have played.</summary>
+    public AudioService Audio { get; init; } = new RecordingAudio();
 
     public GameLog Log { get; init; } = new();
 

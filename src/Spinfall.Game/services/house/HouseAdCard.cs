@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Audio;
 using Spinfall.Engine.Time;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
@@ -39,6 +40,7 @@ internal sealed class HouseAdCard : Component
         var backdrop = ServiceUi.FullScreen(world, canvas, "house_ad", ServiceUi.Backdrop);
         backdrop.GameObject.AddComponent<ButtonPressed>();
         backdrop.GameObject.AddComponent<GameTimeHold>();
+        backdrop.GameObject.AddComponent<AudioSilence>();
         var card = backdrop.GameObject.AddComponent<HouseAdCard>();
         card.onReward = onReward;
         card.onClosed = onClosed;

@@ -1,0 +1,132 @@
+namespace Spinfall.Engine.Audio;
+
+/// <summary>
+/// A buffer that notes and noise are mixed into, then turned into a <see cref="SoundClip"/>. A looping buffer wraps
+/// whatever runs past its end onto its start, so a music loop has no seam. Noise comes from a generator of its own with
+/// a fixed seed: a sound is the same every time it is made, and making it takes nothing from the game's random source.
+/// </summary>
+public sealed class SynthBuffer
+{
+    private readonly float[] samples;
+    private uint noiseState = 0x9E3779B9u;
+
+    public SynthBuffer(float seconds, int sampleRate, bool looping = false)
+    {
+        SampleRate = sampleRate;
+        Looping = looping;
+        samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+    }
+
+    public int SampleRate { get; }
+
+    public bool Looping { get; }
+
+    public int Length => samples.Length;
+
+    /// <summary>
+    /// Adds a note from <paramref name="start"/> for <paramref name="duration"/> seconds whose frequency glides from
+    /// <paramref name="frequency"/> to <paramref name="endFrequency"/> (0 keeps it) along an exponential curve.
+    /// </summary>
+    public void Tone(float start, float duration, float frequency, float amplitude, Envelope envelope, Waveform wave = Waveform.Sine, float endFrequency = 0f)
+    {
+        var first = (int)(start * SampleRate);
+        var count = (int)(duration * SampleRate);
+        var ratio = endFrequency > 0f ? endFrequency / frequency : 1f;
+        var phase = 0.0;
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / SampleRate;
+            var f = ratio == 1f ? frequency : frequency * MathF.Pow(ratio, t / duration);
+            phase += f / SampleRate;
+            phase -= Math.Floor(phase);
+            Add(first + i, amplitude * envelope.At(t, duration) * Oscillate(wave, (float)phase));
+        }
+    }
+
+    /// <summary>
+    /// Adds noise from <paramref name="start"/> for <paramref name="duration"/> seconds, band-passed between
+    /// <paramref name="lowHz"/> and a top that moves from <paramref name="highHz"/> to <paramref name="highHzEnd"/>.
+    /// </summary>
+    public void Noise(float start, float duration, float amplitude, Envelope envelope, float lowHz, float highHz, float highHzEnd)
+    {
+        var first = (int)(start * SampleRate);
+        var count = (int)(duration * SampleRate);
+        var low = 0f;
+        var high = 0f;
+        var lowCoefficient = OnePole(lowHz);
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / SampleRate;
+            var top = highHz + (highHzEnd - highHz) * (t / duration);
+            var white = NextNoise();
+            high += OnePole(top) * (white - high);
+            low += lowCoefficient * (high - low);
+            Add(first + i, amplitude * envelope.At(t, duration) * (high - low));
+        }
+    }
+
+    /// <summary>Adds echoes <paramref name="delay"/> seconds apart, each <paramref name="feedback"/> times the last.</summary>
+    public void Echo(float delay, float feedback, int repeats)
+    {
+        var offset = (int)(delay * SampleRate);
+        var dry = (float[])samples.Clone();
+        var gain = 1f;
+        for (var r = 1; r <= repeats; r++)
+        {
+            gain *= feedback;
+            for (var i = 0; i < dry.Length; i++)
+            {
+                Add(i + offset * r, dry[i] * gain);
+            }
+        }
+    }
+
+    /// <summary>The buffer as 16-bit samples, scaled so its loudest sample reaches <paramref name="peak"/> of full scale.</summary>
+    public SoundClip ToClip(string name, float peak)
+    {
+        var loudest = 0f;
+        foreach (var sample in samples)
+        {
+            loudest = Math.Max(loudest, MathF.Abs(sample));
+        }
+
+        var scale = loudest > 0f ? Math.Clamp(peak, 0f, 1f) / loudest : 0f;
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            pcm[i] = (short)MathF.Round(samples[i] * scale * short.MaxValue);
+        }
+
+        return new SoundClip(name, pcm, SampleRate);
+    }
+
+    private static float Oscillate(Waveform wave, float phase) => wave switch
+    {
+        Waveform.Triangle => 4f * MathF.Abs(phase - 0.5f) - 1f,
+        Waveform.Square => phase < 0.5f ? 1f : -1f,
+        Waveform.Saw => 2f * phase - 1f,
+        _ => MathF.Sin(phase * MathF.Tau),
+    };
+
+    private float OnePole(float hz) => 1f - MathF.Exp(-MathF.Tau * Math.Max(1f, hz) / SampleRate);
+
+    private float NextNoise()
+    {
+        noiseState ^= noiseState << 13;
+        noiseState ^= noiseState >> 17;
+        noiseState ^= noiseState << 5;
+        return noiseState / (float)uint.MaxValue * 2f - 1f;
+    }
+
+    private void Add(int index, float value)
+    {
+        if (Looping)
+        {
+            samples[index % samples.Length] += value;
+        }
+        else if (index < samples.Length)
+        {
+            samples[index] += value;
+        }
+    }
+}

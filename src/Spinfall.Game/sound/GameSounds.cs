@@ -1,0 +1,94 @@
+using Spinfall.Engine;
+using Spinfall.Engine.Audio;
+
+namespace Spinfall.Game.Sound;
+
+/// <summary>
+/// The game's sounds in one world's audio, added when the match scene first loads and kept across reloads; the places
+/// where things happen call one of these operations.
+/// </summary>
+public sealed class GameSounds
+{
+    /// <summary>A push this strong (a bot's own strength, before any kills) knocks at the middle of the range.</summary>
+    public const float TypicalPush = 500f;
+
+    private static readonly Func<World, GameSounds> Create = world => new GameSounds(world.Audio);
+
+    private readonly AudioService audio;
+    private readonly SoundId knock;
+    private readonly SoundId thunder;
+    private readonly SoundId splash;
+    private readonly SoundId kill;
+    private readonly SoundId ready;
+    private readonly SoundId go;
+    private readonly SoundId coin;
+    private readonly SoundId wheelTick;
+    private readonly SoundId prize;
+    private readonly SoundId victory;
+    private readonly SoundId gameOver;
+    private readonly SoundId rankUp;
+
+    private GameSounds(AudioService audio)
+    {
+        this.audio = audio;
+        var palette = SoundPalette.Shared;
+        knock = audio.AddSound(palette.Knock, 3);
+        thunder = audio.AddSound(palette.Thunder, 2);
+        splash = audio.AddSound(palette.Splash, 3);
+        kill = audio.AddSound(palette.Kill, 2);
+        ready = audio.AddSound(palette.Ready, 1);
+        go = audio.AddSound(palette.Go, 1);
+        coin = audio.AddSound(palette.Coin, 3);
+        wheelTick = audio.AddSound(palette.WheelTick, 3);
+        prize = audio.AddSound(palette.Prize, 1);
+        victory = audio.AddSound(palette.Victory, 1);
+        gameOver = audio.AddSound(palette.GameOver, 1);
+        rankUp = audio.AddSound(palette.RankUp, 1);
+        MenuMusic = audio.AddMusic(palette.MenuMusic);
+        MatchMusic = audio.AddMusic(palette.MatchMusic);
+        audio.ClickSound = audio.AddSound(palette.Click, 2);
+    }
+
+    public SoundId MenuMusic { get; }
+
+    public SoundId MatchMusic { get; }
+
+    public static GameSounds Of(World world) => world.GetOrAddSystem(Create);
+
+    /// <summary>
+    /// A contact: louder and lower the harder the push, from a tap at no push to full at three times a bot's own
+    /// strength; a thunder hit has its own, heavier sound.
+    /// </summary>
+    public void Contact(float push, bool isThunder)
+    {
+        if (isThunder)
+        {
+            audio.Play(thunder);
+            return;
+        }
+
+        var force = Math.Clamp(push / (3f * TypicalPush), 0f, 1f);
+        audio.Play(knock, 0.3f + 0.7f * force, 1.2f - 0.35f * force);
+    }
+
+    public void Splash() => audio.Play(splash);
+
+    public void Kill() => audio.Play(kill);
+
+    public void Ready() => audio.Play(ready);
+
+    public void Go() => audio.Play(go);
+
+    /// <summary>One step of the coin ticker; the pitch climbs a little as the count goes on, up to a fifth.</summary>
+    public void Coin(float progress) => audio.Play(coin, 0.8f, 1f + 0.5f * Math.Clamp(progress, 0f, 1f));
+
+    public void WheelTick() => audio.Play(wheelTick);
+
+    public void Prize() => audio.Play(prize);
+
+    public void Victory() => audio.Play(victory);
+
+    public void GameOver() => audio.Play(gameOver);
+
+    public void RankUp() => audio.Play(rankUp);
+}
