@@ -36,7 +36,15 @@ public static class SpriteIds
     /// <summary>A network signal crossed out, for the no-connection screen.</summary>
     public const int NoConnection = White + 1;
 
-    public const int Count = NoConnection + 1;
+    /// <summary>A speaker with sound waves, or struck through, for the sound switch.</summary>
+    public const int SoundOn = NoConnection + 1;
+    public const int SoundOff = SoundOn + 1;
+
+    /// <summary>A pair of quavers, or struck through, for the music switch.</summary>
+    public const int MusicOn = SoundOn + 2;
+    public const int MusicOff = SoundOn + 3;
+
+    public const int Count = MusicOff + 1;
 
     public static int Flag(int number) => FlagBase + CheckRange(number, FlagCount);
 

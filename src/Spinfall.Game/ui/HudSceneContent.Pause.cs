@@ -6,7 +6,7 @@ using static Spinfall.Game.UI.HudElements;
 
 namespace Spinfall.Game.UI;
 
-/// <summary>The pause panel over a running match: it holds game time while it shows, and takes every press on it.</summary>
+/// <summary>The pause panel over a running match, with the settings' switches: it holds game time while it shows, and takes every press on it.</summary>
 public static partial class HudSceneContent
 {
     private static void BuildPause(World world, Transform root, UIManager ui)
@@ -14,7 +14,9 @@ public static partial class HudSceneContent
         var (backdrop, card) = Modal(world, root, "Pause", "PAUSED");
         backdrop.GameObject.AddComponent<GameTimeHold>();
         (ui.pauseVibrateImage, ui.pauseVibrateStateBadge, ui.pauseVibrateStateText) = VibrationRow(world, card.Transform, ui);
-        var resume = Pill(world, card.Transform, "Resume", HudStyle.Center, new Vector2(0f, -190f), new Vector2(400f, 120f), HudStyle.Primary, "RESUME", HudStyle.ButtonSize, ui.ClosePause);
+        ui.pauseSoundSwitch = SoundRow(world, card.Transform, ui);
+        ui.pauseMusicSwitch = MusicRow(world, card.Transform, ui);
+        var resume = Pill(world, card.Transform, "Resume", HudStyle.Center, new Vector2(0f, FooterY), new Vector2(400f, 120f), HudStyle.Primary, "RESUME", HudStyle.ButtonSize, ui.ClosePause);
         ui.resumeRect = resume.GetComponent<RectTransform>()!;
         ui.pausePanel = backdrop.GameObject;
         backdrop.GameObject.SetActive(false);

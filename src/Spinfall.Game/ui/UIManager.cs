@@ -182,6 +182,7 @@ public sealed partial class UIManager : Component
         onGameStateChanged = OnGameStateChanged;
         GameManager.AddOnGameStateListener(onGameStateChanged);
         ShowVibration(World.Haptics.Enabled);
+        ShowSoundSwitches();
         CalculateRank();
         onAdRevive = OnAdRevive;
         SpinForWinManager.AddOnAdReviveListener(onAdRevive);

@@ -141,7 +141,7 @@ public class RenderComponentTests
     [Fact]
     public void Sprite_ids_are_distinct_and_in_range()
     {
-        int[] singles = [SpriteIds.Coin, SpriteIds.VibrationOn, SpriteIds.VibrationOff, SpriteIds.ArrowLeft, SpriteIds.ArrowRight, SpriteIds.Crown, SpriteIds.PrizeWheel, SpriteIds.Close, SpriteIds.SoftDot, SpriteIds.White, SpriteIds.NoConnection];
+        int[] singles = [SpriteIds.Coin, SpriteIds.VibrationOn, SpriteIds.VibrationOff, SpriteIds.ArrowLeft, SpriteIds.ArrowRight, SpriteIds.Crown, SpriteIds.PrizeWheel, SpriteIds.Close, SpriteIds.SoftDot, SpriteIds.White, SpriteIds.NoConnection, SpriteIds.SoundOn, SpriteIds.SoundOff, SpriteIds.MusicOn, SpriteIds.MusicOff];
         var all = new List<int>(singles);
         for (var i = 0; i < SpriteIds.FlagCount; i++)
         {

@@ -25,6 +25,44 @@ internal static partial class AtlasPainter
         }
     }
 
+    /// <summary>A speaker with two waves when on; grey and struck through in red when off, as the vibration switch.</summary>
+    private static void PaintSound(ref SpriteCanvas c, bool on)
+    {
+        var tint = on ? White : new Color(200, 200, 200, 255);
+        c.Rect(40, 96, 44, 64, tint);
+        c.Quad(new Vector2(84, 96), new Vector2(140, 48), new Vector2(140, 208), new Vector2(84, 160), tint);
+        if (on)
+        {
+            c.Arc(140, 128, 40, -45, 45, 12, tint);
+            c.Arc(140, 128, 76, -45, 45, 12, tint);
+        }
+        else
+        {
+            StrikeThrough(ref c);
+        }
+    }
+
+    /// <summary>Two quavers joined by a beam; grey and struck through when off.</summary>
+    private static void PaintMusic(ref SpriteCanvas c, bool on)
+    {
+        var tint = on ? White : new Color(200, 200, 200, 255);
+        c.Circle(76, 188, 30, tint);
+        c.Circle(180, 168, 30, tint);
+        c.Rect(92, 60, 14, 128, tint);
+        c.Rect(196, 40, 14, 128, tint);
+        c.Quad(new Vector2(92, 60), new Vector2(210, 40), new Vector2(210, 76), new Vector2(92, 96), tint);
+        if (!on)
+        {
+            StrikeThrough(ref c);
+        }
+    }
+
+    private static void StrikeThrough(ref SpriteCanvas c)
+    {
+        c.Line(new Vector2(50, 50), new Vector2(206, 206), 30, new Color(40, 40, 50, 255));
+        c.Line(new Vector2(50, 50), new Vector2(206, 206), 16, new Color(230, 60, 60, 255));
+    }
+
     /// <summary>Three arcs of a signal over a dot, struck through in red.</summary>
     private static void PaintNoConnection(ref SpriteCanvas c)
     {

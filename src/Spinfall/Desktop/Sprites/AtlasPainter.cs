@@ -93,6 +93,12 @@ internal static partial class AtlasPainter
             case SpriteIds.NoConnection:
                 PaintNoConnection(ref canvas);
                 break;
+            case SpriteIds.SoundOn or SpriteIds.SoundOff:
+                PaintSound(ref canvas, id == SpriteIds.SoundOn);
+                break;
+            case SpriteIds.MusicOn or SpriteIds.MusicOff:
+                PaintMusic(ref canvas, id == SpriteIds.MusicOn);
+                break;
         }
     }
 }
