@@ -188,14 +188,17 @@ public sealed unsafe class RaylibAudio : AudioService
         Raylib.CloseAudioDevice();
     }
 
-    /// <summary>Opens the device with raylib's own log quiet, so that a machine without one gets our single warning only.</summary>
+    /// <summary>Opens the device with raylib's log and the sound libraries' messages quiet: a machine without one gets our single warning only.</summary>
     private static bool OpenDevice()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
-            Raylib.InitAudioDevice();
-            return Raylib.IsAudioDeviceReady();
+            return QuietNativeErrors.Run(static () =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            });
         }
         finally
         {

@@ -1,0 +1,148 @@
+using Spinfall.Engine.Audio;
+using Spinfall.Game.Core;
+using Spinfall.Game.Match;
+using Spinfall.Game.Services;
+using Spinfall.Game.Sound;
+using Spinfall.Game.UI;
+using Spinfall.Hosting;
+using Spinfall.Testing;
+
+namespace Spinfall.Game.Tests.Sound;
+
+/// <summary>What a match sounds like, from the recording service of a seeded headless run, and the player's switches.</summary>
+[Collection(MatchCollection.Name)]
+public sealed class MatchSoundTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_seeded_match_sounds_its_count_in_contacts_falls_kills_and_end(int seed)
+    {
+        using var host = new HeadlessHost(new SessionOptions { Seed = seed, Autopilot = true, Matches = 1 }).Start();
+        var audio = (RecordingAudio)host.World.Audio;
+        var autopilot = host.Session.Autopilot!;
+        var heardMatchMusic = false;
+        for (var frame = 0; !autopilot.Finished; frame++)
+        {
+            Assert.True(frame < 60 * 300, "the autopilot finishes its match");
+            host.Step();
+            heardMatchMusic |= audio.Music == "music-match" && GameManager.GetGameState() == GameState.Start;
+        }
+
+        var match = Assert.Single(autopilot.Matches);
+        var names = audio.Played.Select(p => p.Name).ToList();
+        var won = GameManager.GetGameState() == GameState.Won;
+        Assert.True(heardMatchMusic, "the match's music plays while it runs");
+        Assert.Equal(["ready", "go"], names.Where(n => n is "ready" or "go"));
+        Assert.True(names.IndexOf("go") < names.FindIndex(n => n is "knock" or "thunder"), "contacts knock only after GO");
+        Assert.Contains(names, n => n is "knock" or "thunder");
+        Assert.Equal(match.BotsEliminated + (won ? 0 : 1), names.Count(n => n == "splash"));
+        Assert.Equal(match.Kills, names.Count(n => n == "kill"));
+        Assert.Equal([won ? "victory" : "game-over"], names.Where(n => n is "victory" or "game-over"));
+        Assert.Contains("coin", names);
+        Assert.Equal("", audio.Music);
+    }
+
+    [Fact]
+    public void A_thunder_hit_has_its_own_sound_and_a_harder_push_knocks_louder_and_lower()
+    {
+        var match = MatchWorld.Load();
+        var audio = (RecordingAudio)match.World.Audio;
+        var sounds = GameSounds.Of(match.World);
+        audio.Clear();
+
+        // One contact a frame: plays of one sound in one frame make one voice.
+        float[] pushes = [0f, GameSounds.TypicalPush, 3f * GameSounds.TypicalPush, 10f * GameSounds.TypicalPush];
+        foreach (var push in pushes)
+        {
+            sounds.Contact(push, isThunder: false);
+            match.Step(30);
+        }
+
+        sounds.Contact(0f, isThunder: true);
+
+        var played = audio.Played.ToList();
+        Assert.Equal(["knock", "knock", "knock", "knock", "thunder"], played.Select(p => p.Name));
+        Assert.True(played[0].Volume < played[1].Volume && played[1].Volume < played[2].Volume, "louder with the push");
+        Assert.True(played[0].Pitch > played[1].Pitch && played[1].Pitch > played[2].Pitch, "lower with the push");
+        Assert.Equal(played[2], played[3] with { Frame = played[2].Frame });
+    }
+
+    public static TheoryData<string> Switches => [K.Prefs.Sound, K.Prefs.Music];
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_switch_is_stored_kept_across_restarts_and_silences_its_group(string key)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "spinfall-sound-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var first = new HeadlessHost(new SessionOptions { DataDirectory = folder }).Start())
+            {
+                first.Step();
+                Assert.Equal("ON", Row(key).State.Text);
+                Toggle(key);
+                Assert.Equal(0, first.World.Prefs.GetInt(key, 1));
+            }
+
+            using var second = new HeadlessHost(new SessionOptions { DataDirectory = folder, Autopilot = true }).Start();
+            var audio = (RecordingAudio)second.World.Audio;
+            second.Step();
+            Assert.Equal(("OFF", HudStyle.Off), (Row(key).State.Text, Row(key).Badge.Color));
+            Assert.Equal(("OFF", SpriteOff(key)), (PauseRow(key).State.Text, PauseRow(key).Icon.SpriteIndex));
+
+            // A match plays on with the other group still sounding.
+            second.StepSeconds(12f);
+            Assert.Equal(GameState.Start, GameManager.GetGameState());
+            Assert.Equal(key == K.Prefs.Sound, audio.Total == 0);
+            Assert.Equal(key == K.Prefs.Sound, audio.MusicLevel > 0f);
+
+            Toggle(key);
+            Assert.Equal(("ON", 1), (Row(key).State.Text, second.World.Prefs.GetInt(key, 0)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_splash_and_the_start_up_card_keep_the_menu_music_silent_until_they_go()
+    {
+        using var host = new HeadlessHost(new SessionOptions { Seed = 4, Autopilot = true }).Start();
+        var audio = (RecordingAudio)host.World.Audio;
+        host.Step(30);
+        Assert.True(AdsManager.i.splash_ui.ActiveInHierarchy, "the splash is up");
+        Assert.Equal(("music-menu", 0f), (audio.Music, audio.MusicLevel));
+
+        for (var frame = 0; host.World.Time.IsHeld; frame++)
+        {
+            Assert.True(frame < 60 * 20, "the autopilot gets past the splash and the card");
+            Assert.Equal(0f, audio.MusicLevel);
+            host.Step();
+        }
+
+        host.StepSeconds(AudioService.SilenceFadeInSeconds + 0.1f);
+        Assert.True(audio.MusicLevel > 0f, "the music fades back in");
+    }
+
+    private static SwitchRow Row(string key) => key == K.Prefs.Sound ? UIManager.instance.soundSwitch : UIManager.instance.musicSwitch;
+
+    private static SwitchRow PauseRow(string key) => key == K.Prefs.Sound ? UIManager.instance.pauseSoundSwitch : UIManager.instance.pauseMusicSwitch;
+
+    private static int SpriteOff(string key) => key == K.Prefs.Sound ? Engine.Rendering.SpriteIds.SoundOff : Engine.Rendering.SpriteIds.MusicOff;
+
+    private static void Toggle(string key)
+    {
+        if (key == K.Prefs.Sound)
+        {
+            UIManager.instance.ToggleSound();
+        }
+        else
+        {
+            UIManager.instance.ToggleMusic();
+        }
+    }
+}
