@@ -1,0 +1,41 @@
+using Spinfall.Hosting;
+using Spinfall.Hosting.Replays;
+
+namespace Spinfall.Tests.Replays;
+
+/// <summary>Seeded autopilot matches played headless, each frame stepped by what a step sequence gives, and their replays.</summary>
+internal static class RecordedMatches
+{
+    /// <summary>A frame step for the frame numbered by the argument.</summary>
+    public delegate float Steps(int frame);
+
+    public static List<ReplayFile> Play(int seed, int matches, Steps? steps = null, Action<HeadlessHost, int>? beforeFrame = null, string? dataDirectory = null)
+    {
+        steps ??= _ => HeadlessHost.DefaultTimeStep;
+        var replays = new List<ReplayFile>();
+        using var host = new HeadlessHost(new SessionOptions { Seed = seed, Autopilot = true, Matches = matches, DataDirectory = dataDirectory });
+        host.Session.Recorder.Finished += replays.Add;
+        host.Start();
+        for (var frame = 0; !host.Session.Autopilot!.Finished; frame++)
+        {
+            Assert.True(frame < 400_000, "the autopilot to finish its matches");
+            beforeFrame?.Invoke(host, frame);
+            host.Session.Step(steps(frame));
+        }
+
+        Assert.Null(host.Session.Autopilot.Fault);
+        Assert.Equal(matches, replays.Count);
+        return replays;
+    }
+
+    /// <summary>Plays <paramref name="replay"/> through its file's bytes, to the end or its first difference.</summary>
+    public static ReplaySession Replay(ReplayFile replay)
+    {
+        var session = ReplaySession.Start(ReplayFile.Read(replay.ToBytes()));
+        while (session.FirstDifference == 0 && session.Step())
+        {
+        }
+
+        return session;
+    }
+}
