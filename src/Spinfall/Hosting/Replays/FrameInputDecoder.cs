@@ -71,8 +71,8 @@ internal sealed class FrameInputDecoder(byte[] inputs, FrameInput frame)
 
         if ((mask & FrameInputCodec.Screen) != 0)
         {
-            f.ScreenWidth = reader.Count(1 << 16, "the screen width");
-            f.ScreenHeight = reader.Count(1 << 16, "the screen height");
+            f.ScreenWidth = reader.Side("the screen width");
+            f.ScreenHeight = reader.Side("the screen height");
         }
 
         if ((mask & FrameInputCodec.Mouse) != 0)

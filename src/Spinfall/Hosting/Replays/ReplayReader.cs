@@ -54,7 +54,28 @@ internal ref struct ReplayReader(ReadOnlySpan<byte> bytes)
         return (long)(value >> 1) ^ -(long)(value & 1);
     }
 
-    public int Int() => checked((int)Signed());
+    public int Int()
+    {
+        var value = Signed();
+        if (value is < int.MinValue or > int.MaxValue)
+        {
+            throw ReplayFormatException.Corrupt("a number is out of range");
+        }
+
+        return (int)value;
+    }
+
+    /// <summary>A screen side: 1 to 65536 pixels.</summary>
+    public int Side(string what)
+    {
+        var value = Count(1 << 16, what);
+        if (value == 0)
+        {
+            throw ReplayFormatException.Corrupt($"{what} is 0");
+        }
+
+        return value;
+    }
 
     public float Float() => BitConverter.UInt32BitsToSingle(UInt32());
 

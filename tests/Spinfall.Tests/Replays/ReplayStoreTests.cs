@@ -1,0 +1,65 @@
+using Spinfall.Engine.Logging;
+using Spinfall.Engine.Storage;
+using Spinfall.Hosting.Replays;
+
+namespace Spinfall.Tests.Replays;
+
+[Collection(GameRunCollection.Name)]
+public sealed class ReplayStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "spinfall-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_store_keeps_the_latest_twenty_and_removes_the_oldest_first()
+    {
+        var store = new ReplayStore(folder, new GameLog());
+        var replay = Tiny();
+        var written = new List<string>();
+        for (var i = 0; i < ReplayStore.Keep + 3; i++)
+        {
+            written.Add(store.Save(replay)!);
+        }
+
+        Assert.Equal(written[3..], store.List());
+        Assert.All(store.List(), path => ReplayFile.Load(path));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_folder_that_takes_no_file_is_warned_about_once_and_the_game_plays_on()
+    {
+        var warnings = new StringWriter();
+        var store = new ReplayStore(folder, new GameLog(warnings, TextWriter.Null), new RefusingDisk());
+        Assert.Null(store.Save(Tiny()));
+        Assert.Null(store.Save(Tiny()));
+        Assert.Single(warnings.ToString().TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void A_session_with_a_data_folder_keeps_each_finished_match_there()
+    {
+        var replays = RecordedMatches.Play(seed: 9, matches: 2, dataDirectory: folder);
+        var kept = new ReplayStore(Path.Combine(folder, ReplayStore.FolderName), new GameLog()).List();
+        Assert.Equal(2, kept.Length);
+        Assert.Equal(replays[1].ToBytes(), File.ReadAllBytes(kept[1]));
+    }
+
+    private static ReplayFile Tiny() => new(
+        new ReplayHeader { RandomState = new int[Engine.Randomness.GameRandom.StateLength], ScreenWidth = 540, ScreenHeight = 960 },
+        [],
+        [],
+        new ReplayEnding(Game.Core.GameState.Won, 0, 0));
+
+    private sealed class RefusingDisk : StoreFileSystem
+    {
+        public override void ReplaceAtomically(string path, ReadOnlySpan<byte> content) => throw new IOException("No space left on device");
+    }
+}
