@@ -137,9 +137,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Resting (static) shapes keep their bounds until told; the tree refits them and their leaves.</summary>
-    private void RefreshBounds<TShape>(IReadOnlyList<TShape> shapes)
-        where TShape : RigidBodyShape
+    /// <summary>
+    /// Resting (static) shapes keep their bounds until told; the tree refits them and their leaves. Generic over the
+    /// list, so that the simulation's list of a body's shapes, a struct, is not boxed every frame the platform shrinks.
+    /// </summary>
+    private void RefreshBounds<TList>(TList shapes)
+        where TList : IReadOnlyList<RigidBodyShape>
     {
         var tree = simulation.DynamicTree;
         for (var i = 0; i < shapes.Count; i++)

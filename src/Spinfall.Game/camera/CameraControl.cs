@@ -1,4 +1,5 @@
 using Spinfall.Engine;
+using Spinfall.Game.Arena;
 
 namespace Spinfall.Game.Cameras;
 
@@ -21,9 +22,9 @@ public sealed class CameraControl : Component
     public SpinnerCam? spinnerCam;
     public bool zoomOut;
     public float speed;
-    public Routine? zoomOutCor;
 
-    private Action? endPulse;
+    // A timer rather than a routine: a kill then allocates nothing.
+    private GameTimer pulse;
 
     public static void SetPlayer(GameObject _player)
     {
@@ -37,18 +38,21 @@ public sealed class CameraControl : Component
         var rig = instance;
         rig.speed = 5f * value + 6f;
         rig.zoomOut = true;
-        if (rig.zoomOutCor is not null)
-        {
-            rig.StopCoroutine(rig.zoomOutCor);
-        }
-
-        rig.endPulse ??= () => rig.zoomOut = false;
-        rig.zoomOutCor = rig.StartCoroutine(rig.Delay(PulseSeconds, rig.endPulse));
+        rig.pulse.Start(rig.World, PulseSeconds);
     }
 
     protected override void Awake() => instance = this;
 
     protected override void Start() => zoomOut = false;
+
+    /// <summary>Late, after the frame's routines: the pulse ends on the frame a 0.2 s wait in a routine would.</summary>
+    protected override void LateUpdate()
+    {
+        if (pulse.Fire(World))
+        {
+            zoomOut = false;
+        }
+    }
 
     protected override void FixedUpdate()
     {

@@ -13,6 +13,9 @@ public sealed class KillFeed : Component
 {
     public const int SlotHeight = 100;
 
+    /// <summary>Lines made before the match: one per spinner of a match, so that no kill builds one while the match runs.</summary>
+    public const int PrewarmedRows = 10;
+
     public static KillFeed instance = null!;
 
     public Transform canvas = null!;
@@ -57,11 +60,26 @@ public sealed class KillFeed : Component
 
     protected override void Awake() => instance = this;
 
+    protected override void Start()
+    {
+        // Pooled newest first, so that lines are handed out in the order they were made.
+        var made = new KillFeedRow[PrewarmedRows];
+        for (var i = 0; i < made.Length; i++)
+        {
+            made[i] = MakeRow();
+        }
+
+        for (var i = made.Length - 1; i >= 0; i--)
+        {
+            Recycle(made[i]);
+        }
+    }
+
+    private KillFeedRow MakeRow() => World.Instantiate(rowTemplate, Vector3.Zero, Quaternion.Identity, canvas).GetComponent<KillFeedRow>()!;
+
     private void AddRow(Color byColor, string by, Color toColor, string to, bool mine, bool meDead)
     {
-        var row = pool.Count > 0
-            ? pool.Pop()
-            : World.Instantiate(rowTemplate, Vector3.Zero, Quaternion.Identity, canvas).GetComponent<KillFeedRow>()!;
+        var row = pool.Count > 0 ? pool.Pop() : MakeRow();
         var rect = row.GetComponent<RectTransform>()!;
         row.Transform.LocalScale = Vector3.One;
         rect.AnchoredPosition = new Vector2(0f, posY);

@@ -116,8 +116,10 @@ public sealed class KillFeedTests
     }
 
     [Fact]
-    public void ALineThatLeftIsReusedForTheNextKill()
+    public void ALineThatLeftIsReusedForTheNextKillAndNoKillBuildsALine()
     {
+        Step();
+        Assert.Equal(KillFeed.PrewarmedRows, column.ChildCount);
         KillFeed.Kill(Orange, "A", Blue, "a", mine: true, meDead: false);
         Step();
         var first = Rows().Single();
@@ -127,7 +129,7 @@ public sealed class KillFeedTests
         StepFor(0.3);
 
         Assert.Same(first, Rows().Single());
-        Assert.Equal(1, column.ChildCount);
+        Assert.Equal(KillFeed.PrewarmedRows, column.ChildCount);
         Assert.False(first.mineO.ActiveSelf);
         Assert.Equal(-100f, Y(first));
     }
