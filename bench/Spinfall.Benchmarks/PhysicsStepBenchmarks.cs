@@ -1,54 +1,61 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Spinfall.Engine;
+using Spinfall.Autopilot;
 using Spinfall.Engine.Physics;
+using Spinfall.Game.Match;
+using Spinfall.Testing;
 
 namespace Spinfall.Benchmarks;
 
 /// <summary>
-/// One physics step of spinners driving at moving targets and bumping into each other on a 40 x 40 platform mesh
-/// with four holes. Spinners that fall through are put back on top, so every step sees the same crowd.
+/// One physics step of a running match, and nothing else of its frame: the game's own platform (its mesh, its edge
+/// and hole volumes) or a generated disc, and the game's spinners (balls on bodies, as the game makes them), brought
+/// to a real fight by a minute and a half of autopilot play. Each step then drives every spinner at top speed round
+/// a circle about its spawn point, crossing its neighbours' circles, and puts fallen ones back, so the crowd stays
+/// spread over the platform as in a match and keeps bumping; the game's contact hooks (knocks) run as in a match.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(OneCoreConfig))]
 public class PhysicsStepBenchmarks
 {
     private const float Step = 0.02f;
-    private const float Size = 40f;
-    private const int Cells = 20;
-    private const int Targets = 4;
-    private const float Acceleration = 12f;
 
-    private readonly Random random = new(7);
-    private World world = null!;
+    /// <summary>Metres per second, the tuning's top speed.</summary>
+    private const float TopSpeed = 6f;
+
+    /// <summary>Radius in metres of each spinner's circle: spawn points stand two to four metres apart.</summary>
+    private const float Circle = 2f;
+
+    private MatchWorld match = null!;
     private PhysicsWorld physics = null!;
     private Rigidbody[] spinners = [];
+    private Vector3[] centres = [];
     private float time;
 
-    [Params(10, 200)]
-    public int SpinnerCount { get; set; }
+    [Params(ArenaSetups.DefaultBots, 50, 200)]
+    public int Bots { get; set; }
 
-    /// <summary>Builds the arena and runs it until the crowd has landed and every pool has grown.</summary>
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(WorldServices.InMemory(7));
-        physics = PhysicsWorld.Of(world);
-        var platform = world.CreateObject("platform");
-        var (vertices, indices) = PlatformMesh();
-        platform.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        AutopilotPlayer pilot;
+        (match, pilot) = ArenaSetups.Load(Bots);
+        match.StartMatch();
+        for (var i = 0; i < 90 * 60; i++)
+        {
+            ArenaSetups.UndoFalls(match);
+            ArenaSetups.Frame(match, pilot);
+        }
 
-        spinners = new Rigidbody[SpinnerCount];
+        physics = PhysicsWorld.Of(match.World);
+        var players = PlayersSpawner.instance.players;
+        var points = PlayersSpawner.instance.spawnPoints!.Transform;
+        spinners = new Rigidbody[players.Count];
+        centres = new Vector3[players.Count];
         for (var i = 0; i < spinners.Length; i++)
         {
-            var spinner = world.CreateObject($"spinner{i}");
-            spinner.Transform.Position = SpawnPoint();
-            var body = spinner.AddComponent<Rigidbody>();
-            body.Drag = 1.5f;
-            body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-            var cylinder = spinner.AddComponent<CylinderCollider>();
-            cylinder.Radius = 0.25f + (0.25f * (i % 3) / 2f);
-            cylinder.Height = 0.5f;
-            spinners[i] = body;
+            spinners[i] = players[i].GetComponent<Rigidbody>()!;
+            centres[i] = points.GetChild(i % points.ChildCount).Position;
         }
 
         for (var i = 0; i < 300; i++)
@@ -57,77 +64,24 @@ public class PhysicsStepBenchmarks
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => physics.Dispose();
-
     [Benchmark]
     public void StepOnce()
     {
         time += Step;
+        ArenaSetups.UndoFalls(match);
         for (var i = 0; i < spinners.Length; i++)
         {
             var body = spinners[i];
-            var position = body.Position;
-            if (position.Y < -3f)
-            {
-                body.Position = SpawnPoint();
-                body.Velocity = Vector3.Zero;
-                continue;
-            }
-
-            var towards = Target(i % Targets) - position;
+            var (sin, cos) = MathF.SinCos((time * TopSpeed / Circle) + i);
+            var towards = centres[i] + new Vector3(cos * Circle, 0f, sin * Circle) - body.Position;
             towards.Y = 0f;
             if (towards.LengthSquared() > 0.01f)
             {
-                body.AddForce(Vector3.Normalize(towards) * Acceleration, ForceMode.Acceleration);
+                var drive = Vector3.Normalize(towards) * TopSpeed;
+                body.Velocity = new Vector3(drive.X, body.Velocity.Y, drive.Z);
             }
         }
 
         physics.FixedStep(Step);
     }
-
-    /// <summary>Targets circle the platform's centre at different speeds, crossing each other's paths.</summary>
-    private Vector3 Target(int index)
-    {
-        var angle = (time * (0.4f + (0.15f * index))) + (index * MathF.PI / 2f);
-        var radius = 6f + (4f * index);
-        return new Vector3(20f + (radius * MathF.Cos(angle)), 0f, 20f + (radius * MathF.Sin(angle)));
-    }
-
-    private Vector3 SpawnPoint() => new(2f + (random.NextSingle() * 36f), 1f + random.NextSingle(), 2f + (random.NextSingle() * 2f));
-
-    /// <summary>2 m cells from (0, 0) to (40, 40), facing up, without four 6 x 6 holes.</summary>
-    private static (Vector3[] Vertices, int[] Indices) PlatformMesh()
-    {
-        var cell = Size / Cells;
-        var vertices = new Vector3[(Cells + 1) * (Cells + 1)];
-        for (var z = 0; z <= Cells; z++)
-        {
-            for (var x = 0; x <= Cells; x++)
-            {
-                vertices[(z * (Cells + 1)) + x] = new Vector3(x * cell, 0f, z * cell);
-            }
-        }
-
-        var indices = new List<int>();
-        for (var z = 0; z < Cells; z++)
-        {
-            for (var x = 0; x < Cells; x++)
-            {
-                if (IsHole(x) && IsHole(z))
-                {
-                    continue;
-                }
-
-                var a = (z * (Cells + 1)) + x;
-                var c = a + Cells + 1;
-                indices.AddRange([a, c, a + 1, a + 1, c, c + 1]);
-            }
-        }
-
-        return (vertices, indices.ToArray());
-    }
-
-    // Holes span 6 to 12 m and 26 to 32 m on each axis, near those of the navigation benchmark's arena.
-    private static bool IsHole(int cell) => cell is >= 3 and < 6 or >= 13 and < 16;
 }
