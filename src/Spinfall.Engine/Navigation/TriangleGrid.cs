@@ -87,6 +87,16 @@ internal sealed class TriangleGrid
         closest = p;
         var cx = Cell(p.X, _min.X, _columns);
         var cz = Cell(p.Y, _min.Y, _rows);
+
+        // Most queries stand on the mesh: the first triangle of p's cell that holds it is the answer the ring
+        // search would give (any limit but NaN takes a distance of 0), found with a containment test instead of a
+        // closest point per triangle.
+        var under = FirstContaining(cx + (cz * _columns), p, components, component);
+        if (under >= 0 && bestDistance >= 0f)
+        {
+            return under;
+        }
+
         var rings = Math.Max(_columns, _rows);
         for (var k = 0; k < rings; k++)
         {
@@ -122,6 +132,26 @@ internal sealed class TriangleGrid
         }
 
         return best;
+    }
+
+    private int FirstContaining(int cell, Vector2 p, int[] components, int component)
+    {
+        for (var i = _cellStart[cell]; i < _cellStart[cell + 1]; i++)
+        {
+            var triangle = _items[i];
+            if (component >= 0 && components[triangle] != component)
+            {
+                continue;
+            }
+
+            var t = triangle * 3;
+            if (Geometry2D.InTriangle(p, _vertices[_indices[t]], _vertices[_indices[t + 1]], _vertices[_indices[t + 2]]))
+            {
+                return triangle;
+            }
+        }
+
+        return -1;
     }
 
     private void ScanCell(int cell, Vector2 p, int[] components, int component, ref int best, ref float bestDistance, ref Vector2 closest)

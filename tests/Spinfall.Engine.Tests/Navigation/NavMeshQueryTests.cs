@@ -30,6 +30,31 @@ public class NavMeshQueryTests
     }
 
     [Fact]
+    public void TheClosestPointIsAsNearAsAnyTriangleComesOnCornersSharedEdgesHolesAndOffTheMesh()
+    {
+        var arena = Arena();
+
+        // Half-metre steps land on the eroded mesh's corners and shared edges as well as inside and around it.
+        for (var x = -2f; x <= 42f; x += 0.5f)
+        {
+            for (var z = -2f; z <= 42f; z += 0.5f)
+            {
+                var p = new Vector2(x, z);
+                var nearest = float.PositiveInfinity;
+                for (var i = 0; i < arena.TriangleCount; i++)
+                {
+                    arena.GetTriangle(i, out var a, out var b, out var c);
+                    nearest = MathF.Min(nearest, Vector2.DistanceSquared(p, Geometry2D.ClosestOnTriangle(p, Xz(a), Xz(b), Xz(c))));
+                }
+
+                var found = Xz(arena.ClosestPoint(At(x, z)));
+                Assert.Equal(nearest, Vector2.DistanceSquared(p, found), 1e-4f);
+                Assert.Equal(nearest == 0f, arena.FindTriangle(At(x, z)) >= 0 && found == p);
+            }
+        }
+    }
+
+    [Fact]
     public void EveryTriangleIsFoundAtItsOwnCentroidAndLiesOnTheMeshPlane()
     {
         var arena = Arena();
