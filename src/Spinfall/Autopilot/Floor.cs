@@ -14,6 +14,9 @@ internal sealed class Floor
     private PlatformNavigation? platform;
     private Vector2 origin;
     private Vector2 scale = Vector2.One;
+    private (Vector2[] Outline, Vector2[][] Holes) boundsOf = ([], []);
+    private (Vector2 Low, Vector2 High)[] holeBounds = [];
+    private (Vector2 Low, Vector2 High) outlineBounds;
 
     /// <summary>Takes the platform as it is this frame.</summary>
     public void Look()
@@ -27,6 +30,16 @@ internal sealed class Floor
         var transform = platform.Transform;
         origin = new Vector2(transform.Position.X, transform.Position.Z);
         scale = new Vector2(transform.LocalScale.X, transform.LocalScale.Y);
+        if (boundsOf.Outline != platform.outline || boundsOf.Holes != platform.holes)
+        {
+            boundsOf = (platform.outline, platform.holes);
+            outlineBounds = Bounds(platform.outline);
+            holeBounds = new (Vector2, Vector2)[platform.holes.Length];
+            for (var i = 0; i < holeBounds.Length; i++)
+            {
+                holeBounds[i] = Bounds(platform.holes[i]);
+            }
+        }
     }
 
     /// <summary>Whether the platform's top is under <paramref name="point"/>.</summary>
@@ -37,7 +50,41 @@ internal sealed class Floor
             return false;
         }
 
+        // A ring's box answers most probes of its holes without walking the ring, and answers as the walk would.
         var local = (new Vector2(point.X, point.Z) - origin) / scale;
-        return PlatformShapes.OnTop(platform.outline, platform.holes, local);
+        if (!Within(outlineBounds, local) || !PlatformShapes.Contains(platform.outline, local))
+        {
+            return false;
+        }
+
+        var holes = platform.holes;
+        for (var i = 0; i < holes.Length; i++)
+        {
+            if (Within(holeBounds[i], local) && PlatformShapes.Contains(holes[i], local))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
+
+    /// <summary>
+    /// The ring's box, widened across for the rounding of the crossings the ring test works out: a point outside it is
+    /// outside the ring for that test too. Along Y the test only compares, so the box is exact there.
+    /// </summary>
+    private static (Vector2 Low, Vector2 High) Bounds(Vector2[] ring)
+    {
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var corner in ring)
+        {
+            (low, high) = (Vector2.Min(low, corner), Vector2.Max(high, corner));
+        }
+
+        var slack = 1e-4f * (MathF.Abs(low.X) + MathF.Abs(high.X) + 1f);
+        return (new Vector2(low.X - slack, low.Y), new Vector2(high.X + slack, high.Y));
+    }
+
+    private static bool Within((Vector2 Low, Vector2 High) box, Vector2 point) =>
+        point.Y >= box.Low.Y && point.Y < box.High.Y && point.X >= box.Low.X && point.X <= box.High.X;
 }
