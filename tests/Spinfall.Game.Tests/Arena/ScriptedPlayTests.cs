@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
@@ -11,12 +12,14 @@ namespace Spinfall.Game.Tests.Arena;
 /// spinner takes the same path, knocks the same bots off and falls or not as at 60 frames a second. The bots stand
 /// (their contacts, pushes and impact periods still run), so that only motion, driving, contacts and limits are
 /// compared; their goal choices are made once a frame and may differ. The drag turns only at whole half seconds,
-/// which end a frame at every step of the table, so no step sees a turn later than another.
+/// which end a frame at every step of the table (uneven frames are cut to end there too), so no run sees a turn
+/// later than another.
 /// </summary>
 [Collection(MatchCollection.Name)]
 public sealed class ScriptedPlayTests
 {
-    private const float ReferenceStep = 1f / 60f;
+    /// <summary>Frames from 1/144 s to 1/10 s long, drawn at random but ending at every turn of the drag.</summary>
+    private const string Uneven = "uneven";
     private const double TurnEvery = 0.5;
     private const double Length = 4.0;
 
@@ -28,16 +31,19 @@ public sealed class ScriptedPlayTests
 
     private static readonly Vector2 PressPoint = new(270f, 480f);
 
-    /// <summary>Each scenario with what it does at 60 frames a second: whether the player falls, and the bot it knocks off.</summary>
-    public static TheoryData<string, bool, int, float> Runs
+    /// <summary>
+    /// Each scenario with what it does at 60 frames a second (whether the player falls, and the bot it knocks off),
+    /// played at even frame steps and at uneven ones, as a window's real frames are.
+    /// </summary>
+    public static TheoryData<string, bool, int, string> Runs
     {
         get
         {
-            var runs = new TheoryData<string, bool, int, float>();
-            foreach (var step in new[] { 1f / 144f, 1f / 30f, 0.05f, 0.1f })
+            var runs = new TheoryData<string, bool, int, string>();
+            foreach (var frames in new[] { "1/144", "1/30", "1/20", "1/10", "1/4", Uneven })
             {
-                runs.Add(nameof(KnockABotOff), false, 3, step);
-                runs.Add(nameof(RunIntoAStrongBot), true, 5, step);
+                runs.Add(nameof(KnockABotOff), false, 3, frames);
+                runs.Add(nameof(RunIntoAStrongBot), true, 5, frames);
             }
 
             return runs;
@@ -46,10 +52,10 @@ public sealed class ScriptedPlayTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void AScriptedDragPlaysTheSameMatchAtAnyFrameStep(string scenario, bool playerFalls, int knockedOff, float frameStep)
+    public void AScriptedDragPlaysTheSameMatchAtAnyFrameStep(string scenario, bool playerFalls, int knockedOff, string frames)
     {
-        var reference = Play(scenario, ReferenceStep);
-        var run = Play(scenario, frameStep);
+        var reference = Play(scenario, "1/60");
+        var run = Play(scenario, frames);
 
         Assert.Equal(playerFalls, reference.PlayerFell);
         Assert.Equal([knockedOff], reference.KnockedOff);
@@ -97,12 +103,31 @@ public sealed class ScriptedPlayTests
     private static void AssertNear(Vector3 expected, Vector3 actual, string what) =>
         Assert.True(Vector3.Distance(expected, actual) <= Tolerance, $"{what}: {actual}, at 1/60 s {expected}");
 
+    /// <summary>The length of the next frame, from <paramref name="now"/> (seconds into the run).</summary>
+    private static Func<double, float> FrameSteps(string frames)
+    {
+        if (frames != Uneven)
+        {
+            var step = 1f / float.Parse(frames[2..], CultureInfo.InvariantCulture);
+            return _ => step;
+        }
+
+        var random = new Random(7);
+        return now =>
+        {
+            var step = (1f / 144f) + (random.NextSingle() * (0.1f - (1f / 144f)));
+            var toTurn = (float)((Math.Floor((now / TurnEvery) + 1e-4) + 1) * TurnEvery - now);
+            return toTurn < step + 1e-4f ? toTurn : step;
+        };
+    }
+
     /// <summary>
-    /// Plays the scenario at <paramref name="frameStep"/> from the match start: before each frame the drag points the
+    /// Plays the scenario at <paramref name="frames"/> from the match start: before each frame the drag points the
     /// way the script says for the moment that frame ends, as a person's finger would be there then.
     /// </summary>
-    private static Outcome Play(string scenario, float frameStep)
+    private static Outcome Play(string scenario, string frames)
     {
+        var nextStep = FrameSteps(frames);
         var match = MatchWorld.Load();
         match.StartMatch();
         foreach (var bot in match.Bots)
@@ -124,6 +149,7 @@ public sealed class ScriptedPlayTests
         var screen = new Vector2(world.Screen.Width, world.Screen.Height);
         while (GameManager.GetGameState() == GameState.Start)
         {
+            var frameStep = nextStep(world.Time.TimeAsDouble - start);
             var frameEnd = world.Time.TimeAsDouble - start + frameStep;
             if (frameEnd > Length + 1e-4)
             {
