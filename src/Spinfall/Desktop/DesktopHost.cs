@@ -1,7 +1,9 @@
 using Raylib_cs;
+using Spinfall.Desktop.Audio;
 using Spinfall.Desktop.Rendering;
 using Spinfall.Engine;
 using Spinfall.Engine.Input;
+using Spinfall.Engine.Logging;
 using Spinfall.Game.Services;
 using Spinfall.Game.UI;
 using Spinfall.Hosting;
@@ -47,9 +49,10 @@ public static class DesktopHost
         return WithWindow(recorded, renderer =>
         {
             ReplaySession session;
+            using var audio = new RaylibAudio(new GameLog());
             try
             {
-                session = ReplaySession.Start(file, haptics: new CameraShakeHaptics(), drawn: true);
+                session = ReplaySession.Start(file, haptics: new CameraShakeHaptics(), drawn: true, audio: audio);
             }
             catch (ReplayFormatException error)
             {
@@ -168,7 +171,10 @@ public static class DesktopHost
         return 0;
     }
 
-    /// <summary>Plays the match just ended over the running game, which stands meanwhile; false when the window was closed.</summary>
+    /// <summary>
+    /// Plays the match just ended over the running game, which stands meanwhile; false when the window was closed. The
+    /// replay is silent: the sound device is the running game's, and it goes on from where it stood.
+    /// </summary>
     private static bool PlayAlongside(ReplayFile replay, FrameRenderer renderer)
     {
         using var session = ReplaySession.Start(replay, haptics: new CameraShakeHaptics(), alongside: true, drawn: true);

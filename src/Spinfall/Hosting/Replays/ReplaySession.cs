@@ -1,4 +1,5 @@
 using Spinfall.Engine;
+using Spinfall.Engine.Audio;
 using Spinfall.Engine.Haptics;
 using Spinfall.Engine.Logging;
 using Spinfall.Engine.Randomness;
@@ -47,7 +48,7 @@ public sealed class ReplaySession : IDisposable
     /// back on <see cref="Dispose"/>, for a replay played beside a running game in the same process. A window's replay
     /// is <paramref name="drawn"/>, so that its effects emit particles for the eye (the game never reads them).
     /// </summary>
-    public static ReplaySession Start(ReplayFile file, GameLog? log = null, HapticFeedback? haptics = null, bool alongside = false, bool drawn = false)
+    public static ReplaySession Start(ReplayFile file, GameLog? log = null, HapticFeedback? haptics = null, bool alongside = false, bool drawn = false, AudioService? audio = null)
     {
         var header = file.Header;
         log ??= new GameLog();
@@ -64,6 +65,7 @@ public sealed class ReplaySession : IDisposable
             Random = random,
             Haptics = haptics ?? new SilentHaptics(),
             IsDrawn = drawn,
+            Audio = audio ?? new RecordingAudio(),
         });
         var returnTo = alongside ? GameStatics.Take() : null;
         new ServiceSettings
