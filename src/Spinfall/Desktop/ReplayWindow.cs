@@ -26,8 +26,11 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
 
     private const int DefaultSpeed = 2;
 
-    /// <summary>How long the last frame stands before a replay of the match just ended hands back to its panels.</summary>
-    private const float EndHoldSeconds = 1.5f;
+    /// <summary>How long the end panels play on after the recording's last frame before a replay of the match just ended hands back to them.</summary>
+    private const float EndHoldSeconds = 2f;
+
+    /// <summary>How long the world plays on past the recording's end: the end panels have come in and paid out by then.</summary>
+    private const float PastEndSeconds = 3f;
 
     private readonly CameraShake? shake = (session.World.Haptics as CameraShakeHaptics)?.Shake;
     private int speed = DefaultSpeed;
@@ -62,7 +65,8 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
             Raylib.BeginDrawing();
             renderer.Draw(world, shake);
             DrawBar();
-            var capture = screenshotPath is not null && world.Time.UnscaledTimeAsDouble - start >= screenshotAt;
+            // A time past the end is taken once the panels have stood: the world stands still from then on.
+            var capture = screenshotPath is not null && (world.Time.UnscaledTimeAsDouble - start >= screenshotAt || endedFor >= PastEndSeconds);
             if (capture)
             {
                 Screenshot.Save(screenshotPath!);
@@ -105,8 +109,18 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
     /// <summary>Plays recorded frames until the replay's own unscaled time has caught up with the window's, times the speed.</summary>
     private void Advance(float frameTime)
     {
-        if (paused || session.Finished)
+        if (paused)
         {
+            return;
+        }
+
+        if (session.Finished)
+        {
+            if (endedFor < PastEndSeconds)
+            {
+                session.StepPastEnd(frameTime);
+            }
+
             return;
         }
 

@@ -111,6 +111,12 @@ public sealed class ReplaySession : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Steps on past the recording's end with no new input, so that a viewer sees the end panels come in as the player
+    /// did; nothing of it is checked.
+    /// </summary>
+    public void StepPastEnd(float deltaTime) => World.Step(deltaTime);
+
     /// <summary>Whether the replay ended as the recording did: every frame's hash and the match's result and kills.</summary>
     public bool EndedAsRecorded =>
         Finished && FirstDifference == 0 && Ending == File.Ending;
