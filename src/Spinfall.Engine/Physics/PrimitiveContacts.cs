@@ -31,7 +31,7 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
             return false;
         }
 
-        if (TrySphere(shapeA, out var centreA, out var radiusA))
+        if (shapeA is not MeshTriangle && TrySphere(shapeA, out var centreA, out var radiusA))
         {
             return !TryAgainst(shapeA, centreA, radiusA, shapeB, sphereFirst: true);
         }
@@ -42,10 +42,12 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
     /// <summary>Tests the sphere against <paramref name="other"/> if it has a closed form; false to leave the pair to the simulation.</summary>
     private bool TryAgainst(RigidBodyShape sphere, Vector3 centre, float radius, RigidBodyShape other, bool sphereFirst)
     {
+        // Platform triangles first: nearly every pair of a step is a ball over the platform.
         SphereContact contact;
-        if (TrySphere(other, out var otherCentre, out var otherRadius))
+        if (other is MeshTriangle triangle)
         {
-            if (SphereContact.Sphere(centre, radius, otherCentre, otherRadius, out contact))
+            triangle.GetWorldCorners(out var a, out var b, out var c, out var normal);
+            if (SphereContact.Triangle(centre, radius, a, b, c, normal, out contact, out var feature) && triangle.IsSolid(feature))
             {
                 Report(sphere, other, contact, sphereFirst);
             }
@@ -53,10 +55,9 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
             return true;
         }
 
-        if (other is MeshTriangle triangle)
+        if (TrySphere(other, out var otherCentre, out var otherRadius))
         {
-            triangle.GetWorldCorners(out var a, out var b, out var c, out var normal);
-            if (SphereContact.Triangle(centre, radius, a, b, c, normal, out contact, out var feature) && triangle.IsSolid(feature))
+            if (SphereContact.Sphere(centre, radius, otherCentre, otherRadius, out contact))
             {
                 Report(sphere, other, contact, sphereFirst);
             }
