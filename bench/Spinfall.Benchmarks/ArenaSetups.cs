@@ -24,12 +24,15 @@ internal static class ArenaSetups
     /// <summary>The disc's radius in platform units, as the game's own discs have.</summary>
     private const float DiscRadius = 0.25f;
 
-    /// <summary>Loads a match with <paramref name="bots"/> bots and gives it the autopilot, which plays on from the menu.</summary>
-    public static (MatchWorld Match, AutopilotPlayer Pilot) Load(int bots)
+    /// <summary>
+    /// Loads a match with <paramref name="bots"/> bots and gives it the autopilot, which plays on from the menu; not
+    /// <paramref name="drawn"/>, it is a headless run's, whose particles and trails do no work.
+    /// </summary>
+    public static (MatchWorld Match, AutopilotPlayer Pilot) Load(int bots, bool drawn = true)
     {
         var match = bots == DefaultBots
-            ? MatchWorld.Load(seed: 1)
-            : MatchWorld.Load(new MatchScene { Platforms = [new PlatformTemplate(Disc(bots))] }, seed: 1, prefs => prefs.SetString(K.Prefs.ControllerValues, Tuning(bots)));
+            ? MatchWorld.Load(seed: 1, drawn: drawn)
+            : MatchWorld.Load(new MatchScene { Platforms = [new PlatformTemplate(Disc(bots))] }, seed: 1, prefs => prefs.SetString(K.Prefs.ControllerValues, Tuning(bots)), drawn: drawn);
         return (match, new AutopilotPlayer(match.World, null));
     }
 

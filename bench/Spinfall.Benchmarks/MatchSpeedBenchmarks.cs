@@ -6,7 +6,7 @@ namespace Spinfall.Benchmarks;
 
 /// <summary>
 /// Whole matches as a headless run plays them: the autopilot presses play, fights, waits for the end panels and
-/// retries, scene load and all. One operation is one frame of 1/60 s of game time, so the simulation runs at
+/// retries, scene load and all, in a world that nothing draws. One operation is one frame of 1/60 s of game time, so the simulation runs at
 /// (1/60 s) / Mean times real time on one core. The bytes include the scene loads between matches.
 /// </summary>
 [MemoryDiagnoser]
@@ -25,7 +25,7 @@ public class MatchSpeedBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (match, pilot) = ArenaSetups.Load(Bots);
+        (match, pilot) = ArenaSetups.Load(Bots, drawn: false);
         ArenaSetups.WarmUp(match, pilot, 60 * 60);
     }
 

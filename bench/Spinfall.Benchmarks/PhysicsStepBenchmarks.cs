@@ -39,7 +39,7 @@ public class PhysicsStepBenchmarks
     public void Setup()
     {
         AutopilotPlayer pilot;
-        (match, pilot) = ArenaSetups.Load(Bots);
+        (match, pilot) = ArenaSetups.Load(Bots, drawn: false);
         match.StartMatch();
         for (var i = 0; i < 90 * 60; i++)
         {

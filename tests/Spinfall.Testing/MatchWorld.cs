@@ -54,12 +54,13 @@ public sealed class MatchWorld
     /// <summary>
     /// Loads the scene and runs its first frame; <paramref name="prefs"/> fills the store before the load. Ads are off
     /// unless <paramref name="ads"/>: no splash or card stops the match, and the stored identifiers keep the app data from
-    /// loading any later. With ads on, it gets past the splash and the app-open card as a player does.
+    /// loading any later. With ads on, it gets past the splash and the app-open card as a player does. Without
+    /// <paramref name="drawn"/> the world is a headless run's, whose effects do no work.
     /// </summary>
-    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null, bool ads = false)
+    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null, bool ads = false, bool drawn = true)
     {
         var warnings = new StringWriter();
-        var world = TestWorlds.Create(seed, warnings);
+        var world = TestWorlds.Create(seed, warnings, drawn);
         if (!ads)
         {
             world.Prefs.SetInt(AdsOffKey, 0);

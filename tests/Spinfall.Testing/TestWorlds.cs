@@ -8,6 +8,7 @@ public static class TestWorlds
 {
     public const float FrameTime = 1f / 60f;
 
-    public static World Create(int seed = 1, StringWriter? warnings = null) =>
-        new(WorldServices.InMemory(seed, new GameLog(warnings ?? new StringWriter(), TextWriter.Null)));
+    /// <param name="drawn">False for a world that no renderer shows, as a headless run's.</param>
+    public static World Create(int seed = 1, StringWriter? warnings = null, bool drawn = true) =>
+        new(WorldServices.InMemory(seed, new GameLog(warnings ?? new StringWriter(), TextWriter.Null), drawn));
 }

@@ -26,7 +26,10 @@ public sealed class WorldServices
     public AudioService Audio { get; init; } = new RecordingAudio();
 
     /// <summary>Services with an in-memory store, for tools and tests that need no files.</summary>
-    public static WorldServices InMemory(int? seed = null, GameLog? log = null)
+    /// <param name="seed">Seed of the random source; null draws an unseeded one.</param>
+    /// <param name="log">Where warnings go; a fresh log on the console when null.</param>
+    /// <param name="isDrawn">False for a world that no renderer shows, as a headless run's (see <see cref="IsDrawn"/>).</param>
+    public static WorldServices InMemory(int? seed = null, GameLog? log = null, bool isDrawn = true)
     {
         var actualLog = log ?? new GameLog();
         return new WorldServices
@@ -34,6 +37,7 @@ public sealed class WorldServices
             Log = actualLog,
             Prefs = new PreferencesStore(null, actualLog),
             Random = new GameRandom(seed),
+            IsDrawn = isDrawn,
         };
     }
 }
