@@ -54,6 +54,7 @@ public sealed partial class PlayerScript
     /// </summary>
     protected override void FixedUpdate()
     {
+        Touchpad.ReportSteering();
         if (limitTimer.Fire(World))
         {
             CancelLimit();

@@ -45,6 +45,18 @@ public sealed class Touchpad : Component
         }
     }
 
+    /// <summary>
+    /// Lets the listeners hear the previous frame's steering now, if they have not yet this frame: a spinner asks
+    /// before it drives, so that its step follows the drag whichever of the two steps first.
+    /// </summary>
+    public static void ReportSteering()
+    {
+        if (instance != null)
+        {
+            instance.Report();
+        }
+    }
+
     protected override void Awake() => instance = this;
 
     /// <summary>

@@ -33,17 +33,19 @@ public sealed class ScriptedPlayTests
 
     /// <summary>
     /// Each scenario with what it does at 60 frames a second (whether the player falls, and the bot it knocks off),
-    /// played at even frame steps and at uneven ones, as a window's real frames are.
+    /// played at even frame steps and at uneven ones, as a window's real frames are; once more with the pad stepping
+    /// after the player's spinner, as it would had the scene made it later.
     /// </summary>
-    public static TheoryData<string, bool, int, string> Runs
+    public static TheoryData<string, bool, int, string, bool> Runs
     {
         get
         {
-            var runs = new TheoryData<string, bool, int, string>();
-            foreach (var frames in new[] { "1/144", "1/30", "1/20", "1/10", "1/4", Uneven })
+            var runs = new TheoryData<string, bool, int, string, bool>();
+            foreach (var frames in new[] { "1/1000", "1/144", "1/30", "1/20", "1/10", "1/4", Uneven })
             {
-                runs.Add(nameof(KnockABotOff), false, 3, frames);
-                runs.Add(nameof(RunIntoAStrongBot), true, 5, frames);
+                runs.Add(nameof(KnockABotOff), false, 3, frames, false);
+                runs.Add(nameof(RunIntoAStrongBot), true, 5, frames, false);
+                runs.Add(nameof(KnockABotOff), false, 3, frames, true);
             }
 
             return runs;
@@ -52,10 +54,10 @@ public sealed class ScriptedPlayTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void AScriptedDragPlaysTheSameMatchAtAnyFrameStep(string scenario, bool playerFalls, int knockedOff, string frames)
+    public void AScriptedDragPlaysTheSameMatchAtAnyFrameStep(string scenario, bool playerFalls, int knockedOff, string frames, bool padStepsLast)
     {
-        var reference = Play(scenario, "1/60");
-        var run = Play(scenario, frames);
+        var reference = Play(scenario, "1/60", padStepsLast);
+        var run = Play(scenario, frames, padStepsLast);
 
         Assert.Equal(playerFalls, reference.PlayerFell);
         Assert.Equal([knockedOff], reference.KnockedOff);
@@ -125,7 +127,7 @@ public sealed class ScriptedPlayTests
     /// Plays the scenario at <paramref name="frames"/> from the match start: before each frame the drag points the
     /// way the script says for the moment that frame ends, as a person's finger would be there then.
     /// </summary>
-    private static Outcome Play(string scenario, string frames)
+    private static Outcome Play(string scenario, string frames, bool padStepsLast)
     {
         var nextStep = FrameSteps(frames);
         var match = MatchWorld.Load();
@@ -133,6 +135,15 @@ public sealed class ScriptedPlayTests
         foreach (var bot in match.Bots)
         {
             bot.alive = false;
+        }
+
+        if (padStepsLast)
+        {
+            // Switched off for a frame and on again, the pad joins the end of the frame's steps.
+            Touchpad.instance.Enabled = false;
+            match.Step();
+            Touchpad.instance.Enabled = true;
+            match.Step();
         }
 
         Func<MatchWorld, double, Vector3> script = scenario == nameof(KnockABotOff) ? KnockABotOff : RunIntoAStrongBot;
