@@ -6,7 +6,8 @@ namespace Spinfall.Engine.UI;
 /// <summary>
 /// Text in a rect. With <see cref="RichText"/> on, colour and sprite tags in <see cref="Text"/> become styled
 /// <see cref="Runs"/>; text set through <see cref="SetLiteralText"/> (such as a name a player typed) is always shown as
-/// typed. Runs are parsed once per change of text, never per frame.
+/// typed. Runs are parsed once per change of text, never per frame, and make no strings; a text that changes every
+/// frame (a counter) is set with <see cref="SetText"/>, which keeps it in the label's own buffer.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -17,14 +18,17 @@ public sealed class Label : Graphic
 
     private readonly List<TextRun> runs = [];
     private readonly List<Vector4> colorStack = [];
-    private string text = string.Empty;
+    // Null while the text lives only in the buffer; reading Text then makes the string.
+    private string? text = string.Empty;
+    private char[] buffer = [];
+    private int bufferLength;
     private bool literal;
     private bool richText = true;
     private bool runsDirty;
 
     public string Text
     {
-        get => text;
+        get => text ??= new string(buffer, 0, bufferLength);
         set => Assign(value ?? string.Empty, literal: false);
     }
 
@@ -87,10 +91,36 @@ public sealed class Label : Graphic
     /// <summary>Shows <paramref name="value"/> exactly as given, whatever angle brackets it holds.</summary>
     public void SetLiteralText(string value) => Assign(value ?? string.Empty, literal: true);
 
+    /// <summary>
+    /// Sets <see cref="Text"/> to a copy of <paramref name="value"/> kept in the label's buffer, which grows only when a
+    /// longer text comes: changing the text this way allocates nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (!literal && value.SequenceEqual(Current.Span))
+        {
+            return;
+        }
+
+        if (buffer.Length < value.Length)
+        {
+            buffer = new char[Math.Max(value.Length, buffer.Length * 2)];
+        }
+
+        value.CopyTo(buffer);
+        bufferLength = value.Length;
+        text = null;
+        literal = false;
+        runsDirty = true;
+    }
+
+    private ReadOnlyMemory<char> Current => text is null ? buffer.AsMemory(0, bufferLength) : text.AsMemory();
+
     private void Assign(string value, bool literal)
     {
-        if (value == text && literal == this.literal)
+        if (literal == this.literal && value.AsSpan().SequenceEqual(Current.Span))
         {
+            text ??= value;
             return;
         }
 
@@ -102,16 +132,17 @@ public sealed class Label : Graphic
     private void Rebuild()
     {
         runsDirty = false;
+        var current = Current;
         if (richText && !literal)
         {
-            RichTextParser.Parse(text, runs, colorStack);
+            RichTextParser.Parse(current, runs, colorStack);
             return;
         }
 
         runs.Clear();
-        if (text.Length > 0)
+        if (current.Length > 0)
         {
-            runs.Add(TextRun.Plain(text));
+            runs.Add(TextRun.Plain(current));
         }
     }
 

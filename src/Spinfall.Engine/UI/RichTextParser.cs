@@ -14,8 +14,9 @@ internal static class RichTextParser
     private const string ColorClose = "/color";
     private const string SpriteOpen = "sprite=";
 
-    public static void Parse(string text, List<TextRun> runs, List<Vector4> colorStack)
+    public static void Parse(ReadOnlyMemory<char> source, List<TextRun> runs, List<Vector4> colorStack)
     {
+        var text = source.Span;
         runs.Clear();
         colorStack.Clear();
         var runStart = 0;
@@ -29,10 +30,10 @@ internal static class RichTextParser
                 continue;
             }
 
-            var body = text.AsSpan(i + 1, close - i - 1);
+            var body = text.Slice(i + 1, close - i - 1);
             if (body.Equals(ColorClose, StringComparison.OrdinalIgnoreCase))
             {
-                AddText(text, runStart, i, runs, colorStack);
+                AddText(source, runStart, i, runs, colorStack);
                 if (colorStack.Count > 0)
                 {
                     colorStack.RemoveAt(colorStack.Count - 1);
@@ -40,12 +41,12 @@ internal static class RichTextParser
             }
             else if (TryColor(body, out var color))
             {
-                AddText(text, runStart, i, runs, colorStack);
+                AddText(source, runStart, i, runs, colorStack);
                 colorStack.Add(color);
             }
             else if (TrySprite(body, out var sprite))
             {
-                AddText(text, runStart, i, runs, colorStack);
+                AddText(source, runStart, i, runs, colorStack);
                 runs.Add(TextRun.Sprite(sprite));
             }
             else
@@ -58,11 +59,11 @@ internal static class RichTextParser
             runStart = i;
         }
 
-        AddText(text, runStart, text.Length, runs, colorStack);
+        AddText(source, runStart, text.Length, runs, colorStack);
     }
 
     /// <summary>The index of the '&gt;' closing a tag opened at <paramref name="open"/>, or -1 if another '&lt;' or the end comes first.</summary>
-    private static int FindTagEnd(string text, int open)
+    private static int FindTagEnd(ReadOnlySpan<char> text, int open)
     {
         for (var j = open + 1; j < text.Length; j++)
         {
@@ -78,14 +79,14 @@ internal static class RichTextParser
         return -1;
     }
 
-    private static void AddText(string text, int start, int end, List<TextRun> runs, List<Vector4> colorStack)
+    private static void AddText(ReadOnlyMemory<char> text, int start, int end, List<TextRun> runs, List<Vector4> colorStack)
     {
         if (end <= start)
         {
             return;
         }
 
-        var span = start == 0 && end == text.Length ? text : text[start..end];
+        var span = text[start..end];
         runs.Add(colorStack.Count > 0 ? TextRun.Colored(span, colorStack[^1]) : TextRun.Plain(span));
     }
 

@@ -14,6 +14,9 @@ public sealed class KillFeedRow : Component
     public const float SlideOffset = 20f;
     public const float BackgroundAlpha = 0.5f;
 
+    /// <summary>A line of two long names fits; longer ones (names full of '&lt;') are written on the heap.</summary>
+    private const int MaxLineOnStack = 256;
+
     public static readonly Vector4 DeathBackground = new(0.7f, 0f, 0f, 0f);
 
     public string name01 = "";
@@ -75,13 +78,23 @@ public sealed class KillFeedRow : Component
         tweens.Alpha(bg, BackgroundAlpha, FadeSeconds);
         tweens.Alpha(nameText, 1f, FadeSeconds);
         tweens.Alpha(mineStroke, 1f, FadeSeconds);
-        nameText.Text = KillFeedLine.Text(byColor, name01, toColor, name02);
+        ShowLine();
 
         // The exit waits on the tweens' own delay instead of a routine: nothing is allocated per line.
         tweens.MoveAnchoredY(container, SlideOffset, FadeSeconds).SetDelay(ShownSeconds);
         tweens.Alpha(bg, 0f, FadeSeconds).SetDelay(ShownSeconds);
         tweens.Alpha(nameText, 0f, FadeSeconds).SetDelay(ShownSeconds);
         tweens.Alpha(mineStroke, 0f, FadeSeconds).SetDelay(ShownSeconds).OnComplete(leave);
+    }
+
+    /// <summary>Writes the line into the label's own buffer: a kill makes no string.</summary>
+    private void ShowLine()
+    {
+        var length = KillFeedLine.Length(name01, name02);
+        Span<char> line = length <= MaxLineOnStack ? stackalloc char[MaxLineOnStack] : new char[length];
+        line = line[..length];
+        KillFeedLine.Write(line, byColor, name01, toColor, name02);
+        nameText.SetText(line);
     }
 
     /// <summary>Rises to the next slot up. Following the slot rather than the current y keeps two quick removals from leaving a line short.</summary>

@@ -9,13 +9,22 @@ public static class RichTextLiteral
     /// </summary>
     private const string Breaker = "<color=#FFFFFF></color>";
 
-    public static string Escape(string text)
+    /// <summary>The length of <paramref name="text"/> once escaped by <see cref="WriteEscaped"/>.</summary>
+    public static int EscapedLength(string text) => text.Length + text.AsSpan().Count('<') * Breaker.Length;
+
+    /// <summary>Writes <paramref name="text"/>, escaped, at <paramref name="at"/>; returns where it ends.</summary>
+    public static int WriteEscaped(Span<char> destination, int at, string text)
     {
-        if (!text.Contains('<', StringComparison.Ordinal))
+        foreach (var c in text)
         {
-            return text;
+            destination[at++] = c;
+            if (c == '<')
+            {
+                Breaker.CopyTo(destination[at..]);
+                at += Breaker.Length;
+            }
         }
 
-        return text.Replace("<", "<" + Breaker, StringComparison.Ordinal);
+        return at;
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class UIManager
             return;
         }
 
-        instance.coinsText.Text = CoinText.Balance(coins);
+        CoinText.ShowBalance(instance.coinsText, coins);
     }
 
     /// <summary>The coin-bonus control: asks for a rewarded ad once per match; an earned reward pays twice the payment on top.</summary>
@@ -66,13 +66,13 @@ public sealed partial class UIManager
     {
         while (coin < addCoins)
         {
-            levelBarAddedCoinText.Text = CoinText.Payment(coin);
+            CoinText.ShowPayment(levelBarAddedCoinText, coin);
             GameSounds.Of(World).Coin((float)coin / addCoins);
             yield return tickWait;
             coin += coinsToAdd;
         }
 
-        levelBarAddedCoinText.Text = CoinText.Payment(addCoins);
+        CoinText.ShowPayment(levelBarAddedCoinText, addCoins);
     }
 
     /// <summary>The ad may report from outside the frame's work; the coins change only on the game thread.</summary>
@@ -89,6 +89,6 @@ public sealed partial class UIManager
     {
         PlayersSpawner.AddCoins((CoinPayment.BonusFactor - 1) * addCoins);
         addCoins *= CoinPayment.BonusFactor;
-        levelBarAddedCoinText.Text = CoinText.Payment(addCoins);
+        CoinText.ShowPayment(levelBarAddedCoinText, addCoins);
     }
 }

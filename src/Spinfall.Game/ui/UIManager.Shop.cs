@@ -13,7 +13,7 @@ public sealed partial class UIManager
 
         ui.playButton.Interactable = false;
         ui.buySpinnerCoinO.SetActive(true);
-        ui.buySpinnerCoinText.Text = CoinText.Balance(price);
+        CoinText.ShowBalance(ui.buySpinnerCoinText, price);
         ui.buySpinnerAdO.SetActive(true);
         if (blink)
         {

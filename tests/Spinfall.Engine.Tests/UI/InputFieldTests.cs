@@ -113,7 +113,7 @@ public sealed class InputFieldTests
         Type("<color=#FF0000>x");
 
         var run = Assert.Single(text.Runs.ToArray());
-        Assert.Equal("<color=#FF0000>x", run.Text);
+        Assert.Equal("<color=#FF0000>x", run.Text.ToString());
         Assert.False(run.HasColor);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Spinfall.Engine.UI;
 
 namespace Spinfall.Engine.Tests.UI;
@@ -31,7 +32,7 @@ public sealed class RichTextTests
     {
         var run = Assert.Single(Parse(text));
 
-        Assert.Equal("x", run.Text);
+        Assert.Equal("x", run.Text.ToString());
         UiAssert.Near(new Vector4(r, g, b, a), run.Color);
     }
 
@@ -95,7 +96,7 @@ public sealed class RichTextTests
 
         label.SetLiteralText(Typed);
         var literal = Assert.Single(label.Runs.ToArray());
-        Assert.Equal(Typed, literal.Text);
+        Assert.Equal(Typed, literal.Text.ToString());
         Assert.False(literal.HasColor);
 
         label.Text = Typed;
@@ -109,24 +110,26 @@ public sealed class RichTextTests
         label.Text = "<color=#FF0000>x</color>";
 
         label.RichText = false;
-        Assert.Equal("<color=#FF0000>x</color>", Assert.Single(label.Runs.ToArray()).Text);
+        Assert.Equal("<color=#FF0000>x</color>", Assert.Single(label.Runs.ToArray()).Text.ToString());
 
         label.RichText = true;
-        Assert.Equal("x", Assert.Single(label.Runs.ToArray()).Text);
+        Assert.Equal("x", Assert.Single(label.Runs.ToArray()).Text.ToString());
     }
 
     [Fact]
     public void Runs_are_parsed_once_per_change_of_text()
     {
         var label = ui.Image("host", Vector2.Zero, Vector2.One).GameObject.AddComponent<Label>();
-        label.Text = "a<color=#FF0000>b";
-        var first = label.Runs[1].Text;
+        const string Text = "a<color=#FF0000>b";
+        label.Text = Text;
+        _ = label.Runs;
 
-        label.Text = "a<color=#FF0000>b";
+        label.Text = new string(Text);
 
-        Assert.Same(first, label.Runs[1].Text);
+        Assert.True(MemoryMarshal.TryGetString(label.Runs[1].Text, out var source, out _, out _));
+        Assert.Same(Text, source);
         label.Text = "a<color=#FF0000>c";
-        Assert.Equal("c", label.Runs[1].Text);
+        Assert.Equal("c", label.Runs[1].Text.ToString());
     }
 
     [Fact]
@@ -148,7 +151,7 @@ public sealed class RichTextTests
     }
 
     private static string[] Texts(TextRun[] runs) =>
-        Array.ConvertAll(Array.FindAll(runs, r => r.Kind == TextRunKind.Text), r => r.Text);
+        Array.ConvertAll(Array.FindAll(runs, r => r.Kind == TextRunKind.Text), r => r.Text.ToString());
 
     private static TextRunKind[] Kinds(TextRun[] runs) => Array.ConvertAll(runs, r => r.Kind);
 }

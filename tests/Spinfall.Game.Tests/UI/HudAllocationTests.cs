@@ -19,4 +19,31 @@ public sealed class HudAllocationTests : IDisposable
 
         Assert.Equal(0, Allocations.Quietest(() => hud.Step(300), windows: 3));
     }
+
+    /// <summary>The end panels' payment counts up a step every tenth of a second, its label drawn every frame.</summary>
+    [Fact]
+    public void ThePaymentTickerAndTheBalanceChangeWithoutAllocating()
+    {
+        hud.StartToMenu();
+        var ui = HudHost.Ui;
+        ui.StartCoroutine(ui.TickerCoins(0, 7, 1_000_000));
+        var balance = 100_000;
+
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                UIManager.SetCoins(balance++);
+                hud.Step();
+                _ = ui.levelBarAddedCoinText.Runs;
+                _ = ui.coinsText.Runs;
+            }
+        }
+
+        Frames(60);
+        var allocated = Allocations.Quietest(() => Frames(60));
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(CoinText.Payment(0), ui.levelBarAddedCoinText.Text);
+    }
 }

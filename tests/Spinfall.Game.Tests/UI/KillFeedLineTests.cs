@@ -32,17 +32,18 @@ public sealed class KillFeedLineTests
         var label = TestWorlds.Create().CreateObject("Line").AddComponent<Label>();
         label.Text = KillFeedLine.Text(new Color(0f, 1f, 0f), name, new Color(0f, 0f, 1f), "Kiwi");
 
-        var shown = string.Concat(label.Runs.ToArray().Select(r => r.Text));
+        var shown = string.Concat(label.Runs.ToArray().Select(r => r.Text.ToString()));
         Assert.Equal(name + " killed Kiwi", shown);
         Assert.DoesNotContain(label.Runs.ToArray(), r => r.Kind == TextRunKind.Sprite);
-        var killer = label.Runs.ToArray().TakeWhile(r => r.Text != " killed ");
+        var killer = label.Runs.ToArray().TakeWhile(r => r.Text.ToString() != " killed ");
         Assert.All(killer, r => Assert.Equal(new Color(0f, 1f, 0f).ToVector4(), r.Color));
     }
 
     [Fact]
-    public void ANameWithoutAngleBracketsIsLeftAsItIs()
+    public void ANameWithoutAngleBracketsIsWrittenAsItIs()
     {
         const string name = "Plain Name";
-        Assert.Same(name, RichTextLiteral.Escape(name));
+        Assert.Equal(name.Length, RichTextLiteral.EscapedLength(name));
+        Assert.StartsWith("<color=#FFFFFF>" + name + "</color>", KillFeedLine.Text(Color.White, name, Color.White, "x"), StringComparison.Ordinal);
     }
 }

@@ -66,7 +66,7 @@ internal sealed class LabelLayout(TextDrawer text)
                 continue;
             }
 
-            var remaining = run.Text.AsSpan();
+            var remaining = run.Text.Span;
             while (true)
             {
                 var breakAt = remaining.IndexOf('\n');
@@ -120,7 +120,7 @@ internal sealed class LabelLayout(TextDrawer text)
                 continue;
             }
 
-            var remaining = run.Text.AsSpan();
+            var remaining = run.Text.Span;
             while (true)
             {
                 var breakAt = remaining.IndexOf('\n');
