@@ -9,15 +9,31 @@ public readonly record struct Envelope(float Attack, float Decay)
 {
     public const float EndFadeSeconds = 0.004f;
 
-    public float At(float t, float duration)
+    /// <summary>
+    /// Fills <paramref name="levels"/> with the level at each sample, the decay by one multiplication a sample rather than
+    /// an exponential: making the music at start-up is then a few times quicker.
+    /// </summary>
+    public void Fill(Span<float> levels, int sampleRate)
     {
-        var level = Attack > 0f && t < Attack ? t / Attack : 1f;
-        if (Decay > 0f && t > Attack)
+        var attackSamples = (int)(Attack * sampleRate);
+        var fadeSamples = Math.Max(1, (int)(EndFadeSeconds * sampleRate));
+        var fall = Decay > 0f ? MathF.Exp(-1f / (Decay * sampleRate)) : 1f;
+        var decay = 1f;
+        for (var i = 0; i < levels.Length; i++)
         {
-            level *= MathF.Exp(-(t - Attack) / Decay);
-        }
+            float level;
+            if (i < attackSamples)
+            {
+                level = (float)i / attackSamples;
+            }
+            else
+            {
+                level = decay;
+                decay *= fall;
+            }
 
-        var left = duration - t;
-        return left < EndFadeSeconds ? level * Math.Max(0f, left / EndFadeSeconds) : level;
+            var left = levels.Length - i;
+            levels[i] = left < fadeSamples ? level * left / fadeSamples : level;
+        }
     }
 }

@@ -31,15 +31,16 @@ public sealed class SynthBuffer
     {
         var first = (int)(start * SampleRate);
         var count = (int)(duration * SampleRate);
-        var ratio = endFrequency > 0f ? endFrequency / frequency : 1f;
+        var levels = Levels(envelope, count);
+        var glide = endFrequency > 0f && count > 0 ? MathF.Pow(endFrequency / frequency, 1f / count) : 1f;
+        var step = (double)frequency / SampleRate;
         var phase = 0.0;
         for (var i = 0; i < count; i++)
         {
-            var t = (float)i / SampleRate;
-            var f = ratio == 1f ? frequency : frequency * MathF.Pow(ratio, t / duration);
-            phase += f / SampleRate;
+            phase += step;
             phase -= Math.Floor(phase);
-            Add(first + i, amplitude * envelope.At(t, duration) * Oscillate(wave, (float)phase));
+            step *= glide;
+            Add(first + i, amplitude * levels[i] * Oscillate(wave, (float)phase));
         }
     }
 
@@ -54,14 +55,14 @@ public sealed class SynthBuffer
         var low = 0f;
         var high = 0f;
         var lowCoefficient = OnePole(lowHz);
+        var levels = Levels(envelope, count);
         for (var i = 0; i < count; i++)
         {
-            var t = (float)i / SampleRate;
-            var top = highHz + (highHzEnd - highHz) * (t / duration);
+            var top = highHz + (highHzEnd - highHz) * ((float)i / count);
             var white = NextNoise();
             high += OnePole(top) * (white - high);
             low += lowCoefficient * (high - low);
-            Add(first + i, amplitude * envelope.At(t, duration) * (high - low));
+            Add(first + i, amplitude * levels[i] * (high - low));
         }
     }
 
@@ -98,6 +99,13 @@ public sealed class SynthBuffer
         }
 
         return new SoundClip(name, pcm, SampleRate);
+    }
+
+    private float[] Levels(Envelope envelope, int count)
+    {
+        var levels = new float[count];
+        envelope.Fill(levels, SampleRate);
+        return levels;
     }
 
     private static float Oscillate(Waveform wave, float phase) => wave switch

@@ -117,7 +117,7 @@ public sealed partial class EnemyScript
             s *= 1f - ResistancePerKill * countKill;
         }
 
-        GameSounds.Of(World).Contact(s, lead - countKill >= ThunderLead);
+        GameSounds.Of(World).Contact(s, lead - countKill >= ThunderLead, point);
         rb.AddForce(facing * s, ForceMode.Force);
         limitSpeed = false;
         limitTimer.Start(World, impactDur);

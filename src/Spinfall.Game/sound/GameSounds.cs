@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Audio;
 
@@ -12,8 +13,15 @@ public sealed class GameSounds
     /// <summary>A push this strong (a bot's own strength, before any kills) knocks at the middle of the range.</summary>
     public const float TypicalPush = 500f;
 
-    private static readonly Func<World, GameSounds> Create = world => new GameSounds(world.Audio);
+    /// <summary>Metres from the camera within which a contact sounds at its full volume: about the player's own distance.</summary>
+    public const float NearDistance = 20f;
 
+    /// <summary>The quietest a far contact gets, so that a knock across the platform is still heard.</summary>
+    public const float FarthestGain = 0.35f;
+
+    private static readonly Func<World, GameSounds> Create = world => new GameSounds(world);
+
+    private readonly World world;
     private readonly AudioService audio;
     private readonly SoundId knock;
     private readonly SoundId thunder;
@@ -28,9 +36,10 @@ public sealed class GameSounds
     private readonly SoundId gameOver;
     private readonly SoundId rankUp;
 
-    private GameSounds(AudioService audio)
+    private GameSounds(World world)
     {
-        this.audio = audio;
+        this.world = world;
+        audio = world.Audio;
         var palette = SoundPalette.Shared;
         knock = audio.AddSound(palette.Knock, 3);
         thunder = audio.AddSound(palette.Thunder, 2);
@@ -56,19 +65,24 @@ public sealed class GameSounds
     public static GameSounds Of(World world) => world.GetOrAddSystem(Create);
 
     /// <summary>
-    /// A contact: louder and lower the harder the push, from a tap at no push to full at three times a bot's own
-    /// strength; a thunder hit has its own, heavier sound.
+    /// A contact at <paramref name="at"/>: louder and lower the harder the push, from a tap at no push to full at three
+    /// times a bot's own strength; a thunder hit has its own, heavier sound. Contacts far from the camera are quieter,
+    /// so the player's own fight stands out of the knocks across the platform, and each place knocks at a pitch of its
+    /// own within a few percent, so that a run of them does not rattle like one sample.
     /// </summary>
-    public void Contact(float push, bool isThunder)
+    public void Contact(float push, bool isThunder, Vector3 at)
     {
+        var distance = world.MainCamera is { } camera ? Vector3.Distance(camera.Transform.Position, at) : NearDistance;
+        var near = Math.Clamp(NearDistance / Math.Max(distance, 1f), FarthestGain, 1f);
+        var shade = 1f + 0.04f * MathF.Sin(at.X * 12.9898f + at.Z * 78.233f);
         if (isThunder)
         {
-            audio.Play(thunder);
+            audio.Play(thunder, 0.9f * near, shade);
             return;
         }
 
         var force = Math.Clamp(push / (3f * TypicalPush), 0f, 1f);
-        audio.Play(knock, 0.3f + 0.7f * force, 1.2f - 0.35f * force);
+        audio.Play(knock, (0.3f + 0.7f * force) * near, (1.2f - 0.35f * force) * shade);
     }
 
     public void Splash() => audio.Play(splash);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinfall.Engine.Audio;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
@@ -51,22 +52,26 @@ public sealed class MatchSoundTests
         var audio = (RecordingAudio)match.World.Audio;
         var sounds = GameSounds.Of(match.World);
         audio.Clear();
+        var near = match.World.MainCamera!.Transform.Position + new Vector3(0f, -10f, 0f);
 
         // One contact a frame: plays of one sound in one frame make one voice.
         float[] pushes = [0f, GameSounds.TypicalPush, 3f * GameSounds.TypicalPush, 10f * GameSounds.TypicalPush];
         foreach (var push in pushes)
         {
-            sounds.Contact(push, isThunder: false);
+            sounds.Contact(push, isThunder: false, near);
             match.Step(30);
         }
 
-        sounds.Contact(0f, isThunder: true);
+        sounds.Contact(GameSounds.TypicalPush, isThunder: false, near + new Vector3(0f, 0f, 60f));
+        match.Step(30);
+        sounds.Contact(0f, isThunder: true, near);
 
         var played = audio.Played.ToList();
-        Assert.Equal(["knock", "knock", "knock", "knock", "thunder"], played.Select(p => p.Name));
+        Assert.Equal(["knock", "knock", "knock", "knock", "knock", "thunder"], played.Select(p => p.Name));
         Assert.True(played[0].Volume < played[1].Volume && played[1].Volume < played[2].Volume, "louder with the push");
         Assert.True(played[0].Pitch > played[1].Pitch && played[1].Pitch > played[2].Pitch, "lower with the push");
         Assert.Equal(played[2], played[3] with { Frame = played[2].Frame });
+        Assert.InRange(played[4].Volume, GameSounds.FarthestGain * played[1].Volume, 0.6f * played[1].Volume);
     }
 
     public static TheoryData<string> Switches => [K.Prefs.Sound, K.Prefs.Music];
@@ -79,7 +84,7 @@ public sealed class MatchSoundTests
         Directory.CreateDirectory(folder);
         try
         {
-            using (var first = new HeadlessHost(new SessionOptions { DataDirectory = folder }).Start())
+            using (var first = new HeadlessHost(new SessionOptions { DataDirectory = folder, Seed = 1 }).Start())
             {
                 first.Step();
                 Assert.Equal("ON", Row(key).State.Text);
@@ -87,15 +92,20 @@ public sealed class MatchSoundTests
                 Assert.Equal(0, first.World.Prefs.GetInt(key, 1));
             }
 
-            using var second = new HeadlessHost(new SessionOptions { DataDirectory = folder, Autopilot = true }).Start();
+            using var second = new HeadlessHost(new SessionOptions { DataDirectory = folder, Seed = 1, Autopilot = true }).Start();
             var audio = (RecordingAudio)second.World.Audio;
             second.Step();
             Assert.Equal(("OFF", HudStyle.Off), (Row(key).State.Text, Row(key).Badge.Color));
             Assert.Equal(("OFF", SpriteOff(key)), (PauseRow(key).State.Text, PauseRow(key).Icon.SpriteIndex));
 
             // A match plays on with the other group still sounding.
-            second.StepSeconds(12f);
-            Assert.Equal(GameState.Start, GameManager.GetGameState());
+            for (var frame = 0; GameManager.GetGameState() != GameState.Start; frame++)
+            {
+                Assert.True(frame < 60 * 20, "the autopilot starts a match");
+                second.Step();
+            }
+
+            second.StepSeconds(1f);
             Assert.Equal(key == K.Prefs.Sound, audio.Total == 0);
             Assert.Equal(key == K.Prefs.Sound, audio.MusicLevel > 0f);
 

@@ -1,0 +1,49 @@
+using Spinfall.Engine.Audio;
+
+namespace Spinfall.Engine.Tests.Audio;
+
+/// <summary>Making sounds: loops without a seam, the loudness a clip is scaled to, notes that end without a click.</summary>
+public sealed class SynthBufferTests
+{
+    private const int Rate = 8000;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_note_past_the_end_of_a_loop_carries_on_at_its_start(bool looping)
+    {
+        var buffer = new SynthBuffer(1f, Rate, looping);
+        buffer.Tone(0.9f, 0.3f, 200f, 1f, new Envelope(0f, 0f));
+
+        var samples = buffer.ToClip("loop", 1f).Samples;
+
+        var wrapped = samples.AsSpan(0, Rate / 10).ToArray().Max(s => Math.Abs((int)s));
+        Assert.Equal(looping, wrapped > short.MaxValue / 2);
+        Assert.True(samples.AsSpan(Rate / 4, Rate / 2).ToArray().All(s => s == 0), "nothing in between");
+    }
+
+    [Fact]
+    public void A_clip_is_scaled_so_its_loudest_sample_reaches_the_peak_asked_for()
+    {
+        var buffer = new SynthBuffer(0.5f, Rate);
+        buffer.Tone(0f, 0.5f, 100f, 0.01f, new Envelope(0.01f, 0.1f));
+        buffer.Noise(0f, 0.2f, 3f, new Envelope(0f, 0.05f), 200f, 3000f, 1000f);
+
+        var samples = buffer.ToClip("quiet", 0.5f).Samples;
+
+        Assert.InRange(samples.Max(s => Math.Abs((int)s)), short.MaxValue / 2 - 1, short.MaxValue / 2 + 1);
+    }
+
+    [Fact]
+    public void A_note_fades_to_silence_at_its_end_however_it_was_shaped()
+    {
+        var buffer = new SynthBuffer(0.2f, Rate);
+        buffer.Tone(0f, 0.1f, 250f, 1f, new Envelope(0f, 0f), Waveform.Square);
+
+        var samples = buffer.ToClip("held", 1f).Samples;
+
+        var end = (int)(0.1f * Rate);
+        Assert.InRange(Math.Abs((int)samples[end - 1]), 0, short.MaxValue / 8);
+        Assert.Equal(short.MaxValue, samples.Max(s => Math.Abs((int)s)));
+    }
+}
