@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Spinfall.Desktop;
 using Spinfall.Game.Services;
 using Spinfall.Game.Services.AppData;
 
@@ -46,6 +47,11 @@ public static class CommandLineParser
     private static readonly Option<string?> Record = new("--record") { Description = "Also write each finished match's replay to FILE (it keeps the run's latest)." };
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play the replay FILE: in the window (Space pauses, Right steps, +/- change speed, Esc leaves), or with --headless check that it ends as recorded." };
     private static readonly Option<string> Network = new("--network") { Description = "Network reachability: auto (ask the machine), online or offline.", DefaultValueFactory = _ => "auto" };
+    private static readonly Option<QualityMode> Quality = new("--quality")
+    {
+        Description = "Drawing quality: auto (low on a software rasteriser or a slow machine), low or high.",
+        CustomParser = ParseQuality,
+    };
 
     static CommandLineParser()
     {
@@ -88,7 +94,7 @@ public static class CommandLineParser
     {
         var root = new RootCommand("Spinfall: spinning tops knock each other off a platform above the water; the last one standing wins.")
         {
-            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt, AppDataUrl, Network, AutoStart, Autopilot, Matches, Report, Record, Replay,
+            Headless, Frames, Seconds, TimeStep, DataDir, Seed, Window, Screenshot, ScreenshotAt, AppDataUrl, Network, AutoStart, Autopilot, Matches, Report, Record, Replay, Quality,
         };
         root.Validators.Add(r =>
         {
@@ -141,6 +147,7 @@ public static class CommandLineParser
             ReportPath = result.GetValue(Report),
             RecordPath = result.GetValue(Record),
             ReplayPath = result.GetValue(Replay),
+            Quality = result.GetValue(Quality),
             NetworkMode = result.GetValue(Network) switch
             {
                 "online" => NetworkMode.Online,
@@ -148,6 +155,23 @@ public static class CommandLineParser
                 _ => NetworkMode.Auto,
             },
         };
+    }
+
+    private static QualityMode ParseQuality(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        switch (text)
+        {
+            case "auto":
+                return QualityMode.Auto;
+            case "low":
+                return QualityMode.Low;
+            case "high":
+                return QualityMode.High;
+            default:
+                result.AddError($"--quality takes auto, low or high; '{text}' is not one.");
+                return QualityMode.Auto;
+        }
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

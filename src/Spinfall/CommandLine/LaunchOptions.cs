@@ -1,3 +1,4 @@
+using Spinfall.Desktop;
 using Spinfall.Game.Services;
 
 namespace Spinfall.CommandLine;
@@ -51,4 +52,6 @@ public sealed record LaunchOptions
 
     /// <summary>The replay to play instead of a game; null for a game.</summary>
     public string? ReplayPath { get; init; }
+
+    public QualityMode Quality { get; init; } = QualityMode.Auto;
 }

@@ -68,6 +68,7 @@ public static class Launcher
             Height = options.WindowHeight,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt ?? 1f,
+            Quality = options.Quality,
         }, out var session);
 
         // A write that failed is tried once more on the way out.

@@ -33,6 +33,7 @@ public static class ReplayRun
             Height = options.WindowHeight,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt ?? 1f,
+            Quality = options.Quality,
         });
     }
 

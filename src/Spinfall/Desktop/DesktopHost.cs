@@ -73,8 +73,7 @@ public static class DesktopHost
     {
         var stats = FrameStats.FromEnvironment();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | (options.Resizable ? ConfigFlags.ResizableWindow : 0));
-        Raylib.InitWindow(options.Width, options.Height, "Spinfall");
+        var quality = OpenWindow(options.Quality, options, out var reason);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened (is there a display?)");
@@ -83,9 +82,11 @@ public static class DesktopHost
 
         try
         {
+            Console.Error.WriteLine($"quality: {Name(quality)} ({reason})");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
             FitToMonitor(options);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.Fullscreen)
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -94,7 +95,7 @@ public static class DesktopHost
             // The splash's colour at once, and its title as soon as the font is in, while the scene still loads.
             DrawBoot(null);
             stats?.BootFrameShown(splash: false);
-            using var renderer = new FrameRenderer(Console.Error);
+            using var renderer = new FrameRenderer(Console.Error) { Quality = quality, WindowMultisampled = quality == RenderQuality.High };
             DrawBoot(renderer);
             stats?.BootFrameShown(splash: true);
             Stats = stats;
@@ -120,6 +121,7 @@ public static class DesktopHost
         var input = new DesktopInput();
         var shake = (world.Haptics as CameraShakeHaptics)?.Shake;
         var frameRate = 0;
+        var slowStart = options.Quality == QualityMode.Auto && renderer.Quality == RenderQuality.High ? new SlowStart() : null;
         SyncScreen(world);
         session.Start();
         // An autopilot with a match limit ends the windowed run too, once it has played them.
@@ -144,6 +146,12 @@ public static class DesktopHost
                 SyncScreen(world);
             }
             var deltaTime = Raylib.GetFrameTime();
+            if (slowStart is { Watching: true } && slowStart.Add(deltaTime))
+            {
+                renderer.Quality = RenderQuality.Low;
+                Console.Error.WriteLine("quality: low (the first second ran under 45 frames a second)");
+            }
+
             session.Step(deltaTime);
             shake?.Advance(deltaTime);
 
@@ -180,6 +188,59 @@ public static class DesktopHost
         using var session = ReplaySession.Start(replay, haptics: new CameraShakeHaptics(), alongside: true, drawn: true);
         return new ReplayWindow(session, renderer).Play(returnAtEnd: true);
     }
+
+    /// Opens the window for the tier asked for. A window's samples are fixed when it opens, so auto opens it hidden
+    /// and without multisampling to learn the renderer's name, and opens it again with four samples only when the
+    /// renderer is not a software one: the slow machine pays nothing for asking. The window is still hidden when auto
+    /// has opened it.
+    /// </summary>
+    private static RenderQuality OpenWindow(QualityMode mode, DesktopOptions options, out string reason)
+    {
+        if (mode != QualityMode.Auto)
+        {
+            var asked = QualityChoice.AtStart(mode, null);
+            Open(asked, options, hidden: false);
+            reason = "--quality " + Name(asked);
+            return asked;
+        }
+
+        if (!Open(RenderQuality.Low, options, hidden: true))
+        {
+            reason = "";
+            return RenderQuality.Low;
+        }
+
+        var renderer = GlRenderer.Name();
+        var quality = QualityChoice.AtStart(mode, renderer);
+        reason = "renderer " + (renderer ?? "unknown");
+        if (quality == RenderQuality.High)
+        {
+            Raylib.CloseWindow();
+            Open(quality, options, hidden: false);
+        }
+
+        return quality;
+    }
+
+    private static bool Open(RenderQuality quality, DesktopOptions options, bool hidden)
+    {
+        var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        if (quality == RenderQuality.High)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Spinfall");
+        return Raylib.IsWindowReady();
+    }
+
+    private static string Name(RenderQuality quality) => quality == RenderQuality.High ? "high" : "low";
 
     private static void DrawBoot(FrameRenderer? renderer)
     {

@@ -17,4 +17,6 @@ public sealed record DesktopOptions
 
     /// <summary>Whether the player may resize the window; a replay keeps the size it was recorded at.</summary>
     public bool Resizable { get; init; } = true;
+
+    public QualityMode Quality { get; init; } = QualityMode.Auto;
 }

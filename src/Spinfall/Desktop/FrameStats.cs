@@ -26,6 +26,8 @@ internal sealed class FrameStats
     private long startBytes;
     private long lastEndTicks;
     private int frames;
+    private TimeSpan processTimeAtWarmUp;
+    private TimeSpan processTime;
     private double firstFrameSeconds = double.NaN;
     private double splashSeconds = double.NaN;
 
@@ -66,6 +68,10 @@ internal sealed class FrameStats
         var frame = lastEndTicks == 0 ? cpu : Stopwatch.GetElapsedTime(lastEndTicks, now).TotalMilliseconds;
         lastEndTicks = now;
         Record(cpu, frame, allocated);
+        if (frames == WarmUpFrames)
+        {
+            processTimeAtWarmUp = Environment.CpuUsage.TotalTime;
+        }
     }
 
     /// <summary>Adds one frame's figures; the first <see cref="WarmUpFrames"/> are not kept.</summary>
@@ -113,6 +119,8 @@ internal sealed class FrameStats
             string.Create(inv, $"cpu_ms_p95 {Percentile(cpu, 0.95):F3}"),
             string.Create(inv, $"cpu_ms_p99 {Percentile(cpu, 0.99):F3}"),
             string.Create(inv, $"cpu_ms_max {Percentile(cpu, 1):F3}"),
+            // Unlike the times above, this hardly grows when other programs share the processors.
+            string.Create(inv, $"process_cpu_ms_per_frame {(count > 0 ? processTime.TotalMilliseconds / (frames - WarmUpFrames) : 0):F3}"),
             string.Create(inv, $"alloc_bytes_per_frame_mean {(count > 0 ? totalBytes / (double)count : 0):F1}"),
             string.Create(inv, $"alloc_bytes_per_frame_max {worstBytes}"),
             string.Create(inv, $"first_frame_s {firstFrameSeconds:F3}"),
@@ -120,7 +128,16 @@ internal sealed class FrameStats
         ];
     }
 
-    public void Write() => File.WriteAllLines(path, Summary());
+    /// <summary>Writes the file at the end of the run, with the processor time of all the process's threads (the rasteriser's among them).</summary>
+    public void Write()
+    {
+        if (frames > WarmUpFrames)
+        {
+            processTime = Environment.CpuUsage.TotalTime - processTimeAtWarmUp;
+        }
+
+        File.WriteAllLines(path, Summary());
+    }
 
     /// <summary>The nearest-rank percentile: the smallest value that at least <paramref name="share"/> of the values do not exceed.</summary>
     private static double Percentile(double[] sorted, double share) =>

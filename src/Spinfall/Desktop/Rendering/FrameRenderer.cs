@@ -27,14 +27,36 @@ internal sealed class FrameRenderer : IDisposable
         ui = new UiDrawer(text);
     }
 
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
+
+    /// <summary>Whether the window was opened with several samples a pixel (the high tier's window).</summary>
+    public bool WindowMultisampled
+    {
+        get => scene.WindowMultisampled;
+        init => scene.WindowMultisampled = value;
+    }
+
     public void Draw(World world, CameraShake? shake)
     {
         var camera = world.MainCamera;
-        Raylib.ClearBackground(camera is null ? Color.Black : camera.BackgroundColor.ToRaylib());
-        if (camera is not null)
+        var (width, height) = (world.Screen.Width, world.Screen.Height);
+        if (camera is null)
         {
-            var view = new ViewState(camera, shake?.Offset ?? default, shake?.RollDegrees ?? 0f, world.Screen.Width, world.Screen.Height);
-            scene.Draw(world, camera, view);
+            Raylib.ClearBackground(Color.Black);
+        }
+        else
+        {
+            var offset = shake?.Offset ?? default;
+            var roll = shake?.RollDegrees ?? 0f;
+            var view = new ViewState(camera, offset, roll, width, height);
+            var (sceneWidth, sceneHeight) = QualityChoice.SceneSize(Quality, width, height);
+            // The scaled scene covers the whole window, so the window needs no clearing under it.
+            if (Quality == RenderQuality.High || !scene.DrawScaled(world, camera, new ViewState(camera, offset, roll, sceneWidth, sceneHeight), width, height))
+            {
+                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+                scene.Draw(world, camera, view);
+            }
+
             labels.Draw(RenderScene.Of(world), view);
         }
 

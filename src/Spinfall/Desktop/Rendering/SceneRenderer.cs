@@ -3,6 +3,7 @@ using Raylib_cs;
 using Spinfall.Desktop.Sprites;
 using Spinfall.Engine;
 using Spinfall.Engine.Rendering;
+using Color = Raylib_cs.Color;
 
 namespace Spinfall.Desktop.Rendering;
 
@@ -18,8 +19,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly LitPass lit;
     private readonly WaterPass water;
-    private readonly DepthTarget depth = new();
+    private readonly OffscreenTarget depth = new();
+    private readonly OffscreenTarget target = new();
     private readonly TransparentQueue transparent = new();
+    private readonly OpaqueQueue opaque = new();
     private readonly ParticleDrawer particles;
 
     public SceneRenderer(SpriteAtlas atlas)
@@ -29,11 +32,48 @@ internal sealed class SceneRenderer : IDisposable
         particles = new ParticleDrawer(atlas);
     }
 
+    /// <summary>True when the window has several samples a pixel, which a framebuffer copy cannot write to.</summary>
+    public bool WindowMultisampled { get; set; }
+
+    /// <summary>Draws the scene straight into the window, with a half-size depth pre-pass for the water's shore.</summary>
     public void Draw(World world, Camera camera, in ViewState view)
     {
         var scene = RenderScene.Of(world);
-        var light = scene.MainLight;
-        lit.SetLight(light, view.Position);
+        var useDepth = camera.RendersDepth && scene.Waters.Count > 0;
+        if (useDepth)
+        {
+            depth.Ensure(view.Width / 2, view.Height / 2);
+            useDepth = depth.Ready;
+        }
+
+        lit.SetLight(scene.MainLight, view.Position);
+        opaque.Fill(scene.MeshRenderers, view.Position);
+        Begin3D(view);
+        if (useDepth)
+        {
+            depth.Begin(Color.Blank);
+            DrawOpaque(depthPass: true);
+            depth.End(view.Width, view.Height);
+        }
+
+        DrawOpaque(depthPass: false);
+        DrawAfterOpaque(world, scene, view, useDepth ? depth : null);
+    }
+
+    /// <summary>
+    /// Draws the scene into an off-screen target of the view's size, then scales it up to fill the window. The water
+    /// reads a copy of the opaque pass's depth, which costs far less than drawing the meshes a second time. False
+    /// when the driver refuses the target: nothing has been drawn then.
+    /// </summary>
+    public bool DrawScaled(World world, Camera camera, in ViewState view, int screenWidth, int screenHeight)
+    {
+        target.Ensure(view.Width, view.Height);
+        if (!target.Ready)
+        {
+            return false;
+        }
+
+        var scene = RenderScene.Of(world);
         var useDepth = camera.RendersDepth && scene.Waters.Count > 0;
         if (useDepth)
         {
@@ -41,18 +81,37 @@ internal sealed class SceneRenderer : IDisposable
             useDepth = depth.Ready;
         }
 
+        lit.SetLight(scene.MainLight, view.Position);
+        opaque.Fill(scene.MeshRenderers, view.Position);
+        target.Begin(camera.BackgroundColor.ToRaylib());
         Begin3D(view);
+        DrawOpaque(depthPass: false);
         if (useDepth)
         {
-            depth.Begin();
-            DrawOpaque(scene, depthPass: true);
-            depth.End(view.Width, view.Height);
+            depth.CopyDepthFrom(target);
         }
 
-        DrawOpaque(scene, depthPass: false);
+        DrawAfterOpaque(world, scene, view, useDepth ? depth : null);
+        target.End(screenWidth, screenHeight);
+        ShowTarget(screenWidth, screenHeight);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        target.Dispose();
+        lit.Dispose();
+        water.Dispose();
+        depth.Dispose();
+        meshes.Dispose();
+    }
+
+    private void DrawAfterOpaque(World world, RenderScene scene, in ViewState view, OffscreenTarget? waterDepth)
+    {
+        var light = scene.MainLight;
         for (var i = 0; i < scene.Waters.Count; i++)
         {
-            water.Draw(scene.Waters[i], view, light, world.Time.Time, useDepth ? depth : null);
+            water.Draw(scene.Waters[i], view, light, world.Time.Time, waterDepth);
         }
 
         DrawTransparent(scene, view);
@@ -68,12 +127,23 @@ internal sealed class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
-    public void Dispose()
+    /// <summary>Puts the off-screen scene on the window: copied when the sizes match, else scaled up with filtering.</summary>
+    private void ShowTarget(int screenWidth, int screenHeight)
     {
-        lit.Dispose();
-        water.Dispose();
-        depth.Dispose();
-        meshes.Dispose();
+        if (target.Width == screenWidth && target.Height == screenHeight && !WindowMultisampled)
+        {
+            target.CopyColorToScreen();
+            return;
+        }
+
+        // Blending would let the window's clear colour through wherever the water left the target's alpha under one.
+        Rlgl.DisableColorBlend();
+        var texture = new Texture2D { Id = target.ColorTexture, Width = target.Width, Height = target.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Off-screen targets are stored bottom row first, hence the flipped source.
+        var source = new Rectangle(0f, 0f, target.Width, -target.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(0f, 0f, screenWidth, screenHeight), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -105,12 +175,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawOpaque(RenderScene scene, bool depthPass)
+    private void DrawOpaque(bool depthPass)
     {
-        var renderers = scene.MeshRenderers;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < opaque.Count; i++)
         {
-            var renderer = renderers[i];
+            var renderer = opaque[i];
             if (!depthPass || renderer.WritesSceneDepth)
             {
                 lit.Draw(renderer, transparent: false);

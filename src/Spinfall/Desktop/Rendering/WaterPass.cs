@@ -54,7 +54,7 @@ internal sealed unsafe class WaterPass : IDisposable
     }
 
     /// <summary>Draws <paramref name="water"/>; <paramref name="depth"/> is the pre-pass, or null when the camera renders no depth.</summary>
-    public void Draw(WaterSurface water, in ViewState view, DirectionalLight? light, float gameTime, DepthTarget? depth)
+    public void Draw(WaterSurface water, in ViewState view, DirectionalLight? light, float gameTime, OffscreenTarget? depth)
     {
         shader.Set(time, gameTime);
         shader.Set(waveAmplitude, water.WaveAmplitude);
