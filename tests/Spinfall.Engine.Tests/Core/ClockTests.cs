@@ -26,6 +26,34 @@ public class ClockTests
         Assert.Equal(0.02f, probe.StepDelta);
     }
 
+    /// <summary>
+    /// A long frame gets every physics step its game time holds, so a slow machine plays as far per second as a fast
+    /// one; only a frame past the longest the clock takes (1/3 s) is cut, and then the game time and the steps alike.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 240f, 480, 2.0)]
+    [InlineData(1f / 60f, 120, 2.0)]
+    [InlineData(0.05f, 40, 2.0)]
+    [InlineData(0.1f, 20, 2.0)]
+    [InlineData(0.25f, 8, 2.0)]
+    [InlineData(1f / 3f, 6, 2.0)]
+    [InlineData(1f, 6, 2.0)]
+    public void EveryFrameRunsAllThePhysicsStepsOfItsGameTime(float frame, int frames, double gameSeconds)
+    {
+        var world = TestWorld.Create();
+        var system = new StepSystem(world);
+        world.AddSystem(system);
+
+        for (var i = 0; i < frames; i++)
+        {
+            world.Step(frame);
+        }
+
+        Assert.Equal(gameSeconds, world.Time.TimeAsDouble, 1e-5);
+        Assert.Equal(100, system.Ends.Count);
+        Assert.Equal(gameSeconds, system.Ends[^1], 1e-5);
+    }
+
     private sealed class Near : IEqualityComparer<double>
     {
         public bool Equals(double x, double y) => Math.Abs(x - y) < 1e-6;
