@@ -28,29 +28,41 @@ internal static class ArenaSetups
     /// Loads a match with <paramref name="bots"/> bots and gives it the autopilot, which plays on from the menu; not
     /// <paramref name="drawn"/>, it is a headless run's, whose particles and trails do no work.
     /// </summary>
-    public static (MatchWorld Match, AutopilotPlayer Pilot) Load(int bots, bool drawn = true)
+    public static Arena Load(int bots, bool drawn = true)
     {
         var match = bots == DefaultBots
             ? MatchWorld.Load(seed: 1, drawn: drawn)
-            : MatchWorld.Load(new MatchScene { Platforms = [new PlatformTemplate(Disc(bots))] }, seed: 1, prefs => prefs.SetString(K.Prefs.ControllerValues, Tuning(bots)), drawn: drawn);
-        return (match, new AutopilotPlayer(match.World, null));
+            : MatchWorld.Load(new MatchScene { Platforms = [new PlatformTemplate(Disc(bots))] }, seed: 1, drawn: drawn);
+        var arena = new Arena(match, new AutopilotPlayer(match.World, null), bots);
+        Crowd(arena);
+        return arena;
     }
 
     /// <summary>One frame of autopilot play.</summary>
-    public static void Frame(MatchWorld match, AutopilotPlayer pilot)
+    public static void Frame(Arena arena)
     {
-        pilot.BeforeFrame();
-        match.World.Step(MatchWorld.FrameTime);
+        Crowd(arena);
+        arena.Pilot.BeforeFrame();
+        arena.Match.World.Step(MatchWorld.FrameTime);
     }
 
-    /// <summary>The default tuning with <paramref name="bots"/> bots on every platform, and platforms sized to hold them.</summary>
-    private static string Tuning(int bots)
+    /// <summary>
+    /// Gives a disc's match its crowd and the disc its size, at every load: the tuning holds at most 30 bots and
+    /// platforms of 80 units, and each match sets both from it again when its scene loads, before its bots come.
+    /// </summary>
+    private static void Crowd(Arena arena)
     {
-        var size = Size(bots).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var sizes = string.Join(",", Enumerable.Repeat("\"" + size + "\"", 13));
-        return TuningDocument.Default
-            .Replace("\"numEnemies\":\"9\"", "\"numEnemies\":\"" + bots + "\"", StringComparison.Ordinal)
-            .Replace("\"platformSize\":[\"40\",\"40\",\"40\",\"30\",\"35\",\"45\",\"40\",\"40\",\"40\",\"35\",\"40\",\"45\", \"30\"]", "\"platformSize\":[" + sizes + "]", StringComparison.Ordinal);
+        var spawner = PlayersSpawner.instance;
+        if (arena.Bots == DefaultBots || spawner is null || spawner.numEnemies == arena.Bots || spawner.spawnPoints is null)
+        {
+            return;
+        }
+
+        spawner.numEnemies = arena.Bots;
+        var platform = spawner.spawnPoints.Transform.Parent!;
+        var size = Size(arena.Bots);
+        platform.LocalScale = new Vector3(size, size, PlayersSpawner.PlatformThickness);
+        platform.GameObject.GetComponent<Platform>()?.FitBody();
     }
 
     private static float Size(int bots) => MathF.Round(MathF.Sqrt((bots + 1) * AreaPerSpinner / MathF.PI) / (0.8f * DiscRadius));
@@ -84,11 +96,11 @@ internal static class ArenaSetups
     }
 
     /// <summary>Every frame of <paramref name="frames"/>, to bring a world's pools, paths and caches to their working size.</summary>
-    public static void WarmUp(MatchWorld match, AutopilotPlayer pilot, int frames)
+    public static void WarmUp(Arena arena, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
-            Frame(match, pilot);
+            Frame(arena);
         }
     }
 

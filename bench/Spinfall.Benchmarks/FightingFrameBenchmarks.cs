@@ -14,8 +14,7 @@ public class FightingFrameBenchmarks
 {
     private const int Frames = 300;
 
-    private MatchWorld match = null!;
-    private AutopilotPlayer pilot = null!;
+    private Arena arena = null!;
 
     [Params(ArenaSetups.DefaultBots, 50, 200)]
     public int Bots { get; set; }
@@ -24,8 +23,8 @@ public class FightingFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (match, pilot) = ArenaSetups.Load(Bots);
-        match.StartMatch();
+        arena = ArenaSetups.Load(Bots);
+        arena.Match.StartMatch();
         for (var i = 0; i < 90 * 60; i++)
         {
             Frame();
@@ -43,7 +42,7 @@ public class FightingFrameBenchmarks
 
     private void Frame()
     {
-        ArenaSetups.UndoFalls(match);
-        ArenaSetups.Frame(match, pilot);
+        ArenaSetups.UndoFalls(arena.Match);
+        ArenaSetups.Frame(arena);
     }
 }

@@ -15,8 +15,7 @@ public class MatchSpeedBenchmarks
 {
     private const int Frames = 600;
 
-    private MatchWorld match = null!;
-    private AutopilotPlayer pilot = null!;
+    private Arena arena = null!;
 
     /// <summary>The game's nine on its own platforms, or more on a large generated disc.</summary>
     [Params(ArenaSetups.DefaultBots, 50, 200)]
@@ -25,8 +24,8 @@ public class MatchSpeedBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (match, pilot) = ArenaSetups.Load(Bots, drawn: false);
-        ArenaSetups.WarmUp(match, pilot, 60 * 60);
+        arena = ArenaSetups.Load(Bots, drawn: false);
+        ArenaSetups.WarmUp(arena, 60 * 60);
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
@@ -34,7 +33,7 @@ public class MatchSpeedBenchmarks
     {
         for (var i = 0; i < Frames; i++)
         {
-            ArenaSetups.Frame(match, pilot);
+            ArenaSetups.Frame(arena);
         }
     }
 }

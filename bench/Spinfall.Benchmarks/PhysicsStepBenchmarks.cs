@@ -23,8 +23,11 @@ public class PhysicsStepBenchmarks
     /// <summary>Metres per second, the tuning's top speed.</summary>
     private const float TopSpeed = 6f;
 
-    /// <summary>Radius in metres of each spinner's circle: spawn points stand two to four metres apart.</summary>
-    private const float Circle = 2f;
+    /// <summary>
+    /// Radius in metres of each spinner's circle. Spawn points stand about 2.5 m apart, so neighbours' circles of a
+    /// metre across each way meet now and then, as spinners do in a match; wider ones would pack the crowd into a heap.
+    /// </summary>
+    private const float Circle = 0.8f;
 
     private MatchWorld match = null!;
     private PhysicsWorld physics = null!;
@@ -32,19 +35,23 @@ public class PhysicsStepBenchmarks
     private Vector3[] centres = [];
     private float time;
 
-    [Params(ArenaSetups.DefaultBots, 50, 200)]
+    /// <summary>
+    /// The game's nine, or fifty on a disc. Two hundred driven round their points heap up into a pile whose step
+    /// grows by the second, which no match has: the whole-match benchmark measures that crowd.
+    /// </summary>
+    [Params(ArenaSetups.DefaultBots, 50)]
     public int Bots { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        AutopilotPlayer pilot;
-        (match, pilot) = ArenaSetups.Load(Bots, drawn: false);
+        var arena = ArenaSetups.Load(Bots, drawn: false);
+        match = arena.Match;
         match.StartMatch();
         for (var i = 0; i < 90 * 60; i++)
         {
             ArenaSetups.UndoFalls(match);
-            ArenaSetups.Frame(match, pilot);
+            ArenaSetups.Frame(arena);
         }
 
         physics = PhysicsWorld.Of(match.World);
