@@ -17,7 +17,7 @@ internal static class EndPanelLayout
     public static readonly Vector2 KilledBySize = new(820f, 110f);
     public static readonly Vector2 ButtonSize = new(400f, 170f);
 
-    /// <summary>The REPLAY control under retry: smaller, so that retry stays the one to press.</summary>
+    /// <summary>The REPLAY control beside retry: smaller, so that retry stays the one to press.</summary>
     public static readonly Vector2 ReplaySize = new(260f, 90f);
 
     public const float ReplayGap = 24f;
@@ -65,6 +65,7 @@ internal static class EndPanelLayout
         ui.killedByRect.Pivot = KilledByPivot;
         ui.earnRewardRect.Pivot = ButtonPivot;
         ui.retryRect.Pivot = ButtonPivot;
+        PlaceReplay(ui.replayRect, above: false);
     }
 
     /// <summary>The game-over screen once the bonus has gone: "Killed by" and the career spread evenly between retry and the place.</summary>
@@ -85,9 +86,22 @@ internal static class EndPanelLayout
         var button = Hanging(ButtonSize, WonButtonDrop);
         ui.retryRect.Pivot = button;
         ui.earnRewardRect.Pivot = button;
-        var rowTop = UIManager.WonButtonsY - LayoutHalfHeight - WonButtonDrop + ButtonSize.Y * 0.5f;
+        PlaceReplay(ui.replayRect, above: true);
+        var rowTop = UIManager.WonButtonsY - LayoutHalfHeight - WonButtonDrop + ButtonSize.Y * 0.5f + ReplayGap + ReplaySize.Y;
         var level = rowTop + Gap + LevelPanelSize.Y * 0.5f;
         ui.levelXpPanel.Pivot = Hanging(LevelPanelSize, UIManager.WonLevelPanelPosition.Y - level);
+    }
+
+    /// <summary>
+    /// REPLAY stands under retry on the game-over screen, which has room below it; on the victory screen the buttons'
+    /// row stands on the banner, so it goes above retry and the career panel moves up by its height.
+    /// </summary>
+    private static void PlaceReplay(RectTransform replay, bool above)
+    {
+        var edge = new Vector2(0.5f, above ? 1f : 0f);
+        replay.AnchorMin = edge;
+        replay.AnchorMax = edge;
+        replay.AnchoredPosition = new Vector2(0f, (above ? 1f : -1f) * (ReplayGap + ReplaySize.Y * 0.5f));
     }
 
     /// <summary>A pivot that hangs a rect of <paramref name="size"/> with its centre <paramref name="drop"/> below its anchored point.</summary>

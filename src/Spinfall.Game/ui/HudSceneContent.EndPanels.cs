@@ -37,7 +37,7 @@ public static partial class HudSceneContent
         var retry = Pill(world, root, "Retry", HudStyle.Bottom, new Vector2(0f, -180f), EndPanelLayout.ButtonSize, HudStyle.Primary, "RETRY", 80f, Retry);
         ui.retryRect = retry.GetComponent<RectTransform>()!;
 
-        // Hung under retry, so that it follows retry to every place the flow moves it.
+        // A child of retry, so that it follows retry to every place the flow moves it; the layout sets its side.
         var replay = Pill(world, retry.Transform, "Replay", HudStyle.Bottom, new Vector2(0f, -EndPanelLayout.ReplayGap - EndPanelLayout.ReplaySize.Y * 0.5f), EndPanelLayout.ReplaySize, HudStyle.TextDim, "REPLAY", 44f, ui.PressReplay);
         ui.replayRect = replay.GetComponent<RectTransform>()!;
     }

@@ -133,18 +133,23 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
         target = Math.Min(target, session.World.Time.UnscaledTimeAsDouble + 0.1);
     }
 
-    /// <summary>A strip along the top: what is playing, its speed, how far it is, and the keys.</summary>
+    /// <summary>
+    /// A strip along the bottom, over the banner's place rather than the HUD's: what is playing, its speed, the keys,
+    /// and along its top edge a bar of how far the replay is.
+    /// </summary>
     private void DrawBar()
     {
         var width = Raylib.GetRenderWidth();
         var size = Math.Max(14, width / 30);
         var height = size * 2 + 12;
-        Raylib.DrawRectangle(0, 0, width, height, new Color(10, 14, 30, 200));
+        var top = Raylib.GetRenderHeight() - height;
+        Raylib.DrawRectangle(0, top, width, height, new Color(10, 14, 30, 220));
         var file = session.File;
         var share = file.FrameCount == 0 ? 1f : session.Frame / (float)file.FrameCount;
-        Raylib.DrawRectangle(0, height - 4, (int)(width * share), 4, new Color(255, 189, 41, 255));
+        Raylib.DrawRectangle(0, top, (int)(width * share), 4, new Color(255, 189, 41, 255));
         var line = session.Finished ? EndLine : paused ? PausedLine : SpeedLines[speed];
-        Raylib.DrawText(line, 8, 4, size, new Color(255, 189, 41, 255));
-        Raylib.DrawText(KeysLine, 8, 6 + size, Math.Max(12, size * 2 / 3), new Color(220, 226, 245, 255));
+        Raylib.DrawText(line, 8, top + 6, size, new Color(255, 189, 41, 255));
+        Raylib.DrawText(KeysLine, 8, top + 8 + size, Math.Max(12, size * 2 / 3), new Color(220, 226, 245, 255));
     }
+
 }

@@ -154,19 +154,20 @@ public sealed class ScreenLayoutTests : IDisposable
             ? [Ui.victoryRect, Ui.levelXpPanel, Ui.retryRect, Ui.earnRewardRect]
             : [Ui.gameOverInfoRect, Ui.levelXpPanel, Ui.earnRewardRect, Ui.killedByRect, Ui.retryRect];
         var shown = panels.Where(p => p.GameObject.ActiveInHierarchy).Select(p => (p.GameObject.Name, Box: PixelBox(p))).ToList();
+        var controls = shown.Append((Ui.replayRect.GameObject.Name, Box: PixelBox(Ui.replayRect))).ToList();
         var bannerTop = hud.World.Screen.BottomInset;
         var topBarBottom = PixelBox(Ui.killsText.RectTransform).Min.Y;
-        foreach (var (name, box) in shown)
+        foreach (var (name, box) in controls)
         {
             Assert.True(box.Min.Y >= bannerTop - 0.5f, $"{name} reaches under the banner: {box}, banner top {bannerTop}");
             Assert.True(box.Max.Y <= height && box.Min.X >= 0f && box.Max.X <= width, $"{name} leaves the window: {box}");
         }
 
-        for (var i = 0; i < shown.Count; i++)
+        for (var i = 0; i < controls.Count; i++)
         {
-            for (var j = i + 1; j < shown.Count; j++)
+            for (var j = i + 1; j < controls.Count; j++)
             {
-                Assert.False(Overlap(shown[i].Box, shown[j].Box), $"{shown[i].Name} {shown[i].Box} overlaps {shown[j].Name} {shown[j].Box}");
+                Assert.False(Overlap(controls[i].Box, controls[j].Box), $"{controls[i].Name} {controls[i].Box} overlaps {controls[j].Name} {controls[j].Box}");
             }
         }
 
