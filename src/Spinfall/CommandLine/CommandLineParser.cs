@@ -110,9 +110,10 @@ public static class CommandLineParser
 
             if (r.GetResult(Replay) is not null
                 && (r.GetValue(Autopilot) || r.GetValue(AutoStart) || r.GetResult(Seed) is not null || r.GetResult(Record) is not null
-                    || r.GetResult(Frames) is not null || r.GetResult(Seconds) is not null || r.GetResult(TimeStep) is not null))
+                    || r.GetResult(Frames) is not null || r.GetResult(Seconds) is not null || r.GetResult(TimeStep) is not null
+                    || r.GetResult(Window) is not null))
             {
-                r.AddError("--replay plays what the file recorded: it goes with --headless, --window and --screenshot only.");
+                r.AddError("--replay plays what the file recorded, in a window of the size it was played at: it goes with --headless and --screenshot only.");
             }
         });
         return root;

@@ -29,6 +29,12 @@ public class CommandLineTests
     [InlineData("--headless --autopilot --matches some")]
     [InlineData("--headless --matches 3")]
     [InlineData("--headless --report r.json")]
+    [InlineData("--replay")]
+    [InlineData("--replay m.spinreplay --autopilot")]
+    [InlineData("--replay m.spinreplay --seed 3")]
+    [InlineData("--replay m.spinreplay --record n.spinreplay")]
+    [InlineData("--replay m.spinreplay --headless --time-step 0.1")]
+    [InlineData("--replay m.spinreplay --window 360x640")]
     public void MalformedOptionsAreUsageErrors(string line)
     {
         var parsed = CommandLineParser.CreateRoot().Parse(line.Split(' '));
