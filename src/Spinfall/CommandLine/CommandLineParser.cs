@@ -113,7 +113,7 @@ public static class CommandLineParser
                     || r.GetResult(Frames) is not null || r.GetResult(Seconds) is not null || r.GetResult(TimeStep) is not null
                     || r.GetResult(Window) is not null))
             {
-                r.AddError("--replay plays what the file recorded, in a window of the size it was played at: it goes with --headless and --screenshot only.");
+                r.AddError("--replay plays what the file recorded, in a window of the size it was played at: it goes with --headless, --screenshot and --quality only.");
             }
         });
         return root;
