@@ -33,7 +33,6 @@ public abstract partial class AudioService : IDisposable
     private readonly List<Slot> slots = [null!];
     private readonly List<object> silencers = [];
     private double now;
-    private int frame;
     private float silenceGain = 1f;
     private float appliedEffectGain = 1f;
     private int currentMusic;
@@ -58,6 +57,9 @@ public abstract partial class AudioService : IDisposable
 
     /// <summary>The music track that plays (or fades in), or none.</summary>
     public SoundId CurrentMusic => new(currentMusic);
+
+    /// <summary>Frames updated so far; plays between two updates belong to the same frame.</summary>
+    public int Frame { get; private set; }
 
     /// <summary>Effect voices still sounding.</summary>
     public int ActiveVoices
@@ -112,7 +114,7 @@ public abstract partial class AudioService : IDisposable
         }
 
         var slot = slots[sound.Index];
-        var voice = slot.SameFrameVoice(frame);
+        var voice = slot.SameFrameVoice(Frame);
         if (voice >= 0)
         {
             if (volume <= slot.Volume[voice])
@@ -133,7 +135,7 @@ public abstract partial class AudioService : IDisposable
             }
         }
 
-        slot.Begin(voice, frame, now + slot.Clip.Seconds / pitch, volume);
+        slot.Begin(voice, Frame, now + slot.Clip.Seconds / pitch, volume);
         StartVoice(sound.Index, voice, volume * gain, pitch);
     }
 
@@ -165,7 +167,7 @@ public abstract partial class AudioService : IDisposable
     {
         var step = Math.Max(0f, unscaledDeltaTime);
         now += step;
-        frame++;
+        Frame++;
         var silenced = !focused || silencers.Count > 0 || Muted;
         silenceGain = silenced
             ? Math.Max(0f, silenceGain - step / SilenceFadeOutSeconds)

@@ -11,7 +11,6 @@ public sealed class RecordingAudio : AudioService
 
     private readonly PlayedSound[] played = new PlayedSound[Capacity];
     private readonly List<string> names = [string.Empty];
-    private int frame;
 
     /// <summary>Voices started since the service was made, also those no longer kept.</summary>
     public long Total { get; private set; }
@@ -43,7 +42,7 @@ public sealed class RecordingAudio : AudioService
 
     protected override void StartVoice(int sound, int voice, float volume, float pitch)
     {
-        played[Total % Capacity] = new PlayedSound(names[sound], volume, pitch, frame);
+        played[Total % Capacity] = new PlayedSound(names[sound], volume, pitch, Frame);
         Total++;
     }
 
@@ -71,6 +70,4 @@ public sealed class RecordingAudio : AudioService
             MusicLevel = volume;
         }
     }
-
-    protected override void StreamMusic() => frame++;
 }

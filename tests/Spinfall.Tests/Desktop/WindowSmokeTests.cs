@@ -27,6 +27,11 @@ public class WindowSmokeTests : IDisposable
         var (variance, colours) = Measure(image);
         Assert.True(variance > 100.0, $"the frame looks blank (brightness variance {variance:F1})");
         Assert.True(colours > 64, $"the frame has only {colours} distinct colours");
+
+        // Without a sound device (Xvfb has none) the game says so once; the sound libraries say nothing of their own.
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.DoesNotContain(lines, line => line.StartsWith("ALSA lib", StringComparison.Ordinal));
+        Assert.InRange(lines.Count(line => line.Contains("audio device", StringComparison.Ordinal)), 0, 1);
     }
 
     public void Dispose()
