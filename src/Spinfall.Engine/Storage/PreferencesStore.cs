@@ -18,7 +18,7 @@ public sealed partial class PreferencesStore
     private readonly Dictionary<string, object> values = [];
     private Snapshot? batch;
     private bool unsaved;
-    private bool holding;
+    private int heldFrames;
     private bool changedWhileHeld;
     private bool readOnly;
 
@@ -129,13 +129,21 @@ public sealed partial class PreferencesStore
         }
     }
 
-    /// <summary>Holds this frame's writes in memory; <see cref="EndFrame"/> writes them in one go.</summary>
-    internal void BeginFrame() => holding = true;
+    /// <summary>
+    /// Holds this frame's writes in memory; <see cref="EndFrame"/> writes them in one go. A world stepped inside
+    /// another's frame on the same store (a replay over the game) holds them until the outer frame ends.
+    /// </summary>
+    internal void BeginFrame() => heldFrames++;
 
     /// <summary>Writes the frame's changes, if it made any: at most one write a frame, whatever the game changed.</summary>
     internal void EndFrame()
     {
-        holding = false;
+        if (--heldFrames > 0)
+        {
+            return;
+        }
+
+        heldFrames = 0;
         if (changedWhileHeld && batch is null)
         {
             changedWhileHeld = false;
@@ -160,7 +168,7 @@ public sealed partial class PreferencesStore
     private void Save()
     {
         unsaved = true;
-        if (holding)
+        if (heldFrames > 0)
         {
             changedWhileHeld = true;
         }

@@ -34,6 +34,26 @@ public sealed partial class PreferencesStoreTests
     }
 
     [Fact]
+    public void AWorldSteppedInsideAnothersFrameOnTheSameStoreLeavesTheWriteToTheOuterFramesEnd()
+    {
+        var disk = new FailingDisk();
+        var (outer, store) = WorldOn(disk);
+        var inner = new World(new WorldServices { Prefs = store, Log = Log() });
+        inner.CreateObject("writer").AddComponent<FrameWriter>().Change = prefs => prefs.SetInt("Coins", 4);
+        outer.CreateObject("writer").AddComponent<FrameWriter>().Change = prefs =>
+        {
+            prefs.SetInt("XP", 3);
+            inner.Step(TestWorld.Frame);
+            prefs.SetInt("XP", 5);
+        };
+
+        outer.Step(TestWorld.Frame);
+
+        Assert.Equal(1, disk.Writes);
+        Assert.Equal("{\"XP\":5,\"Coins\":4}", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
     public void AFrameWriteThatFailsIsKeptTriedAgainAtTheNextChangeAndOnTheWayOutButNeverHalfABatch()
     {
         var disk = new FailingDisk();
