@@ -16,8 +16,9 @@ public sealed class Label : Graphic
 
     private static readonly Vector4 LightOutline = new(0.95f, 0.96f, 1f, 1f);
 
-    private readonly List<TextRun> runs = [];
-    private readonly List<Vector4> colorStack = [];
+    // Room for the runs of most labels, made with the label (at a scene's load) rather than at its first drawing.
+    private readonly List<TextRun> runs = new(4);
+    private readonly List<Vector4> colorStack = new(2);
     // Null while the text lives only in the buffer; reading Text then makes the string.
     private string? text = string.Empty;
     private char[] buffer = [];
@@ -112,6 +113,17 @@ public sealed class Label : Graphic
         text = null;
         literal = false;
         runsDirty = true;
+    }
+
+    /// <summary>Makes room for texts of up to <paramref name="length"/> characters, so that no <see cref="SetText"/> up to it allocates.</summary>
+    public void ReserveText(int length)
+    {
+        if (buffer.Length < length)
+        {
+            var grown = new char[length];
+            buffer.AsSpan(0, bufferLength).CopyTo(grown);
+            buffer = grown;
+        }
     }
 
     private ReadOnlyMemory<char> Current => text is null ? buffer.AsMemory(0, bufferLength) : text.AsMemory();

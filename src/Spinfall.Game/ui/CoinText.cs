@@ -7,8 +7,8 @@ namespace Spinfall.Game.UI;
 /// <summary>The rich-text forms of coin amounts: balances and prices with grouped digits, payments in plain decimal.</summary>
 public static class CoinText
 {
-    /// <summary>Room for the coin tag and any 32-bit amount with its separators.</summary>
-    private const int MaxLength = 48;
+    /// <summary>Room for the coin tag and any 32-bit amount with its separators; labels that show amounts reserve it.</summary>
+    public const int MaxLength = 48;
 
     private static readonly string Sprite = "<sprite=" + SpriteIds.Coin.ToString(CultureInfo.InvariantCulture) + ">";
 

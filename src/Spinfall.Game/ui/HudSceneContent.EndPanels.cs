@@ -76,6 +76,7 @@ public static partial class HudSceneContent
         ui.levelBarMaxXpText = Text(world, content, "MaxXp", "", HudStyle.SmallSize, new Vector2(290f, -48f), new Vector2(240f, 48f), HudStyle.TextDim);
         ui.levelBarMaxXpText.Alignment = TextAlignment.MiddleRight;
         ui.levelBarAddedCoinText = Text(world, content, "AddedCoins", "", HudStyle.ButtonSize, new Vector2(90f, -122f), new Vector2(560f, 76f), HudStyle.Text);
+        ui.levelBarAddedCoinText.ReserveText(CoinText.MaxLength);
     }
 
     /// <summary>A slider that only code moves; its fill ends where the gain segment begins.</summary>

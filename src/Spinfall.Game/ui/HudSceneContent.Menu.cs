@@ -48,6 +48,7 @@ public static partial class HudSceneContent
         var pillAt = new Vector2(-HudStyle.TopBarHalfSpan - (ColumnWidth * 0.5f + UIManager.CoinsMatchX), HudStyle.TopBarY - menu.Y);
         var pill = Panel(world, ui.coinsRect.Transform, "Pill", HudStyle.Right, pillAt, HudStyle.PillSize, HudStyle.Panel, HudStyle.PillSize.Y * 0.5f);
         ui.coinsText = Text(world, pill.Transform, "Balance", CoinText.Balance(0), HudStyle.BodySize, Vector2.Zero, HudStyle.PillSize, HudStyle.Text);
+        ui.coinsText.ReserveText(CoinText.MaxLength);
     }
 
     private static void BuildSettingsButton(World world, Transform root, UIManager ui)
@@ -80,6 +81,7 @@ public static partial class HudSceneContent
             static () => PlayersSpawner.instance.BuySpinner());
         ui.buySpinnerCoinO = buy.GameObject;
         ui.buySpinnerCoinText = buy.GameObject.GetComponentInChildren<Label>()!;
+        ui.buySpinnerCoinText.ReserveText(CoinText.MaxLength);
         ui.buySpinnerCoinRefusal = ui.buySpinnerCoinText.GameObject.AddComponent<Refusal>();
         ui.buySpinnerCoinBlink = buy.GameObject.AddComponent<Blinker>();
 

@@ -53,6 +53,7 @@ public sealed class KillFeedRow : Component
     protected override void Awake()
     {
         rectT = GetComponent<RectTransform>()!;
+        nameText.ReserveText(MaxLineOnStack);
         onPosChanged = OnPosChanged;
         leave = Leave;
     }

@@ -134,6 +134,27 @@ public sealed class KillFeedTests
         Assert.Equal(-100f, Y(first));
     }
 
+    [Fact]
+    public void AKillsLineIsWrittenShownAndPutAwayWithoutAllocating()
+    {
+        Step();
+        var label = column.GetChild(0).GameObject.GetComponent<KillFeedRow>()!.nameText;
+
+        void KillAndWait()
+        {
+            KillFeed.Kill(Orange, "Zorro", Blue, "Maple", mine: false, meDead: false);
+            for (var frame = 0; frame < 90; frame++)
+            {
+                Step();
+                _ = label.Runs;
+            }
+        }
+
+        KillAndWait();
+        Assert.Equal(0, Allocations.Quietest(KillAndWait, windows: 3));
+        Assert.Equal("<color=#FF8000>Zorro</color><color=#FFFFFF> killed </color><color=#3366FF>Maple</color>", label.Text);
+    }
+
     private static float Y(KillFeedRow row) => row.rectT.AnchoredPosition.Y;
 
     private List<KillFeedRow> Rows()
