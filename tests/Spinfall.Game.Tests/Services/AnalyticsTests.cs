@@ -1,6 +1,7 @@
 using Spinfall.Engine.Logging;
 using Spinfall.Game.Services;
 using Spinfall.Game.Services.Analytics;
+using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Services;
 
@@ -97,6 +98,20 @@ public sealed class AnalyticsTests : IDisposable
         File.WriteAllText(blocked, "blocked again");
         log.AddProgressionEvent(ProgressionStatus.Start, "");
         Assert.Equal(2, WarningLines().Length);
+    }
+
+    /// <summary>What is left is the file's handle: the line, its writer and its time stamp are reused.</summary>
+    [Fact]
+    public void AnEventBuildsNoStringsOrWritersOfItsOwn()
+    {
+        var log = CreateLog(out var path);
+        log.Initialize();
+        log.AddProgressionEvent(ProgressionStatus.Complete, "", 12);
+
+        var allocated = Allocations.Quietest(() => log.AddAdEvent(AdAction.Show, AdType.Interstitial, "Admob", "Interstitial"));
+
+        Assert.InRange(allocated, 0, 256);
+        Assert.Equal(6, File.ReadAllLines(path).Length);
     }
 
     [Fact]

@@ -17,7 +17,13 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
     // The file is data, never markup: quotes and apostrophes stay readable.
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>Room for the time stamp, as in "2026-12-25T00:26:35.176Z".</summary>
+    private const int TimeLength = 24;
+
+    // An event builds no objects of its own (a few a match, while it plays): one writer and one line are reused.
     private readonly ArrayBufferWriter<byte> line = new();
+    private Utf8JsonWriter? writer;
+    private Action? appendLine;
     private bool failing;
 
     public void Initialize()
@@ -36,7 +42,7 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
 
     public void AddAdEvent(AdAction action, AdType adType, string adSdkName, string adPlacement)
     {
-        using var writer = Begin("ad");
+        var writer = Begin("ad");
         writer.WriteString("action", action == AdAction.Show ? "show" : "failed_show");
         writer.WriteString("adType", Name(adType));
         writer.WriteString("network", adSdkName);
@@ -61,7 +67,7 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
 
     private void Progression(ProgressionStatus status, string level, int? score)
     {
-        using var writer = Begin("progression");
+        var writer = Begin("progression");
         writer.WriteString("status", Name(status));
         writer.WriteString("level", level);
         if (score is { } value)
@@ -75,9 +81,12 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
     private Utf8JsonWriter Begin(string kind)
     {
         line.ResetWrittenCount();
-        var writer = new Utf8JsonWriter(line, WriterOptions);
+        writer ??= new Utf8JsonWriter(line, WriterOptions);
+        writer.Reset(line);
         writer.WriteStartObject();
-        writer.WriteString("time", clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        Span<char> time = stackalloc char[TimeLength];
+        clock.GetUtcNow().UtcDateTime.TryFormat(time, out var length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        writer.WriteString("time", time[..length]);
         writer.WriteString("kind", kind);
         return writer;
     }
@@ -92,13 +101,13 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
             return;
         }
 
-        Guard(
-            () =>
-            {
-                using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file.Write(line.WrittenSpan);
-            },
-            wrote: true);
+        Guard(appendLine ??= AppendLine, wrote: true);
+    }
+
+    private void AppendLine()
+    {
+        using var file = File.OpenHandle(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
     }
 
     /// <summary>
