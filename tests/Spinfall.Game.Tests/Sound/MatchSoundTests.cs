@@ -4,6 +4,8 @@ using Spinfall.Game.Core;
 using Spinfall.Game.Match;
 using Spinfall.Game.Services;
 using Spinfall.Game.Sound;
+using Spinfall.Game.Tests.SpinForWin;
+using Spinfall.Game.Tests.UI;
 using Spinfall.Game.UI;
 using Spinfall.Hosting;
 using Spinfall.Testing;
@@ -136,6 +138,45 @@ public sealed class MatchSoundTests
 
         host.StepSeconds(AudioService.SilenceFadeInSeconds + 0.1f);
         Assert.True(audio.MusicLevel > 0f, "the music fades back in");
+    }
+
+    [Fact]
+    public void The_wheel_ticks_once_a_segment_it_passes_and_sounds_its_prize_when_it_stops()
+    {
+        using var host = new WheelHost();
+        host.StartToMenu();
+        var audio = (RecordingAudio)host.World.Audio;
+        host.OpenWheel();
+        audio.Clear();
+
+        WheelHost.Wheel.Spin();
+        host.WaitForStop();
+
+        var names = audio.Played.Select(p => p.Name).Where(n => n != "click").ToList();
+        Assert.Equal(WheelHost.Wheel.limitRotateCount, names.Count(n => n == "wheel-tick"));
+        Assert.Equal("prize", names[^1]);
+        Assert.Single(names, "prize");
+    }
+
+    [Theory]
+    [InlineData(490, true)]
+    [InlineData(0, false)]
+    public void A_win_that_reaches_the_next_rank_sounds_the_fanfare_once(int xp, bool ranksUp)
+    {
+        using var hud = new HudHost();
+        hud.World.Prefs.SetInt(K.Prefs.XP, xp);
+        hud.StartToMenu();
+        var audio = (RecordingAudio)hud.World.Audio;
+        PlayersSpawner.instance.playersDead = 8;
+
+        GameManager.GameWon();
+        hud.CloseCards();
+        hud.StepSeconds(UIManager.WonPanelsDelay + 1f);
+
+        var names = audio.Played.Select(p => p.Name).ToList();
+        Assert.Equal(ranksUp ? 1 : 0, names.Count(n => n == "rank-up"));
+        Assert.Single(names, "victory");
+        Assert.Contains("coin", names);
     }
 
     private static SwitchRow Row(string key) => key == K.Prefs.Sound ? UIManager.instance.soundSwitch : UIManager.instance.musicSwitch;
