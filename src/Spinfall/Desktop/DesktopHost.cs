@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Spinfall.Desktop.Audio;
 using Spinfall.Desktop.Rendering;
+using Spinfall.Desktop.Text;
 using Spinfall.Engine;
 using Spinfall.Engine.Input;
 using Spinfall.Engine.Logging;
@@ -92,12 +93,10 @@ public static class DesktopHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            // The splash's colour at once, and its title as soon as the font is in, while the scene still loads.
-            DrawBoot(null);
-            stats?.BootFrameShown(splash: false);
+            // The splash at once; the renderer's font and sprites and then the scene load under it.
+            DrawBoot();
+            stats?.SplashShown();
             using var renderer = new FrameRenderer(Console.Error) { Quality = quality, WindowMultisampled = quality == RenderQuality.High };
-            DrawBoot(renderer);
-            stats?.BootFrameShown(splash: true);
             Stats = stats;
             return run(renderer);
         }
@@ -242,20 +241,13 @@ public static class DesktopHost
 
     private static string Name(RenderQuality quality) => quality == RenderQuality.High ? "high" : "low";
 
-    private static void DrawBoot(FrameRenderer? renderer)
+    private static void DrawBoot()
     {
         Raylib.BeginDrawing();
         var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var splash = ServicesSceneContent.Splash;
-        if (renderer is null)
-        {
-            Raylib.ClearBackground(splash.Background.ToRaylib());
-        }
-        else
-        {
-            renderer.DrawBoot(width, height, splash.Background, splash.Title, splash.TitleHeight(width, height));
-        }
-
+        Raylib.ClearBackground(splash.Background.ToRaylib());
+        BootTitle.Draw(splash.Title, MathF.Round(height * splash.TitleHeight(width, height)), width, height, Color.White);
         Raylib.EndDrawing();
     }
 

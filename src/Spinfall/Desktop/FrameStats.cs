@@ -6,7 +6,7 @@ namespace Spinfall.Desktop;
 /// <summary>
 /// Frame times of a windowed run, written to the file named by SPINFALL_FRAME_STATS when the run ends: the CPU time of
 /// update plus draw submission, the real time between frames (which adds the buffer swap and the frame-rate wait) with
-/// the frames per second it makes, bytes allocated per frame, and when the first frames reached the screen.
+/// the frames per second it makes, bytes allocated per frame, and when the first frame (the splash) reached the screen.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -29,29 +29,14 @@ internal sealed class FrameStats
     private TimeSpan processTimeAtWarmUp;
     private TimeSpan processTime;
     private double firstFrameSeconds = double.NaN;
-    private double splashSeconds = double.NaN;
 
     public FrameStats(string path) => this.path = path;
 
     public static FrameStats? FromEnvironment() =>
         Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } file ? new FrameStats(file) : null;
 
-    /// <summary>
-    /// Notes that a start-up frame was handed to the screen: the first one, and the first showing the splash's title.
-    /// </summary>
-    public void BootFrameShown(bool splash)
-    {
-        var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        if (double.IsNaN(firstFrameSeconds))
-        {
-            firstFrameSeconds = sinceStart;
-        }
-
-        if (splash && double.IsNaN(splashSeconds))
-        {
-            splashSeconds = sinceStart;
-        }
-    }
+    /// <summary>Notes that the first frame, the splash, was handed to the screen.</summary>
+    public void SplashShown() => firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     public void BeginFrame()
     {
@@ -124,7 +109,6 @@ internal sealed class FrameStats
             string.Create(inv, $"alloc_bytes_per_frame_mean {(count > 0 ? totalBytes / (double)count : 0):F1}"),
             string.Create(inv, $"alloc_bytes_per_frame_max {worstBytes}"),
             string.Create(inv, $"first_frame_s {firstFrameSeconds:F3}"),
-            string.Create(inv, $"splash_frame_s {splashSeconds:F3}"),
         ];
     }
 

@@ -64,19 +64,6 @@ internal sealed class FrameRenderer : IDisposable
         font.Fit(MathF.Max(labels.LargestPixelSize, ui.LargestPixelSize));
     }
 
-    /// <summary>
-    /// A frame of the start-up splash's background and title, drawn before the scene has loaded so that the window
-    /// never shows black; <paramref name="titleHeight"/> is the title's share of the window's height.
-    /// </summary>
-    public void DrawBoot(int width, int height, System.Numerics.Vector4 background, string title, float titleHeight)
-    {
-        Raylib.ClearBackground(background.ToRaylib());
-        var size = MathF.Round(height * titleHeight);
-        font.Fit(size);
-        var titleWidth = text.Measure(title, size);
-        text.Draw(title, new System.Numerics.Vector2(MathF.Round((width - titleWidth) * 0.5f), MathF.Round((height - size) * 0.5f)), size, Color.White);
-    }
-
     public void Dispose()
     {
         scene.Dispose();
