@@ -64,6 +64,9 @@ public sealed class GameSounds
 
     public static GameSounds Of(World world) => world.GetOrAddSystem(Create);
 
+    /// <summary>Makes the game's clips ahead of the first scene load, on a worker thread (about 0.2 s of work).</summary>
+    public static void PrepareInBackground() => SoundPalette.PrepareInBackground();
+
     /// <summary>
     /// A contact at <paramref name="at"/>: louder and lower the harder the push, from a tap at no push to full at three
     /// times a bot's own strength; a thunder hit has its own, heavier sound. Contacts far from the camera are quieter,

@@ -9,6 +9,12 @@ internal sealed class SoundPalette
 
     public static SoundPalette Shared => Made.Value;
 
+    /// <summary>
+    /// Starts making the clips on a worker thread, so that it overlaps the window's opening; the first scene load then
+    /// waits only for what is left. Making them touches nothing but their own buffers.
+    /// </summary>
+    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(static _ => _ = Made.Value);
+
     public SoundClip Knock { get; } = EffectSounds.Knock();
 
     public SoundClip Thunder { get; } = EffectSounds.Thunder();

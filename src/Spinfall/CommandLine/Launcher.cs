@@ -2,6 +2,7 @@ using Spinfall.Autopilot;
 using Spinfall.Desktop;
 using Spinfall.Desktop.Audio;
 using Spinfall.Engine.Logging;
+using Spinfall.Game.Sound;
 using Spinfall.Hosting;
 
 namespace Spinfall.CommandLine;
@@ -49,6 +50,7 @@ public static class Launcher
 
     private static int RunWindow(LaunchOptions options)
     {
+        GameSounds.PrepareInBackground();
         var exit = DesktopHost.Run(() => GameSession.Create(new SessionOptions
         {
             DataDirectory = options.DataFolder,
