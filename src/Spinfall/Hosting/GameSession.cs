@@ -3,6 +3,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.Randomness;
 using Spinfall.Engine.Storage;
 using Spinfall.Game.Scene;
+using Spinfall.Game.Scene.Platforms;
 using Spinfall.Game.Services;
 using Spinfall.Game.Services.Analytics;
 using Spinfall.Hosting.Replays;
@@ -34,6 +35,13 @@ public sealed class GameSession
 
     public static GameSession Create(SessionOptions options)
     {
+        if (options.IsDrawn)
+        {
+            // A window builds the platforms' geometry ahead on a worker, so that no platform's first load builds it in its frame;
+            // a headless run keeps to one thread.
+            _ = PlatformCatalog.BuildGeometryInBackground(options.Log);
+        }
+
         var prefsPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, PreferencesFileName);
         var services = new WorldServices
         {

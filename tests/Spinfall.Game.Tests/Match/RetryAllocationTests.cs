@@ -1,5 +1,9 @@
+using System.Numerics;
+using Spinfall.Engine.Logging;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
+using Spinfall.Game.Match;
+using Spinfall.Game.Scene.Platforms;
 using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Match;
@@ -34,6 +38,25 @@ public sealed class RetryAllocationTests
         }
 
         Assert.InRange(quietest, 0, Megabyte);
+    }
+
+    /// <summary>The holed platforms' meshes took up to 2.4 MB to build, in the frame of the first match on them.</summary>
+    [Fact]
+    public async Task PlatformsBuiltAheadOnAWorkerLoadUnderAMegabyteEach()
+    {
+        var log = new GameLog(TextWriter.Null, TextWriter.Null);
+        await PlatformCatalog.BuildGeometryInBackground(log);
+        var world = TestWorlds.Create();
+
+        var worst = 0L;
+        foreach (var template in PlatformCatalog.Shared(log))
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Instantiate(template, PlayersSpawner.PlatformPosition, Quaternion.Identity);
+            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.InRange(worst, 0, Megabyte);
     }
 
     [Fact]

@@ -24,17 +24,25 @@ public sealed class PlatformTemplate(PlatformLayout layout) : IObjectTemplate
     private const float BorderBelow = 0.5f;
     private const float BorderAbove = 2f;
 
-    private Mesh? mesh;
-    private (Vector3[] Vertices, int[] Indices)? top;
+    // Built once per process, on whichever thread asks first: a window builds them all ahead, off the game's thread.
+    private readonly Lazy<Mesh> mesh = new(() => PlatformGeometry.BuildMesh(layout));
+    private readonly Lazy<(Vector3[] Vertices, int[] Indices)> top = new(() => PlatformGeometry.BuildTop(layout));
 
     public string Name => layout.Name;
 
     public PlatformLayout Layout => layout;
 
+    /// <summary>Builds the platform's mesh and its collider's triangles now, if no one has yet.</summary>
+    public void BuildGeometry()
+    {
+        _ = mesh.Value;
+        _ = top.Value;
+    }
+
     public GameObject Build(World world)
     {
-        mesh ??= PlatformGeometry.BuildMesh(layout);
-        top ??= PlatformGeometry.BuildTop(layout);
+        var mesh = this.mesh.Value;
+        var top = this.top.Value;
         var root = world.CreateObject(layout.Name);
         root.Tag = K.Tag.Platform;
         root.Layer = GameLayers.Platform;
@@ -50,7 +58,7 @@ public sealed class PlatformTemplate(PlatformLayout layout) : IObjectTemplate
         body.Layer = GameLayers.Platform;
         platform.body = body.Transform;
         var collider = body.AddComponent<MeshCollider>();
-        collider.SetMesh(top.Value.Vertices, top.Value.Indices);
+        collider.SetMesh(top.Vertices, top.Indices);
 
         // Spinners slide on the top: the little friction there is comes from the spinners' own value.
         collider.Friction = 0f;
