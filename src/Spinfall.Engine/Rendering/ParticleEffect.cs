@@ -85,8 +85,8 @@ public sealed class ParticleEffect : Component
     /// <summary>Drawn with additive blending (glows, sparks) instead of alpha blending.</summary>
     public bool Additive { get; set; }
 
-    /// <summary>Sprite each particle shows (see <see cref="SpriteIds"/>).</summary>
-    public int SpriteIndex { get; set; } = SpriteIds.SoftDot;
+    /// <summary>Index of the sprite each particle shows in the atlas the renderer provides; -1 for a plain square.</summary>
+    public int SpriteIndex { get; set; } = -1;
 
     /// <summary>Seeds the effect's own random numbers, so effects never draw from the game's.</summary>
     public int Seed

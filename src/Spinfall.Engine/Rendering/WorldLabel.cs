@@ -12,7 +12,7 @@ public sealed class WorldLabel : Component
     /// <summary>Height of a line of text in world units.</summary>
     public float Size { get; set; } = 0.5f;
 
-    /// <summary>A sprite drawn before the text (see <see cref="SpriteIds"/>), or -1 for none.</summary>
+    /// <summary>Index of a sprite in the renderer's atlas drawn before the text, or -1 for none.</summary>
     public int SpriteIndex { get; set; } = -1;
 
     /// <summary>World-space offset from the object's position, so the label can float above it.</summary>

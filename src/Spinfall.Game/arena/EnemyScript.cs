@@ -5,6 +5,7 @@ using Spinfall.Engine.Navigation;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
+using Spinfall.Game.Scene;
 
 namespace Spinfall.Game.Arena;
 

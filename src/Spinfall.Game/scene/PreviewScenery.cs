@@ -107,6 +107,7 @@ public static class PreviewScenery
         var sparks = world.CreateObject("PreviewSparks");
         sparks.Transform.Position = new Vector3(0f, 0.8f, 0f);
         var effect = sparks.AddComponent<ParticleEffect>();
+        effect.SpriteIndex = SpriteIds.SoftDot;
         effect.Capacity = 160;
         effect.BurstCount = 40;
         effect.EmissionRate = 60f;

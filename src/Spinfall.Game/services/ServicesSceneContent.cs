@@ -2,10 +2,10 @@ using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Audio;
 using Spinfall.Engine.Mathematics;
-using Spinfall.Engine.Rendering;
 using Spinfall.Engine.Time;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
+using Spinfall.Game.Scene;
 using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Services;

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Match;
+using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
 
 namespace Spinfall.Game.SpinForWin;

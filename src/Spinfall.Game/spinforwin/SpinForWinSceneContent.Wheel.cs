@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
-using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
+using Spinfall.Game.Scene;
 using Spinfall.Game.UI;
 using static Spinfall.Game.UI.HudElements;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
+using Spinfall.Game.Scene;
 
 namespace Spinfall.Game.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spinfall.Engine;
-using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
+using Spinfall.Game.Scene;
 using static Spinfall.Game.UI.HudElements;
 
 namespace Spinfall.Game.UI;

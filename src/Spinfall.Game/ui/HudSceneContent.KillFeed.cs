@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spinfall.Engine;
-using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
+using Spinfall.Game.Scene;
 using static Spinfall.Game.UI.HudElements;
 
 namespace Spinfall.Game.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine;
-using Spinfall.Engine.Rendering;
+using Spinfall.Game.Scene;
 using static Spinfall.Game.UI.HudElements;
 
 namespace Spinfall.Game.UI;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
-using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
+using Spinfall.Game.Scene;
 using static Spinfall.Game.UI.HudElements;
 
 namespace Spinfall.Game.UI;

@@ -2,9 +2,9 @@ using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Spinfall.Engine;
-using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
+using Spinfall.Game.Scene;
 using Spinfall.Game.SpinForWin;
 
 namespace Spinfall.Game.UI;

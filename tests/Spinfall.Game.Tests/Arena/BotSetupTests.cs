@@ -3,6 +3,7 @@ using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
+using Spinfall.Game.Scene;
 using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Arena;

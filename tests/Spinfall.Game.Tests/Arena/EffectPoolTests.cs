@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Arena;
+using Spinfall.Game.Scene;
 using Spinfall.Game.Scene.Effects;
 using Spinfall.Testing;
 
@@ -31,6 +32,21 @@ public sealed class EffectPoolTests
         var again = EffectPool.Spawn(EffectTemplates.Impact, Vector3.Zero, Quaternion.Identity, null);
         Assert.Same(first, again);
         Assert.Null(again.Transform.Parent);
+    }
+
+    /// <summary>The engine draws a particle without a sprite as a plain square, so every effect of the game names one.</summary>
+    [Fact]
+    public void EveryParticleEffectOfTheMatchShowsASpriteOfTheAtlas()
+    {
+        var effects = new List<ParticleEffect>();
+        foreach (var root in match.World.RootObjects)
+        {
+            root.GetComponentsInChildren(effects, includeInactive: true);
+        }
+
+        Assert.Contains(effects, e => e.GameObject.Name == "FireTrail01");
+        Assert.Contains(effects, e => e.GameObject.Name == "Confetti");
+        Assert.All(effects, e => Assert.InRange(e.SpriteIndex, 0, SpriteIds.Count - 1));
     }
 
     [Fact]

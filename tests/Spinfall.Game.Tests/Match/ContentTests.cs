@@ -134,6 +134,32 @@ public sealed class ContentTests
         Assert.All(platformColors, c => Assert.True(HtmlColor.TryParse(c, out _), c));
     }
 
+    [Fact]
+    public void TheSpriteIdsAreDistinctAndInRange()
+    {
+        int[] singles = [SpriteIds.Coin, SpriteIds.VibrationOn, SpriteIds.VibrationOff, SpriteIds.ArrowLeft, SpriteIds.ArrowRight, SpriteIds.Crown, SpriteIds.PrizeWheel, SpriteIds.Close, SpriteIds.SoftDot, SpriteIds.White, SpriteIds.NoConnection, SpriteIds.SoundOn, SpriteIds.SoundOff, SpriteIds.MusicOn, SpriteIds.MusicOff];
+        var all = new List<int>(singles);
+        for (var i = 0; i < SpriteIds.FlagCount; i++)
+        {
+            all.Add(SpriteIds.Flag(i));
+        }
+
+        for (var i = 0; i < SpriteIds.MedalCount; i++)
+        {
+            all.Add(SpriteIds.Medal(i));
+        }
+
+        for (var i = 0; i < SpriteIds.AvatarCount; i++)
+        {
+            all.Add(SpriteIds.Avatar(i));
+        }
+
+        Assert.Equal(SpriteIds.Count, new HashSet<int>(all).Count);
+        Assert.All(all, id => Assert.InRange(id, 0, SpriteIds.Count - 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SpriteIds.Flag(SpriteIds.FlagCount));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SpriteIds.Medal(-1));
+    }
+
     [Theory]
     [InlineData("[]", "not a JSON object")]
     [InlineData("{\"spawnPoints\": [[0, 0]], \"standbyPoints\": [[0, 0]]}", "outline")]

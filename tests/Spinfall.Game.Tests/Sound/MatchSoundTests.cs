@@ -2,6 +2,7 @@ using System.Numerics;
 using Spinfall.Engine.Audio;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
+using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
 using Spinfall.Game.Sound;
 using Spinfall.Game.Tests.SpinForWin;
@@ -183,7 +184,7 @@ public sealed class MatchSoundTests
 
     private static SwitchRow PauseRow(string key) => key == K.Prefs.Sound ? UIManager.instance.pauseSoundSwitch : UIManager.instance.pauseMusicSwitch;
 
-    private static int SpriteOff(string key) => key == K.Prefs.Sound ? Engine.Rendering.SpriteIds.SoundOff : Engine.Rendering.SpriteIds.MusicOff;
+    private static int SpriteOff(string key) => key == K.Prefs.Sound ? SpriteIds.SoundOff : SpriteIds.MusicOff;
 
     private static void Toggle(string key)
     {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
+using Spinfall.Game.Scene;
 using Spinfall.Game.SpinForWin;
 using Spinfall.Game.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
+using Spinfall.Game.Scene;
 using Spinfall.Game.UI;
 
 namespace Spinfall.Game.Tests.UI;

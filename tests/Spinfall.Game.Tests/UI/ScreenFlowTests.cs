@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spinfall.Engine.Input;
-using Spinfall.Engine.Rendering;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
+using Spinfall.Game.Scene;
 using Spinfall.Game.SpinForWin;
 using Spinfall.Game.UI;
 

@@ -169,6 +169,7 @@ public static class EffectTemplates
     {
         var holder = world.CreateObject(name, root.Transform);
         var effect = holder.AddComponent<ParticleEffect>();
+        effect.SpriteIndex = SpriteIds.SoftDot;
         setUp(effect);
 
         // A burst never has more particles alive than it emits, so its copies stay small enough to keep many.

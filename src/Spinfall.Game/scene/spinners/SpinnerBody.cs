@@ -83,6 +83,7 @@ internal static class SpinnerBody
         var holder = world.CreateObject(name, root.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
         var effect = holder.AddComponent<ParticleEffect>();
+        effect.SpriteIndex = SpriteIds.SoftDot;
         effect.Looping = true;
         effect.EmissionRate = rate;
         effect.Direction = new Vector3(0f, 0.35f, -1f);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Spinfall.Engine.Rendering;
+using Spinfall.Game.Scene;
 using Color = Raylib_cs.Color;
 
 namespace Spinfall.Desktop.Sprites;

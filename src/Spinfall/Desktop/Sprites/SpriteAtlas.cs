@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Spinfall.Engine.Rendering;
+using Spinfall.Game.Scene;
 
 namespace Spinfall.Desktop.Sprites;
 

@@ -1,4 +1,4 @@
-namespace Spinfall.Engine.Rendering;
+namespace Spinfall.Game.Scene;
 
 /// <summary>
 /// Indices of the sprites in the game's generated atlas, usable without a window: rich text's
