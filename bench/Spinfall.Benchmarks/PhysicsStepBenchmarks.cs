@@ -9,10 +9,12 @@ namespace Spinfall.Benchmarks;
 
 /// <summary>
 /// One physics step of a running match, and nothing else of its frame: the game's own platform (its mesh, its edge
-/// and hole volumes) or a generated disc, and the game's spinners (balls on bodies, as the game makes them), brought
+/// and hole volumes) and its nine bots and the player (balls on bodies, as the game makes them), brought
 /// to a real fight by a minute and a half of autopilot play. Each step then drives every spinner at top speed round
 /// a circle about its spawn point, crossing its neighbours' circles, and puts fallen ones back, so the crowd stays
 /// spread over the platform as in a match and keeps bumping; the game's contact hooks (knocks) run as in a match.
+/// A crowd of fifty or more driven this way heaps up over a few minutes into a pile whose step grows without end,
+/// which no match has; the whole-match benchmark measures those crowds.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(OneCoreConfig))]
@@ -35,17 +37,12 @@ public class PhysicsStepBenchmarks
     private Vector3[] centres = [];
     private float time;
 
-    /// <summary>
-    /// The game's nine, or fifty on a disc. Two hundred driven round their points heap up into a pile whose step
-    /// grows by the second, which no match has: the whole-match benchmark measures that crowd.
-    /// </summary>
-    [Params(ArenaSetups.DefaultBots, 50)]
-    public int Bots { get; set; }
+
 
     [GlobalSetup]
     public void Setup()
     {
-        var arena = ArenaSetups.Load(Bots, drawn: false);
+        var arena = ArenaSetups.Load(ArenaSetups.DefaultBots, drawn: false);
         match = arena.Match;
         match.StartMatch();
         for (var i = 0; i < 90 * 60; i++)
