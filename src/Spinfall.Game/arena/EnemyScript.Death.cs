@@ -12,7 +12,7 @@ public sealed partial class EnemyScript
     /// </summary>
     private void Die()
     {
-        wreck.Begin(splashEffect, gfxCol, gfx, nameText?.GameObject);
+        BeginWreck(nameText?.GameObject);
         if (onConsoleValueChange is not null)
         {
             Console.RemoveOnValuesChangeListener(onConsoleValueChange);
@@ -20,7 +20,7 @@ public sealed partial class EnemyScript
 
         CancelInvoke(nameof(RandomChangeGoal));
         CancelInvoke();
-        limitTimer.Stop();
+        CancelWindow();
 
         var (byColor, by, mine) = Credit();
         KillFeed.Kill(byColor, by, primaryColor, Name, mine, meDead: false);

@@ -1,15 +1,11 @@
 using System.Numerics;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Navigation;
-using Spinfall.Engine.Physics;
 
 namespace Spinfall.Game.Arena;
 
 public sealed partial class EnemyScript
 {
-    /// <summary>A bot this far below its height at the match start has fallen off the platform.</summary>
-    public const float FallDepth = 0.1f;
-
     /// <summary>Below this height a spinner is in the water: a bot there stops steering, and a chased one is given up.</summary>
     public const float LostHeight = -0.5f;
 
@@ -119,17 +115,5 @@ public sealed partial class EnemyScript
                 Transform.Rotation = facing;
             }
         }
-    }
-
-    /// <summary>Drives along the facing as an acceleration over the step, and holds the top speed; not during an impact.</summary>
-    private void Drive()
-    {
-        if (!limitSpeed)
-        {
-            return;
-        }
-
-        rb.AddForce(Transform.Forward * power * World.Time.DeltaTime * 2f, ForceMode.Acceleration);
-        ClampSpeed();
     }
 }

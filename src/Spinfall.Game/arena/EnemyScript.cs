@@ -1,8 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine;
-using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Navigation;
-using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
 using Spinfall.Game.Scene;
@@ -14,7 +12,7 @@ namespace Spinfall.Game.Arena;
 /// away along the facing of whoever touches it, grows when credited with an elimination, and is eliminated when it
 /// drops below the platform. This part holds its data, its set-up and its frame; the rest is split by concern.
 /// </summary>
-public sealed partial class EnemyScript : Component
+public sealed partial class EnemyScript : SpinnerScript
 {
     /// <summary>Aggressivity a bot starts with: the chance in percent that an unforced goal choice chases.</summary>
     public const int StartAggressivity = 30;
@@ -30,38 +28,17 @@ public sealed partial class EnemyScript : Component
     public bool playerTouch;
     public int aggressivity;
     public bool focusPoint;
-    public bool limitSpeed = true;
     public int posPath;
     public float distanceToNext;
-    public float impactDur;
     public float impactToAdd;
     public float initY;
     public int flag;
-    public IObjectTemplate? splashEffect;
-    public GameObject? fireTrail01;
-    public GameObject? fireTrail02;
-    public GameObject? fireTrail03;
-    public IObjectTemplate? thunderEffect;
-    public IObjectTemplate? impactEffect;
-    public IObjectTemplate? sizeIncreaseEffect;
-    public Transform spinnerRig = null!;
-    public IObjectTemplate[] gfxs = [];
     public WorldLabel? nameText;
-    public float maxSpeed = 7f;
     public float strong = 10f;
-    public float power = 100f;
     public float speedRotate;
     public int platformLayer;
     public int holeLayer;
-    public TrailRenderer? trail;
-    public Color primaryColor;
-    public Rigidbody rb = null!;
     public NavMeshAgent? nma;
-    public Collider? gfxCol;
-    public GameObject? gfx;
-
-    /// <summary>The running forget timer: 2 s after the latest contact the bot no longer knows who touched it.</summary>
-    public GameTimer nullEnemy;
 
     public float lastTargetTime;
     public Vector3 savedVel;
@@ -69,8 +46,6 @@ public sealed partial class EnemyScript : Component
 
     private Action<Controllers>? onConsoleValueChange;
     private Action<GameState>? onGameStateChanged;
-    private ParticleEffect?[] trailEffects = [];
-    private SpinnerWreck wreck = null!;
 
     /// <summary>Invoked with the bot's own object when it is eliminated.</summary>
     public event Action<GameObject>? OnDie;
@@ -87,10 +62,9 @@ public sealed partial class EnemyScript : Component
 
     protected override void Awake()
     {
-        rb = GetComponent<Rigidbody>()!;
+        base.Awake();
         initY = Transform.Position.Y;
         nma = GetComponent<NavMeshAgent>();
-        wreck = GetComponent<SpinnerWreck>() ?? GameObject.AddComponent<SpinnerWreck>();
     }
 
     /// <summary>Runs as the spawner creates the bot, before it joins the spinners in play: every bot starts towards a stand-by point.</summary>
@@ -108,16 +82,7 @@ public sealed partial class EnemyScript : Component
         nameText?.Text = Name;
         nameText?.SpriteIndex = (uint)flag < SpriteIds.FlagCount ? SpriteIds.Flag(flag) : -1;
         var (model, colors) = DrawLook();
-        gfx = World.Instantiate(gfxs[model], Transform.Position, Rotations.Euler(-90f, 0f, 0f), spinnerRig);
-        trailEffects = [Effect(fireTrail01), Effect(fireTrail02), Effect(fireTrail03)];
-        if (gfx.GetComponentInChildren<SpinnerInside>() is { } inside)
-        {
-            inside.SetColors(colors, trail, trailEffects);
-            primaryColor = inside.GetPrimaryColor();
-        }
-
-        gfx.Tag = Tag;
-        spinnerRig.LocalRotation = Rotations.Euler(10f, 0f, 0f);
+        PutModel(gfxs[model], colors);
 
         // The agent only answers path queries: physics alone moves the bot.
         if (nma is not null)
@@ -145,7 +110,7 @@ public sealed partial class EnemyScript : Component
             return;
         }
 
-        if (Transform.Position.Y < initY - FallDepth)
+        if (HasFallen(initY))
         {
             alive = false;
             Die();
@@ -181,10 +146,7 @@ public sealed partial class EnemyScript : Component
         }
 
         FaceNextPoint();
-        if (limitSpeed)
-        {
-            ClampSpeed();
-        }
+        HoldTopSpeed();
     }
 
     /// <summary>
@@ -194,10 +156,7 @@ public sealed partial class EnemyScript : Component
     /// </summary>
     protected override void FixedUpdate()
     {
-        if (limitTimer.Fire(World))
-        {
-            CancelLimit();
-        }
+        CloseDueWindow();
 
         if (alive && _target is not null && Transform.Position.Y >= LostHeight)
         {
@@ -216,21 +175,11 @@ public sealed partial class EnemyScript : Component
         }
     }
 
-    protected override void LateUpdate()
+    protected override void Forget()
     {
-        if (limitTimer.Fire(World))
-        {
-            CancelLimit();
-        }
-
-        if (nullEnemy.Fire(World))
-        {
-            lastPlayer = null;
-            lastEnemy = null;
-        }
+        lastPlayer = null;
+        lastEnemy = null;
     }
-
-    private static ParticleEffect? Effect(GameObject? holder) => holder?.GetComponent<ParticleEffect>();
 
     private void OnGameStateChanged(GameState state)
     {

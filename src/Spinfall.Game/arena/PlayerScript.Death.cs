@@ -10,9 +10,6 @@ public sealed partial class PlayerScript
     /// <summary>The killer's name of a fall that no bot caused.</summary>
     public const string Suicide = "Suicide";
 
-    /// <summary>The spinner this far below its height at the match start has fallen off the platform.</summary>
-    public const float FallDepth = 0.1f;
-
     /// <summary>Seconds after a revive before the spinner drives again.</summary>
     public const float ReviveDelay = 2f;
 
@@ -39,7 +36,7 @@ public sealed partial class PlayerScript
     /// </summary>
     private void Die()
     {
-        wreck.Begin(splashEffect, gfxCol, gfx, null);
+        BeginWreck(null);
         World.Haptics.Failure();
         GameManager.RemoveOnGameStateListener(onGameStateChanged!);
         Console.RemoveOnValuesChangeListener(onValuesChanged!);

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Spinfall.Engine;
-using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Cameras;
@@ -24,7 +22,6 @@ public sealed partial class PlayerScript
     /// <summary>Top speed each kill point adds.</summary>
     public const float SpeedPerPoint = 0.4f;
 
-    private const float GrowSeconds = 0.2f;
     private const float PointTextHeight = 3f;
     private const float PointTextRise = 3.5f;
     private const float PointTextWait = 0.5f;
@@ -42,18 +39,13 @@ public sealed partial class PlayerScript
         World.Haptics.Warning();
         GameSounds.Of(World).Kill();
         CameraControl.ZoomOut(value);
-        if (sizeIncreaseEffect is not null)
-        {
-            EffectPool.Spawn(sizeIncreaseEffect, Transform.TransformPoint(Vector3.UnitY), Rotations.Euler(-90f, 0f, 0f), Transform);
-        }
-
         fakeKill += value;
         strong += impactToAdd + impactToAdd * value + StrongPerKill;
         maxSpeed += SpeedPerPoint * value + SpeedPerPoint;
         var xz = Console.GetXZScale();
         var y = Console.GetYScale();
         var growth = new Vector3(xz + value * xz, y + value * y, xz + value * xz);
-        World.Tweens.Scale(Transform, Transform.LocalScale + growth, GrowSeconds);
+        Grow(growth);
         countKill += 1;
         GameManager.Kills(countKill);
         ShowPoints(value + 1);
@@ -65,44 +57,26 @@ public sealed partial class PlayerScript
     /// </summary>
     protected override void OnCollisionEnter(Collision collision)
     {
-        var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
+        var other = Other(collision);
         if (!other.CompareTag(K.Tag.Enemy))
         {
             return;
         }
 
         World.Haptics.LightImpact();
-        var point = collision.Contacts.Count > 0 ? collision.Contacts[0] : Transform.Position;
-        if (impactEffect is not null && gfxCol is not null)
-        {
-            EffectPool.Spawn(impactEffect, point, Quaternion.Identity, gfxCol.Transform);
-        }
-
-        limitTimer.Stop();
-        CancelLimit();
-        ClampSpeed();
+        var point = BeginContact(collision);
         lastEnemyName = other.Name;
         lastEnemy = other.GetComponent<EnemyScript>();
-        var s = lastEnemy?.strong ?? 0f;
-        nullEnemy.Stop();
-        nullEnemy.Start(World, EnemyScript.MemorySeconds);
+        Nullenemy();
 
-        var facing = other.Transform.Forward;
-        var d = Vector3.Dot(facing, EnemyScript.Direction(other.Transform.Position, Transform.Position)) < BehindCosine ? 0f : s;
-        var k = lastEnemy?.countKill ?? 0;
-        if (k - (fakeKill + countKill) >= EnemyScript.ThunderLead)
+        var d = PushFrom(other.Transform, lastEnemy?.strong ?? 0f, BehindCosine);
+        var thunder = (lastEnemy?.countKill ?? 0) - (fakeKill + countKill) >= ThunderLead;
+        if (thunder)
         {
             World.Haptics.Warning();
-            EnemyScript.PlayTrail(fireTrail03);
-            if (thunderEffect is not null && gfx is not null)
-            {
-                EffectPool.Spawn(thunderEffect, point, Quaternion.Identity, gfx.Transform);
-            }
         }
-        else
-        {
-            EnemyScript.PlayTrail(fireTrail01);
-        }
+
+        ShowHit(thunder, point);
 
         // No lower bound: from seven points on the factor turns negative and the push points the other way.
         if (d > 0f && countKill >= 2)
@@ -110,9 +84,7 @@ public sealed partial class PlayerScript
             d *= 1f - ResistancePerPoint * (countKill + fakeKill);
         }
 
-        rb.AddForce(facing * d, ForceMode.Force);
-        limitSpeed = false;
-        limitTimer.Start(World, impactDur);
+        OpenWindow(other.Transform.Forward * d, impactDur);
     }
 
     private static string PointsText(int points)

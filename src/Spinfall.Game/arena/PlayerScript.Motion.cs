@@ -1,7 +1,4 @@
 using System.Numerics;
-using Spinfall.Engine;
-using Spinfall.Engine.Physics;
-using Spinfall.Engine.Rendering;
 
 namespace Spinfall.Game.Arena;
 
@@ -9,32 +6,9 @@ public sealed partial class PlayerScript
 {
     private const float BoostWindow = 0.2f;
 
-    private GameTimer limitTimer;
+    public void BoostPlayer(float valueBoost) => OpenWindow(Transform.Forward * boostPower * valueBoost / 1.25f, BoostWindow);
 
-    /// <summary>Ends an impact or boost window: driving and the top-speed limit resume, the fire trails stop.</summary>
-    public void CancelLimit()
-    {
-        limitSpeed = true;
-        StopTrail(fireTrail01);
-        StopTrail(fireTrail02);
-        StopTrail(fireTrail03);
-    }
-
-    public void BoostPlayer(float valueBoost)
-    {
-        limitTimer.Stop();
-        rb.AddForce(Transform.Forward * boostPower * valueBoost / 1.25f, ForceMode.Force);
-        limitTimer.Start(World, BoostWindow);
-        limitSpeed = false;
-    }
-
-    public void BoostSpeed()
-    {
-        rb.AddForce(Transform.Forward * boostPower, ForceMode.Force);
-        limitTimer.Stop();
-        limitTimer.Start(World, BoostWindow);
-        limitSpeed = false;
-    }
+    public void BoostSpeed() => OpenWindow(Transform.Forward * boostPower, BoostWindow);
 
     public void StopMove()
     {
@@ -45,8 +19,6 @@ public sealed partial class PlayerScript
         }
     }
 
-    private static void StopTrail(GameObject? holder) => holder?.GetComponent<ParticleEffect>()?.Stop();
-
     /// <summary>
     /// The drive and the top speed act at every physics step, and an impact window ends at the step it is due: a
     /// long frame runs many steps, and a drive added once per frame would land whole in the first of them and the
@@ -55,35 +27,10 @@ public sealed partial class PlayerScript
     protected override void FixedUpdate()
     {
         Touchpad.ReportSteering();
-        if (limitTimer.Fire(World))
-        {
-            CancelLimit();
-        }
-
+        CloseDueWindow();
         if (canMove)
         {
             Drive();
-        }
-    }
-
-    /// <summary>Drives along the facing as an acceleration over the step, and holds the top speed.</summary>
-    private void Drive()
-    {
-        if (!limitSpeed)
-        {
-            return;
-        }
-
-        rb.AddForce(Transform.Forward * power * World.Time.DeltaTime * 2f, ForceMode.Acceleration);
-        ClampSpeed();
-    }
-
-    private void ClampSpeed()
-    {
-        var velocity = rb.Velocity;
-        if (velocity.LengthSquared() > maxSpeed * maxSpeed)
-        {
-            rb.Velocity = Vector3.Normalize(velocity) * maxSpeed;
         }
     }
 }

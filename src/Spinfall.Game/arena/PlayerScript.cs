@@ -2,7 +2,6 @@ using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Physics;
-using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
 using Spinfall.Game.UI;
 
@@ -13,7 +12,7 @@ namespace Spinfall.Game.Arena;
 /// top speed outside impact windows and carries the win-history handicap; bots knock it away, kills make it grow,
 /// and a fall off the platform ends the match.
 /// </summary>
-public sealed partial class PlayerScript : Component
+public sealed partial class PlayerScript : SpinnerScript
 {
     private static readonly Vector3 VictoryOffset = new(0f, -1f, 15f);
 
@@ -22,51 +21,28 @@ public sealed partial class PlayerScript : Component
     public bool canMove = true;
     public int fakeKill;
     public int countKill;
-    public bool limitSpeed = true;
-    public float impactDur;
     public float impactToAdd;
     public Vector3 touchDir;
     public Vector3 spawnPoint;
-    public IObjectTemplate? splashEffect;
     public IObjectTemplate? victoryEffect;
-    public GameObject? fireTrail01;
-    public GameObject? fireTrail02;
-    public GameObject? fireTrail03;
-    public IObjectTemplate? thunderEffect;
-    public IObjectTemplate? impactEffect;
-    public IObjectTemplate? sizeIncreaseEffect;
-    public Transform spinnerRig = null!;
     public Transform? crown;
-    public IObjectTemplate[] gfxs = [];
-    public float power = 100f;
     public float boostPower = 1000f;
     public float strong = 100f;
-    public float maxSpeed = 7f;
     public IObjectTemplate? pointText;
-    public TrailRenderer? trail;
-    public Color primaryColor = Color.Clear;
-    public Rigidbody rb = null!;
-    public Collider? gfxCol;
-    public GameObject? gfx;
     public List<string>? colors;
-
-    /// <summary>The running forget timer: 2 s after the latest contact with a bot the player no longer knows who touched it.</summary>
-    public GameTimer nullEnemy;
 
     private Action<GameState>? onGameStateChanged;
     private Action<Vector3, bool>? onSwipe;
     private Action<Controllers>? onValuesChanged;
-    private SpinnerWreck wreck = null!;
 
     /// <summary>Invoked with the spinner's object when it falls off the platform.</summary>
     public event Action<GameObject>? OnDie;
 
     protected override void Awake()
     {
-        rb = GetComponent<Rigidbody>()!;
+        base.Awake();
         rb.Constraints = RigidbodyConstraints.FreezeAll;
         spawnPoint = Transform.Position;
-        wreck = GetComponent<SpinnerWreck>() ?? GameObject.AddComponent<SpinnerWreck>();
     }
 
     protected override void Start()
@@ -92,7 +68,7 @@ public sealed partial class PlayerScript : Component
             return;
         }
 
-        if (Transform.Position.Y < spawnPoint.Y - FallDepth)
+        if (HasFallen(spawnPoint.Y))
         {
             canMove = false;
             Die();
@@ -106,30 +82,22 @@ public sealed partial class PlayerScript : Component
             return;
         }
 
-        // The steps drive; the frame still ends within the top speed.
-        if (limitSpeed)
-        {
-            ClampSpeed();
-        }
+        HoldTopSpeed();
     }
 
     protected override void LateUpdate()
     {
-        if (limitTimer.Fire(World))
-        {
-            CancelLimit();
-        }
-
-        if (nullEnemy.Fire(World))
-        {
-            lastEnemyName = "";
-            lastEnemy = null;
-        }
-
+        base.LateUpdate();
         if (reviveTimer.Fire(World))
         {
             canMove = true;
         }
+    }
+
+    protected override void Forget()
+    {
+        lastEnemyName = "";
+        lastEnemy = null;
     }
 
     /// <summary>The handicap for the recent win rate on top of the tuning values; a new document drops the gains of kills.</summary>
