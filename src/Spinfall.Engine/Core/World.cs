@@ -4,6 +4,7 @@ using Spinfall.Engine.Dispatch;
 using Spinfall.Engine.Haptics;
 using Spinfall.Engine.Input;
 using Spinfall.Engine.Logging;
+using Spinfall.Engine.Physics;
 using Spinfall.Engine.Randomness;
 using Spinfall.Engine.Rendering;
 using Spinfall.Engine.Scenes;
@@ -45,6 +46,9 @@ public sealed partial class World : IDisposable
     public AppState App { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The names of this world's physics layers.</summary>
+    public LayerNames Layers { get; } = new();
 
     public GameLog Log { get; }
 

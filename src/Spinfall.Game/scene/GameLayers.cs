@@ -1,4 +1,4 @@
-using Spinfall.Engine.Physics;
+using Spinfall.Engine;
 
 namespace Spinfall.Game.Scene;
 
@@ -10,11 +10,11 @@ public static class GameLayers
     public const int Spinner = 10;
     public const int Border = 11;
 
-    public static void Register()
+    public static void Register(World world)
     {
-        PhysicsLayers.SetName(Platform, "Platform");
-        PhysicsLayers.SetName(Hole, "Hole");
-        PhysicsLayers.SetName(Spinner, "Spinner");
-        PhysicsLayers.SetName(Border, "Border");
+        world.Layers.SetName(Platform, "Platform");
+        world.Layers.SetName(Hole, "Hole");
+        world.Layers.SetName(Spinner, "Spinner");
+        world.Layers.SetName(Border, "Border");
     }
 }

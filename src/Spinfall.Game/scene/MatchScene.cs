@@ -52,7 +52,7 @@ public sealed class MatchScene : IScene
 
     public void Build(World world)
     {
-        GameLayers.Register();
+        GameLayers.Register(world);
         BuildCameraRig(world);
         world.CreateObject("Touchpad").AddComponent<Touchpad>();
         world.CreateObject("GameManager").AddComponent<GameManager>();

@@ -8,12 +8,6 @@ public class RaycastTests
     private const int TargetLayer = 8;
     private const int BlockerLayer = 9;
 
-    static RaycastTests()
-    {
-        PhysicsLayers.SetName(TargetLayer, "RayTarget");
-        PhysicsLayers.SetName(BlockerLayer, "RayBlocker");
-    }
-
     /// <summary>A target box spans x 4.5 to 5.5 and a blocker box x 1.5 to 2.5, on the ray's path; NaN means no hit.</summary>
     [Theory]
     [InlineData(new[] { "RayTarget" }, 4.5f)]
@@ -24,10 +18,12 @@ public class RaycastTests
     public void LayerMaskChoosesWhatStopsTheRay(string[] layers, float expected)
     {
         using var scene = new PhysicsScene();
+        scene.World.Layers.SetName(TargetLayer, "RayTarget");
+        scene.World.Layers.SetName(BlockerLayer, "RayBlocker");
         Box(scene, "target", new Vector3(5f, 0f, 0f), TargetLayer);
         Box(scene, "blocker", new Vector3(2f, 0f, 0f), BlockerLayer);
 
-        var hitSomething = scene.World.Raycast(new Vector3(0f, 0f, 0f), new Vector3(3f, 0f, 0f), 10f, PhysicsLayers.GetMask(layers), out var hit);
+        var hitSomething = scene.World.Raycast(new Vector3(0f, 0f, 0f), new Vector3(3f, 0f, 0f), 10f, scene.World.Layers.GetMask(layers), out var hit);
 
         Assert.Equal(!float.IsNaN(expected), hitSomething);
         if (hitSomething)
