@@ -33,7 +33,9 @@ public static class DesktopHost
             made = createSession();
             using (made.World.Audio)
             {
-                return Loop(made, options, renderer);
+                var exit = Loop(made, options, renderer);
+                made.Recorder.FinishTail();
+                return exit;
             }
         });
         session = made;

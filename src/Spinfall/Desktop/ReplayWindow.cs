@@ -26,15 +26,13 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
 
     private const int DefaultSpeed = 2;
 
-    /// <summary>How long the end panels play on after the recording's last frame before a replay of the match just ended hands back to them.</summary>
-    private const float EndHoldSeconds = 2f;
-
-    /// <summary>How long the world plays on past the recording's end: the end panels have come in and paid out by then.</summary>
-    private const float PastEndSeconds = 3f;
+    /// <summary>How long the last frame stands before a replay of the match just ended hands back to its panels.</summary>
+    private const float EndHoldSeconds = 1f;
 
     private readonly CameraShake? shake = (session.World.Haptics as CameraShakeHaptics)?.Shake;
     private int speed = DefaultSpeed;
     private bool paused;
+    private bool toldDifference;
     private double target;
     private float endedFor;
 
@@ -51,22 +49,22 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
         Raylib.SetTargetFPS(60);
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (HandleKeys())
             {
                 return true;
             }
 
-            HandleKeys();
             var frameTime = Raylib.GetFrameTime();
             Advance(frameTime);
             shake?.Advance(frameTime);
             endedFor = session.Finished ? endedFor + frameTime : 0f;
+            TellDifference();
 
             Raylib.BeginDrawing();
             renderer.Draw(world, shake);
             DrawBar();
-            // A time past the end is taken once the panels have stood: the world stands still from then on.
-            var capture = screenshotPath is not null && (world.Time.UnscaledTimeAsDouble - start >= screenshotAt || endedFor >= PastEndSeconds);
+            // A time past the end is taken at the end: the world stands still from then on.
+            var capture = screenshotPath is not null && (world.Time.UnscaledTimeAsDouble - start >= screenshotAt || endedFor > 0f);
             if (capture)
             {
                 Screenshot.Save(screenshotPath!);
@@ -82,24 +80,53 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
         return false;
     }
 
-    private void HandleKeys()
+    /// <summary>A replay that parts from its recording says so once, on standard error, and plays on.</summary>
+    private void TellDifference()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        if (session.FirstDifference > 0 && !toldDifference)
         {
-            paused = !paused;
+            toldDifference = true;
+            Console.Error.WriteLine($"warning: the replay differs from the recording from frame {session.FirstDifference} of {session.File.FrameCount}");
+        }
+    }
+
+    /// <summary>Reads raylib's queue of presses, so that a key tapped between two slow frames still counts; Esc leaves.</summary>
+    private bool HandleKeys()
+    {
+        var leave = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape:
+                    leave = true;
+                    break;
+                case KeyboardKey.Space:
+                    paused = !paused;
+                    break;
+                case KeyboardKey.Equal or KeyboardKey.KpAdd:
+                    speed = Math.Min(speed + 1, Speeds.Length - 1);
+                    break;
+                case KeyboardKey.Minus or KeyboardKey.KpSubtract:
+                    speed = Math.Max(speed - 1, 0);
+                    break;
+                case KeyboardKey.Right:
+                    StepWhilePaused();
+                    break;
+            }
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd))
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Right))
         {
-            speed = Math.Min(speed + 1, Speeds.Length - 1);
+            StepWhilePaused();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract))
-        {
-            speed = Math.Max(speed - 1, 0);
-        }
+        return leave;
+    }
 
-        if (paused && (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right)))
+    private void StepWhilePaused()
+    {
+        if (paused)
         {
             session.Step();
             target = session.World.Time.UnscaledTimeAsDouble;
@@ -109,18 +136,8 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
     /// <summary>Plays recorded frames until the replay's own unscaled time has caught up with the window's, times the speed.</summary>
     private void Advance(float frameTime)
     {
-        if (paused)
+        if (paused || session.Finished)
         {
-            return;
-        }
-
-        if (session.Finished)
-        {
-            if (endedFor < PastEndSeconds)
-            {
-                session.StepPastEnd(frameTime);
-            }
-
             return;
         }
 

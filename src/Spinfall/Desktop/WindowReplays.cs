@@ -8,7 +8,12 @@ internal sealed class WindowReplays(ReplayRecorder recorder) : IReplayPlayer
 {
     private bool requested;
 
-    public void PlayLastMatch() => requested = recorder.LastMatch is not null;
+    /// <summary>The press comes within a frame, maybe while the recording still takes the panels coming in: it ends with that frame.</summary>
+    public void PlayLastMatch()
+    {
+        recorder.FinishAfterFrame();
+        requested = true;
+    }
 
     /// <summary>The match to play now, once per press.</summary>
     public ReplayFile? TakeRequest()

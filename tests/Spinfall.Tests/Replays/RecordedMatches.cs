@@ -23,6 +23,7 @@ internal static class RecordedMatches
             host.Session.Step(steps(frame));
         }
 
+        host.Session.Recorder.FinishTail();
         Assert.Null(host.Session.Autopilot.Fault);
         Assert.Equal(matches, replays.Count);
         return replays;

@@ -95,6 +95,33 @@ public sealed class ReplayPlaybackTests
         }
     }
 
+    [Fact]
+    public void A_replay_played_beside_the_running_game_leaves_that_game_exactly_as_it_was()
+    {
+        var control = new List<uint>();
+        RecordedMatches.Play(seed: 6, matches: 2, beforeFrame: (host, _) => control.Add(PoseHash.Of(host.World)));
+        var watched = new List<uint>();
+        var played = false;
+        RecordedMatches.Play(seed: 6, matches: 2, beforeFrame: (host, _) =>
+        {
+            // The REPLAY control as the window answers it: between two frames of the game, which stands meanwhile.
+            if (!played && host.Session.Recorder.LastMatch is { } replay)
+            {
+                played = true;
+                using var session = ReplaySession.Start(replay, alongside: true);
+                while (session.Step())
+                {
+                }
+
+                Assert.True(session.EndedAsRecorded);
+            }
+
+            watched.Add(PoseHash.Of(host.World));
+        });
+        Assert.True(played);
+        Assert.Equal(control, watched);
+    }
+
     private static Dictionary<string, string> Snapshot(string folder)
     {
         var files = new Dictionary<string, string>();

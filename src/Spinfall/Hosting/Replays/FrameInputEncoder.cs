@@ -2,26 +2,44 @@ using Spinfall.Engine.Input;
 
 namespace Spinfall.Hosting.Replays;
 
-/// <summary>Appends frames to a replay's input stream (see <see cref="FrameInputCodec"/>); allocates nothing per frame once its buffer has grown.</summary>
+/// <summary>
+/// Appends frames to a replay's input stream (see <see cref="FrameInputCodec"/>); allocates nothing per frame once its
+/// buffer has grown. The latest frame is held back until the next one comes, so that it can still be dropped.
+/// </summary>
 internal sealed class FrameInputEncoder
 {
+    private static readonly FrameInput Blank = new();
+
     private readonly ReplayWriter writer = new(16 * 1024);
     private readonly FrameInput previous = new();
+    private readonly FrameInput pending = new();
+    private bool hasPending;
     private int run;
-
-    public int Frames { get; private set; }
 
     public void Clear()
     {
         writer.Clear();
-        new FrameInput().CopyTo(previous);
+        Blank.CopyTo(previous);
+        hasPending = false;
         run = 0;
-        Frames = 0;
     }
 
     public void Add(FrameInput frame)
     {
-        Frames++;
+        if (hasPending)
+        {
+            Encode(pending);
+        }
+
+        frame.CopyTo(pending);
+        hasPending = true;
+    }
+
+    /// <summary>Forgets the latest frame, such as one that ended in a scene load and belongs to no match.</summary>
+    public void DropLast() => hasPending = false;
+
+    private void Encode(FrameInput frame)
+    {
         var mask = frame.Differences(previous);
         if (mask == 0)
         {
@@ -35,9 +53,15 @@ internal sealed class FrameInputEncoder
         frame.CopyTo(previous);
     }
 
-    /// <summary>The stream so far, with any run of unchanged frames written out.</summary>
+    /// <summary>The stream so far, with the held-back frame and any run of unchanged frames written out.</summary>
     public byte[] ToArray()
     {
+        if (hasPending)
+        {
+            Encode(pending);
+            hasPending = false;
+        }
+
         FlushRun();
         return writer.Written.ToArray();
     }

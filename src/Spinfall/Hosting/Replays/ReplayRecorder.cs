@@ -9,12 +9,18 @@ using Spinfall.Game.UI;
 namespace Spinfall.Hosting.Replays;
 
 /// <summary>
-/// Records every match of a session from the moment it loads until its end panels come in: the header at the load,
-/// then per frame what the host fed the world and the pose hash the frame left. Each finished match goes to
-/// <see cref="Finished"/>. Per frame it only fills buffers it keeps.
+/// Records every match of a session from the moment it loads until its end panels have come in: the header at the
+/// load, then per frame what the host fed the world and the pose hash the frame left. The result and kills are taken
+/// when the panels start to come in; the recording goes on for <see cref="TailSeconds"/> more, so that a replay shows
+/// them as the player saw them, unless the player retries first (that frame loads the next match and is left out) or
+/// asks for the replay (<see cref="FinishAfterFrame"/>). Each finished match goes to <see cref="Finished"/>. Per frame
+/// it only fills buffers it keeps.
 /// </summary>
 public sealed class ReplayRecorder
 {
+    /// <summary>Unscaled seconds recorded after the end panels start to come in: their moves take 0.4 s, the coin count about a second.</summary>
+    public const double TailSeconds = 1.5;
+
     private static readonly string Version =
         typeof(GameManager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
 
@@ -26,6 +32,9 @@ public sealed class ReplayRecorder
     private readonly List<uint> hashes = new(8192);
     private ReplayHeader? header;
     private int loads;
+    private (Game.Core.GameState Result, int Kills)? ended;
+    private double tailEnd;
+    private bool finishAfterFrame;
 
     public ReplayRecorder(World world, FrameClock clock, int? seed)
     {
@@ -55,18 +64,54 @@ public sealed class ReplayRecorder
     /// <summary>Hosts call it after the world stepped (and after the first load): a load begins a recording, the end panels finish it.</summary>
     public void AfterFrame()
     {
+        var loaded = world.Scenes.LoadCount != loads;
         if (header is not null)
         {
-            hashes.Add(PoseHash.Of(world));
-            if (UIManager.instance != null && ReferenceEquals(UIManager.instance.World, world) && UIManager.instance.EndPanelsShown)
+            Record(loaded);
+        }
+
+        if (loaded)
+        {
+            Begin();
+        }
+    }
+
+    /// <summary>The run stops: a match whose end panels have come in is finished as far as it was recorded.</summary>
+    public void FinishTail()
+    {
+        if (header is not null && ended is not null && hashes.Count > 0)
+        {
+            Finish();
+        }
+    }
+
+    /// <summary>Ends the recording after the frame under way, which is still in it: the player asked to watch the match.</summary>
+    public void FinishAfterFrame() => finishAfterFrame = header is not null && ended is not null;
+
+    private void Record(bool loaded)
+    {
+        if (loaded)
+        {
+            // Retry was pressed in the tail: the frame ends in the next match's scene.
+            encoder.DropLast();
+            if (ended is not null)
             {
                 Finish();
             }
+
+            return;
         }
 
-        if (world.Scenes.LoadCount != loads)
+        hashes.Add(PoseHash.Of(world));
+        if (ended is null && UIManager.instance != null && ReferenceEquals(UIManager.instance.World, world) && UIManager.instance.EndPanelsShown)
         {
-            Begin();
+            ended = (GameManager.GetGameState(), GameManager.instance.kills);
+            tailEnd = world.Time.UnscaledTimeAsDouble + TailSeconds;
+        }
+
+        if (ended is not null && (finishAfterFrame || world.Time.UnscaledTimeAsDouble >= tailEnd))
+        {
+            Finish();
         }
     }
 
@@ -75,14 +120,18 @@ public sealed class ReplayRecorder
         loads = world.Scenes.LoadCount;
         encoder.Clear();
         hashes.Clear();
+        ended = null;
+        finishAfterFrame = false;
         header = CaptureHeader();
     }
 
     private void Finish()
     {
-        var ending = new ReplayEnding(GameManager.GetGameState(), GameManager.instance.kills, hashes[^1]);
+        var ending = new ReplayEnding(ended!.Value.Result, ended.Value.Kills, hashes[^1]);
         LastMatch = new ReplayFile(header!, encoder.ToArray(), [.. hashes], ending);
         header = null;
+        ended = null;
+        finishAfterFrame = false;
         Finished?.Invoke(LastMatch);
     }
 

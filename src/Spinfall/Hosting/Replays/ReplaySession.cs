@@ -7,6 +7,7 @@ using Spinfall.Engine.Storage;
 using Spinfall.Game.Core;
 using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
+using Spinfall.Game.UI;
 
 namespace Spinfall.Hosting.Replays;
 
@@ -20,6 +21,7 @@ public sealed class ReplaySession : IDisposable
 {
     private readonly FrameInputDecoder decoder;
     private readonly GameStatics? returnTo;
+    private (GameState Result, int Kills)? ended;
 
     private ReplaySession(ReplayFile file, World world, GameStatics? returnTo)
     {
@@ -107,25 +109,22 @@ public sealed class ReplaySession : IDisposable
             FirstDifference = Frame + 1;
         }
 
+        // Taken where the recorder took it: when the end panels start to come in.
+        if (ended is null && UIManager.instance != null && ReferenceEquals(UIManager.instance.World, World) && UIManager.instance.EndPanelsShown)
+        {
+            ended = (GameManager.GetGameState(), GameManager.instance.kills);
+        }
+
         Frame++;
         return true;
     }
-
-    /// <summary>
-    /// Steps on past the recording's end with no new input, so that a viewer sees the end panels come in as the player
-    /// did; nothing of it is checked.
-    /// </summary>
-    public void StepPastEnd(float deltaTime) => World.Step(deltaTime);
 
     /// <summary>Whether the replay ended as the recording did: every frame's hash and the match's result and kills.</summary>
     public bool EndedAsRecorded =>
         Finished && FirstDifference == 0 && Ending == File.Ending;
 
-    /// <summary>How the replayed match stands now.</summary>
-    public ReplayEnding Ending => new(
-        GameManager.instance != null && ReferenceEquals(GameManager.instance.World, World) ? GameManager.GetGameState() : GameState.Idle,
-        GameManager.instance != null && ReferenceEquals(GameManager.instance.World, World) ? GameManager.instance.kills : 0,
-        LastHash);
+    /// <summary>How the replayed match ended (unfinished while its end panels have not come in), and the last pose hash.</summary>
+    public ReplayEnding Ending => new(ended?.Result ?? GameState.Idle, ended?.Kills ?? 0, LastHash);
 
     public void Dispose()
     {
