@@ -13,18 +13,21 @@ internal static class RecordedMatches
     {
         steps ??= _ => HeadlessHost.DefaultTimeStep;
         var replays = new List<ReplayFile>();
-        using var host = new HeadlessHost(new SessionOptions { Seed = seed, Autopilot = true, Matches = matches, DataDirectory = dataDirectory });
-        host.Session.Recorder.Finished += replays.Add;
-        host.Start();
-        for (var frame = 0; !host.Session.Autopilot!.Finished; frame++)
+        using (var host = new HeadlessHost(new SessionOptions { Seed = seed, Autopilot = true, Matches = matches, DataDirectory = dataDirectory }))
         {
-            Assert.True(frame < 400_000, "the autopilot to finish its matches");
-            beforeFrame?.Invoke(host, frame);
-            host.Session.Step(steps(frame));
+            host.Session.Recorder.Finished += replays.Add;
+            host.Start();
+            for (var frame = 0; !host.Session.Autopilot!.Finished; frame++)
+            {
+                Assert.True(frame < 400_000, "the autopilot to finish its matches");
+                beforeFrame?.Invoke(host, frame);
+                host.Session.Step(steps(frame));
+            }
+
+            Assert.Null(host.Session.Autopilot.Fault);
         }
 
-        host.Session.Recorder.FinishTail();
-        Assert.Null(host.Session.Autopilot.Fault);
+        // The last match ends the run within its recording's tail: the host keeps it as it closes.
         Assert.Equal(matches, replays.Count);
         return replays;
     }
