@@ -11,7 +11,7 @@ namespace Spinfall.Engine;
 /// <item><see cref="OnEnable"/> each time it becomes enabled on an active object;</item>
 /// <item><see cref="Start"/> once, at the start of the first frame in which it is enabled, before any other step;</item>
 /// <item>per frame: <see cref="FixedUpdate"/> before each physics step, then contact and trigger hooks from that step,
-/// then <see cref="Update"/>, then routines, scheduled calls, tweens and the dispatch queue, then <see cref="LateUpdate"/>;</item>
+/// then the UI's pointer routing, then <see cref="Update"/>, then routines, scheduled calls, tweens and the dispatch queue, then <see cref="LateUpdate"/>;</item>
 /// <item><see cref="OnDisable"/> when disabled or its object is deactivated or destroyed;</item>
 /// <item><see cref="OnDestroy"/> when the end-of-frame destruction removes it.</item>
 /// </list>

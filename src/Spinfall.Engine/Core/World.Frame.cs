@@ -1,4 +1,5 @@
 using Spinfall.Engine.Time;
+using Spinfall.Engine.UI;
 
 namespace Spinfall.Engine;
 
@@ -17,6 +18,7 @@ public sealed partial class World
             Time.Advance(deltaTime);
             BeginFrame();
             RunPhysicsSteps();
+            RoutePointer();
             Lifecycle.RunUpdates();
             RunTimedWork();
             Lifecycle.RunLateUpdates();
@@ -63,6 +65,12 @@ public sealed partial class World
             Time.FixedAccumulator = 0;
         }
     }
+
+    /// <summary>
+    /// The UI takes the frame's pointer before any update reads input: a press on a control is the control's in every
+    /// component's update (the touchpad's among them), whatever order their objects were made in.
+    /// </summary>
+    private void RoutePointer() => GetSystem<EventSystem>()?.ProcessFrame();
 
     private void RunTimedWork()
     {

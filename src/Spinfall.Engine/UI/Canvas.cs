@@ -10,7 +10,7 @@ namespace Spinfall.Engine.UI;
 /// Canvas space has its origin at the bottom-left corner of the screen with y up, like the input's screen pixels,
 /// so converting is a single multiply. Canvases with a higher <see cref="SortOrder"/> draw and take pointers on top;
 /// equal orders stack in the order the canvases were enabled.
-/// The canvas's <see cref="Update"/> runs the frame's pointer routing if no one asked for it earlier (see <see cref="EventSystem"/>).
+/// The frame routes the pointer to the canvases in a stage of its own, before any update (see <see cref="EventSystem"/>).
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -99,8 +99,6 @@ public sealed class Canvas : Component
     protected internal override void OnEnable() => EventSystem.Of(World).AddCanvas(this);
 
     protected internal override void OnDisable() => EventSystem.Of(World).RemoveCanvas(this);
-
-    protected internal override void Update() => EventSystem.Of(World).ProcessFrame();
 
     protected internal override void OnDestroy()
     {

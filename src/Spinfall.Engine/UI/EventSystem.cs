@@ -4,11 +4,10 @@ using Spinfall.Engine.Input;
 namespace Spinfall.Engine.UI;
 
 /// <summary>
-/// Routes the pointer of a world to its canvases, once per frame. It is a world system (<see cref="Of"/>), not a
-/// component, so the order of Update hooks cannot starve it: the first of these in a frame runs the routing for that
-/// frame, and the rest see its result: any enabled <see cref="Canvas"/>'s Update, or a read of <see cref="IsPointerOverUI"/>,
-/// <see cref="PointerPressStartedOnUI"/> or <see cref="HoveredObject"/>, or <see cref="ProcessFrame"/>. Game code that
-/// reads input therefore never needs an order: asking first guarantees the UI has taken the frame's press.
+/// Routes the pointer of a world to its canvases, once per frame, as a stage of the frame of its own: after the physics
+/// steps and before any component's Update (see <see cref="World.Step"/>). Every Update therefore sees the frame's press
+/// already taken by the UI, whatever order the objects were made in, and reads here give this frame's routing (in a
+/// physics step, the previous frame's).
 /// <para>
 /// The pointer is the first touch when there is one, else the mouse with its left button. The topmost raycast target under
 /// it (highest canvas <see cref="Canvas.SortOrder"/>, then later siblings and children over earlier ones) is the hit.
@@ -43,11 +42,7 @@ public sealed class EventSystem
     /// <summary>Whether the pointer is over a raycast target this frame (including an image that only blocks).</summary>
     public bool IsPointerOverUI
     {
-        get
-        {
-            ProcessFrame();
-            return hovered is not null;
-        }
+        get => hovered is not null;
     }
 
     /// <summary>
@@ -56,21 +51,13 @@ public sealed class EventSystem
     /// </summary>
     public bool PointerPressStartedOnUI
     {
-        get
-        {
-            ProcessFrame();
-            return pressStartedOnUI;
-        }
+        get => pressStartedOnUI;
     }
 
     /// <summary>The raycast target under the pointer this frame.</summary>
     public GameObject? HoveredObject
     {
-        get
-        {
-            ProcessFrame();
-            return hovered;
-        }
+        get => hovered;
     }
 
     /// <summary>The focused object, such as an <see cref="InputField"/> being edited.</summary>
@@ -82,8 +69,8 @@ public sealed class EventSystem
     /// <summary>The event system of <paramref name="world"/>, created on first use.</summary>
     public static EventSystem Of(World world) => world.GetOrAddSystem(static w => new EventSystem(w));
 
-    /// <summary>Runs this frame's pointer routing unless it already ran.</summary>
-    public void ProcessFrame()
+    /// <summary>Runs this frame's pointer routing unless it already ran; the world's frame calls it.</summary>
+    internal void ProcessFrame()
     {
         var frame = world.Time.FrameCount;
         if (frame == processedFrame)

@@ -10,8 +10,9 @@ namespace Spinfall.Game.Arena;
 /// The steering input: a drag away from the press point, like a joystick without a visible stick, measured in
 /// world axes (right is +X, up is +Z). Arrow keys, WASD and a gamepad's left stick steer the same way while no
 /// drag is held and no text field has the keys; a key held down while a field had them steers only once pressed anew.
-/// The UI routes each frame's pointer before the touchpad reads <see cref="K.buttonPressed"/>, whatever the order of
-/// objects in the scene; nothing steers while game time is held, as under a card or the pause panel.
+/// The frame routes the UI's pointer before any update, so a press on a control has set <see cref="K.buttonPressed"/>
+/// before the touchpad reads it, whatever the order of objects in the scene; nothing steers while game time is held,
+/// as under a card or the pause panel.
 /// </summary>
 public sealed class Touchpad : Component
 {
@@ -69,7 +70,6 @@ public sealed class Touchpad : Component
     {
         Report();
         var ui = EventSystem.Of(World);
-        ui.ProcessFrame();
         var input = World.Input;
         var editing = ui.IsEditingText;
         ForgetReleasedKeys(input, editing);
