@@ -30,9 +30,9 @@ internal static class EndPanelLayout
     /// <summary>The layout's own height: the bottom-anchored buttons are placed from the bottom edge.</summary>
     private const float LayoutHalfHeight = 960f;
 
-    private static float RewardCentre => UIManager.OverRewardPosition.Y - OverButtonDrop;
+    private static float RewardCentre => HudLayout.OverReward.Y - OverButtonDrop;
 
-    private static float RetryTop => UIManager.OverRetryPosition.Y - LayoutHalfHeight - OverButtonDrop + ButtonSize.Y * 0.5f;
+    private static float RetryTop => HudLayout.OverRetry.Y - LayoutHalfHeight - OverButtonDrop + ButtonSize.Y * 0.5f;
 
     private static float OverLevelCentre => RewardCentre + ButtonSize.Y * 0.5f + Gap + LevelPanelSize.Y * 0.5f;
 
@@ -41,16 +41,16 @@ internal static class EndPanelLayout
 
     private static Vector2 ButtonPivot => Hanging(ButtonSize, OverButtonDrop);
 
-    private static Vector2 PlacePivot => Hanging(PlaceSize, UIManager.OverPlacePosition.Y - (OverLevelCentre + LevelPanelSize.Y * 0.5f + Gap + PlaceSize.Y * 0.5f));
+    private static Vector2 PlacePivot => Hanging(PlaceSize, HudLayout.OverPlace.Y - (OverLevelCentre + LevelPanelSize.Y * 0.5f + Gap + PlaceSize.Y * 0.5f));
 
-    private static Vector2 LevelPanelPivot => Hanging(LevelPanelSize, UIManager.OverLevelPanelPosition.Y - OverLevelCentre);
+    private static Vector2 LevelPanelPivot => Hanging(LevelPanelSize, HudLayout.OverLevelPanel.Y - OverLevelCentre);
 
     private static Vector2 KilledByPivot
     {
         get
         {
             var between = (RewardCentre - ButtonSize.Y * 0.5f + RetryTop) * 0.5f;
-            return Hanging(KilledBySize, UIManager.OverKilledByPosition.Y - between);
+            return Hanging(KilledBySize, HudLayout.OverKilledBy.Y - between);
         }
     }
 
@@ -75,9 +75,9 @@ internal static class EndPanelLayout
         var killedBy = RetryTop + gap + KilledBySize.Y * 0.5f;
         var level = killedBy + KilledBySize.Y * 0.5f + gap + LevelPanelSize.Y * 0.5f;
         var place = level + LevelPanelSize.Y * 0.5f + gap + PlaceSize.Y * 0.5f;
-        Blend(ui.killedByRect, KilledByPivot, Hanging(KilledBySize, UIManager.OverKilledByPosition.Y - killedBy), t);
-        Blend(ui.levelXpPanel, LevelPanelPivot, Hanging(LevelPanelSize, UIManager.OverLevelPanelPosition.Y - level), t);
-        Blend(ui.gameOverInfoRect, PlacePivot, Hanging(PlaceSize, UIManager.OverPlacePosition.Y - place), t);
+        Blend(ui.killedByRect, KilledByPivot, Hanging(KilledBySize, HudLayout.OverKilledBy.Y - killedBy), t);
+        Blend(ui.levelXpPanel, LevelPanelPivot, Hanging(LevelPanelSize, HudLayout.OverLevelPanel.Y - level), t);
+        Blend(ui.gameOverInfoRect, PlacePivot, Hanging(PlaceSize, HudLayout.OverPlace.Y - place), t);
     }
 
     /// <summary>The victory screen: the buttons' row just above the banner, the career panel just above the row.</summary>
@@ -87,9 +87,9 @@ internal static class EndPanelLayout
         ui.retryRect.Pivot = button;
         ui.earnRewardRect.Pivot = button;
         PlaceReplay(ui.replayRect, above: true);
-        var rowTop = UIManager.WonButtonsY - LayoutHalfHeight - WonButtonDrop + ButtonSize.Y * 0.5f + ReplayGap + ReplaySize.Y;
+        var rowTop = HudLayout.WonButtonsY - LayoutHalfHeight - WonButtonDrop + ButtonSize.Y * 0.5f + ReplayGap + ReplaySize.Y;
         var level = rowTop + Gap + LevelPanelSize.Y * 0.5f;
-        ui.levelXpPanel.Pivot = Hanging(LevelPanelSize, UIManager.WonLevelPanelPosition.Y - level);
+        ui.levelXpPanel.Pivot = Hanging(LevelPanelSize, HudLayout.WonLevelPanel.Y - level);
     }
 
     /// <summary>

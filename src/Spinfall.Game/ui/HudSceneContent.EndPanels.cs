@@ -16,25 +16,25 @@ public static partial class HudSceneContent
     /// <summary>A finishing place and a career rank both read "rank", so the place is a gold card of its own with a caption.</summary>
     private static void BuildEndPanels(World world, Transform root, UIManager ui)
     {
-        var place = Panel(world, root, "GameOverInfo", HudStyle.Center, new Vector2(0f, 1400f), EndPanelLayout.PlaceSize, HudStyle.Primary, HudStyle.CardRadius);
+        var place = Panel(world, root, "GameOverInfo", HudStyle.Center, HudLayout.MenuPlace, EndPanelLayout.PlaceSize, HudStyle.Primary, HudStyle.CardRadius);
         ui.gameOverInfoRect = place.RectTransform;
         Text(world, place.Transform, "Caption", "YOUR PLACE", HudStyle.SmallSize, new Vector2(0f, 62f), new Vector2(740f, 56f), HudStyle.PrimaryText with { W = 0.7f });
         ui.rankGOText = Text(world, place.Transform, "Rank", "", HudStyle.HeadlineSize + 14f, new Vector2(0f, -24f), new Vector2(740f, 130f), HudStyle.PrimaryText);
 
-        var killedBy = Panel(world, root, "KilledBy", HudStyle.Center, new Vector2(0f, 1400f), EndPanelLayout.KilledBySize, HudStyle.Danger, EndPanelLayout.KilledBySize.Y * 0.5f);
+        var killedBy = Panel(world, root, "KilledBy", HudStyle.Center, HudLayout.MenuKilledBy, EndPanelLayout.KilledBySize, HudStyle.Danger, EndPanelLayout.KilledBySize.Y * 0.5f);
         ui.killedByRect = killedBy.RectTransform;
         ui.killedByText = Text(world, killedBy.Transform, "Text", "", HudStyle.BodySize, Vector2.Zero, EndPanelLayout.KilledBySize - new Vector2(20f, 10f), HudStyle.Text);
 
         BuildVictory(world, root, ui);
         BuildLevelPanel(world, root, ui);
 
-        var reward = Panel(world, root, "EarnReward", HudStyle.Center, new Vector2(0f, -1300f), EndPanelLayout.ButtonSize, HudStyle.Reward, EndPanelLayout.ButtonSize.Y * 0.5f);
+        var reward = Panel(world, root, "EarnReward", HudStyle.Center, HudLayout.MenuReward, EndPanelLayout.ButtonSize, HudStyle.Reward, EndPanelLayout.ButtonSize.Y * 0.5f);
         Text(world, reward.Transform, "Caption", "x3 <sprite=0>", 72f, new Vector2(0f, 22f), new Vector2(380f, 90f), HudStyle.PrimaryText);
         Text(world, reward.Transform, "Hint", "WATCH AN AD", 36f, new Vector2(0f, -46f), new Vector2(380f, 44f), HudStyle.PrimaryText);
         MakeButton(reward, ui.RewardCoins);
         ui.earnRewardRect = reward.RectTransform;
 
-        var retry = Pill(world, root, "Retry", HudStyle.Bottom, new Vector2(0f, -180f), EndPanelLayout.ButtonSize, HudStyle.Primary, "RETRY", 80f, Retry);
+        var retry = Pill(world, root, "Retry", HudStyle.Bottom, HudLayout.MenuRetry, EndPanelLayout.ButtonSize, HudStyle.Primary, "RETRY", 80f, Retry);
         ui.retryRect = retry.GetComponent<RectTransform>()!;
 
         // A child of retry, so that it follows retry to every place the flow moves it; the layout sets its side.
@@ -45,7 +45,7 @@ public static partial class HudSceneContent
     /// <summary>"VICTORY!" on a dark ribbon with the crown above, so the gold reads over any platform.</summary>
     private static void BuildVictory(World world, Transform root, UIManager ui)
     {
-        var victory = Rect(world, root, "Victory", HudStyle.Top, new Vector2(0f, 350f), new Vector2(900f, 320f));
+        var victory = Rect(world, root, "Victory", HudStyle.Top, HudLayout.MenuVictory, new Vector2(900f, 320f));
         ui.victoryRect = victory;
         Panel(world, victory.Transform, "Ribbon", HudStyle.Center, new Vector2(0f, -60f), new Vector2(860f, 200f), HudStyle.Panel, 100f);
         Sprite(world, victory.Transform, "Crown", SpriteIds.Crown, new Vector2(0f, 110f), new Vector2(190f, 150f));
@@ -56,7 +56,7 @@ public static partial class HudSceneContent
     /// <summary>The career: the medal and rank name (captioned, so it is not taken for the place), the bar with its bounds, and the gains.</summary>
     private static void BuildLevelPanel(World world, Transform root, UIManager ui)
     {
-        var panel = Panel(world, root, "LevelXp", HudStyle.Center, new Vector2(0f, 1400f), EndPanelLayout.LevelPanelSize, HudStyle.Panel, HudStyle.CardRadius);
+        var panel = Panel(world, root, "LevelXp", HudStyle.Center, HudLayout.MenuLevelPanel, EndPanelLayout.LevelPanelSize, HudStyle.Panel, HudStyle.CardRadius);
         ui.levelXpPanel = panel.RectTransform;
         var content = panel.Transform;
 

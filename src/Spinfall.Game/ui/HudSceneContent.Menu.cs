@@ -11,9 +11,6 @@ namespace Spinfall.Game.UI;
 /// <summary>The menu: logo with the rank, coin balance, settings and prize-wheel buttons, the shop, the name field and play.</summary>
 public static partial class HudSceneContent
 {
-    /// <summary>The right-hand model arrow, level with the top the menu shows large and clear of it; the left one mirrors it.</summary>
-    public static readonly Vector2 ShowcaseArrow = new(310f, 150f);
-
     private static void BuildMenu(World world, Transform root, UIManager ui)
     {
         BuildLogo(world, root, ui);
@@ -27,7 +24,7 @@ public static partial class HudSceneContent
 
     private static void BuildLogo(World world, Transform root, UIManager ui)
     {
-        ui.logoRect = Rect(world, root, "Logo", HudStyle.Top, new Vector2(0f, -330f), new Vector2(900f, 420f));
+        ui.logoRect = Rect(world, root, "Logo", HudStyle.Top, HudLayout.MenuLogo, new Vector2(900f, 420f));
         var logo = ui.logoRect.Transform;
         Text(world, logo, "TitleShadow", "SPINFALL", HudStyle.TitleSize, new Vector2(8f, 82f), new Vector2(900f, 180f), HudStyle.Shadow);
         Text(world, logo, "Title", "SPINFALL", HudStyle.TitleSize, new Vector2(0f, 90f), new Vector2(900f, 180f), HudStyle.Text);
@@ -43,9 +40,9 @@ public static partial class HudSceneContent
     private static void BuildCoins(World world, Transform root, UIManager ui)
     {
         // The rect is the one the flow moves; the pill inside it lands left of the centre in a match, mirroring the kills.
-        var menu = UIManager.CoinsMenuPosition;
+        var menu = HudLayout.MenuCoins;
         ui.coinsRect = Rect(world, root, "Coins", HudStyle.TopRight, HudStyle.Right, menu, new Vector2(380f, 100f));
-        var pillAt = new Vector2(-HudStyle.TopBarHalfSpan - (ColumnWidth * 0.5f + UIManager.CoinsMatchX), HudStyle.TopBarY - menu.Y);
+        var pillAt = new Vector2(-HudStyle.TopBarHalfSpan - (ColumnWidth * 0.5f + HudLayout.LobbyCoinsX), HudStyle.TopBarY - menu.Y);
         var pill = Panel(world, ui.coinsRect.Transform, "Pill", HudStyle.Right, pillAt, HudStyle.PillSize, HudStyle.Panel, HudStyle.PillSize.Y * 0.5f);
         ui.coinsText = Text(world, pill.Transform, "Balance", CoinText.Balance(0), HudStyle.BodySize, Vector2.Zero, HudStyle.PillSize, HudStyle.Text);
         ui.coinsText.ReserveText(CoinText.MaxLength);
@@ -53,7 +50,7 @@ public static partial class HudSceneContent
 
     private static void BuildSettingsButton(World world, Transform root, UIManager ui)
     {
-        ui.settingsRect = Rect(world, root, "SettingsButton", HudStyle.TopLeft, HudStyle.TopLeft, new Vector2(70f, -10f), new Vector2(130f, 130f));
+        ui.settingsRect = Rect(world, root, "SettingsButton", HudStyle.TopLeft, HudStyle.TopLeft, HudLayout.MenuSettings, new Vector2(130f, 130f));
         var face = Fill(ui.settingsRect, HudStyle.Panel, 32f);
         for (var i = -1; i <= 1; i++)
         {
@@ -68,7 +65,7 @@ public static partial class HudSceneContent
     /// its pictures, countdown and binding.
     /// </summary>
     private static void BuildSpinToWin(World world, Transform root, UIManager ui) =>
-        ui.spinToWinRect = Rect(world, root, "SpinToWin", HudStyle.TopRight, new Vector2(-110f, -450f), new Vector2(170f, 170f));
+        ui.spinToWinRect = Rect(world, root, "SpinToWin", HudStyle.TopRight, HudLayout.MenuSpinToWin, new Vector2(170f, 170f));
 
     private static void BuildShop(World world, Transform root, UIManager ui)
     {
@@ -94,7 +91,7 @@ public static partial class HudSceneContent
 
     private static RectTransform Arrow(World world, Transform root, string name, int sprite, float side, Action onClick)
     {
-        var face = Panel(world, root, name, HudStyle.Center, ShowcaseArrow with { X = ShowcaseArrow.X * side }, new Vector2(120f, 120f), HudStyle.Panel, 0f);
+        var face = Panel(world, root, name, HudStyle.Center, HudLayout.MenuArrow with { X = HudLayout.MenuArrow.X * side }, new Vector2(120f, 120f), HudStyle.Panel, 0f);
         face.Shape = ImageShape.Circle;
         Sprite(world, face.Transform, "Icon", sprite, Vector2.Zero, new Vector2(68f, 68f));
         MakeButton(face, onClick);
@@ -103,7 +100,7 @@ public static partial class HudSceneContent
 
     private static void BuildNameField(World world, Transform root, UIManager ui)
     {
-        var face = Panel(world, root, "Name", HudStyle.Center, new Vector2(0f, -231f), new Vector2(640f, 104f), HudStyle.Field, 52f);
+        var face = Panel(world, root, "Name", HudStyle.Center, HudLayout.MenuName, new Vector2(640f, 104f), HudStyle.Field, 52f);
         face.RaycastTarget = true;
         ui.nameRect = face.RectTransform;
         var field = face.GameObject.AddComponent<InputField>();
@@ -118,7 +115,7 @@ public static partial class HudSceneContent
 
     private static void BuildPlay(World world, Transform root, UIManager ui)
     {
-        ui.playButton = Pill(world, root, "Play", HudStyle.Center, new Vector2(0f, -453f), new Vector2(560f, 176f), HudStyle.Primary, "PLAY", 96f, ui.PressPlay);
+        ui.playButton = Pill(world, root, "Play", HudStyle.Center, HudLayout.MenuPlay, new Vector2(560f, 176f), HudStyle.Primary, "PLAY", 96f, ui.PressPlay);
         ui.playRect = ui.playButton.GetComponent<RectTransform>()!;
     }
 }

@@ -17,30 +17,6 @@ public sealed partial class UIManager
     public const float OverPanelsDelay = 1.5f;
     public const float WonPanelsDelay = 2f;
 
-    /// <summary>Where the kills counter stands while a match runs.</summary>
-    public static readonly Vector2 KillsMatchPosition = new(-140f, -130f);
-
-    /// <summary>Where the coin balance stands in the menu, and its x once play is pressed.</summary>
-    public static readonly Vector2 CoinsMenuPosition = new(0f, -94f);
-
-    public const float CoinsMatchX = -440f;
-
-    /// <summary>Where the experience panel and the "Killed by" line stand on the game-over screen.</summary>
-    public static readonly Vector2 OverLevelPanelPosition = new(0f, 502f);
-
-    public static readonly Vector2 OverKilledByPosition = new(0f, 260f);
-
-    public static readonly Vector2 OverPlacePosition = new(0f, 697.8f);
-
-    public static readonly Vector2 OverRewardPosition = new(0f, 80f);
-
-    public static readonly Vector2 OverRetryPosition = new(0f, 700f);
-
-    public static readonly Vector2 WonLevelPanelPosition = new(0f, -212f);
-
-    /// <summary>The height of the victory screen's button row above the bottom edge.</summary>
-    public const float WonButtonsY = 370f;
-
     private static readonly Vector3 PopScale = new(1.5f, 1.5f, 1f);
     private static readonly Vector3 Flat = new(0f, 0f, 1f);
 
@@ -67,19 +43,19 @@ public sealed partial class UIManager
         GameManager.Tutorial();
         connectionPanelO.SetActive(true);
         var tweens = World.Tweens;
-        tweens.MoveAnchored(logoRect, new Vector2(0f, 400f), animDur);
-        SlideAway(arrowLeftRect, new Vector2(-900f, HudSceneContent.ShowcaseArrow.Y));
-        SlideAway(arrowRightRect, new Vector2(900f, HudSceneContent.ShowcaseArrow.Y));
-        tweens.MoveAnchored(nameRect, new Vector2(0f, -1200f), animDur);
-        tweens.MoveAnchored(playRect, new Vector2(0f, -1300f), animDur);
-        tweens.MoveAnchored(tutorialRect, new Vector2(0f, 476f), animDur);
-        readyGoRect.AnchoredPosition = Vector2.Zero;
+        tweens.MoveAnchored(logoRect, HudLayout.LobbyLogo, animDur);
+        SlideAway(arrowLeftRect, new Vector2(-HudLayout.LobbyArrowX, HudLayout.MenuArrow.Y));
+        SlideAway(arrowRightRect, new Vector2(HudLayout.LobbyArrowX, HudLayout.MenuArrow.Y));
+        tweens.MoveAnchored(nameRect, HudLayout.LobbyName, animDur);
+        tweens.MoveAnchored(playRect, HudLayout.LobbyPlay, animDur);
+        tweens.MoveAnchored(tutorialRect, HudLayout.LobbyTutorial, animDur);
+        readyGoRect.AnchoredPosition = HudLayout.LobbyReadyGo;
         readyGoRect.Transform.LocalScale = Flat;
         StartCoroutine(Delay(ReadyDelay, ShowReady));
         StartCoroutine(Delay(GoDelay, ShowGo));
-        SlideAway(settingsRect, settingsRect.AnchoredPosition with { X = -400f });
-        tweens.MoveAnchoredX(coinsRect, CoinsMatchX, animDur);
-        tweens.MoveAnchoredX(spinToWinRect, 150f, animDur).OnComplete(() => spinToWinRect.GameObject.SetActive(false));
+        SlideAway(settingsRect, settingsRect.AnchoredPosition with { X = HudLayout.LobbySettingsX });
+        tweens.MoveAnchoredX(coinsRect, HudLayout.LobbyCoinsX, animDur);
+        tweens.MoveAnchoredX(spinToWinRect, HudLayout.LobbySpinToWinX, animDur).OnComplete(() => spinToWinRect.GameObject.SetActive(false));
     }
 
     /// <summary>
@@ -123,25 +99,25 @@ public sealed partial class UIManager
             return;
         }
 
-        arrowLeftRect.AnchoredPosition = HudSceneContent.ShowcaseArrow with { X = -HudSceneContent.ShowcaseArrow.X };
-        arrowRightRect.AnchoredPosition = HudSceneContent.ShowcaseArrow;
+        arrowLeftRect.AnchoredPosition = HudLayout.MenuArrow with { X = -HudLayout.MenuArrow.X };
+        arrowRightRect.AnchoredPosition = HudLayout.MenuArrow;
         buySpinnerCoinO.SetActive(false);
         buySpinnerAdO.SetActive(false);
-        nameRect.AnchoredPosition = new Vector2(0f, -231f);
-        playRect.AnchoredPosition = new Vector2(0f, -453f);
-        tutorialRect.AnchoredPosition = new Vector2(0f, -400f);
-        killsRect.AnchoredPosition = new Vector2(170f, -130f);
+        nameRect.AnchoredPosition = HudLayout.MenuName;
+        playRect.AnchoredPosition = HudLayout.MenuPlay;
+        tutorialRect.AnchoredPosition = HudLayout.MenuTutorial;
+        killsRect.AnchoredPosition = HudLayout.MenuKills;
 
         // Just past the layout's edge is still on screen beside it, so the counter shows only while a match runs.
         killsRect.GameObject.SetActive(false);
-        gameOverInfoRect.AnchoredPosition = new Vector2(0f, 1400f);
-        retryRect.AnchoredPosition = new Vector2(0f, -180f);
-        earnRewardRect.AnchoredPosition = new Vector2(0f, -1300f);
-        levelXpPanel.AnchoredPosition = new Vector2(0f, 1400f);
-        victoryRect.AnchoredPosition = new Vector2(0f, 350f);
-        readyGoRect.AnchoredPosition = new Vector2(0f, -1200f);
-        settingsRect.AnchoredPosition = new Vector2(70f, -10f);
-        coinsRect.AnchoredPosition = CoinsMenuPosition;
+        gameOverInfoRect.AnchoredPosition = HudLayout.MenuPlace;
+        retryRect.AnchoredPosition = HudLayout.MenuRetry;
+        earnRewardRect.AnchoredPosition = HudLayout.MenuReward;
+        levelXpPanel.AnchoredPosition = HudLayout.MenuLevelPanel;
+        victoryRect.AnchoredPosition = HudLayout.MenuVictory;
+        readyGoRect.AnchoredPosition = HudLayout.MenuReadyGo;
+        settingsRect.AnchoredPosition = HudLayout.MenuSettings;
+        coinsRect.AnchoredPosition = HudLayout.MenuCoins;
         killedByRect.GameObject.SetActive(false);
     }
 
@@ -168,21 +144,21 @@ public sealed partial class UIManager
     private void GameStart()
     {
         var tweens = World.Tweens;
-        tweens.Scale(readyGoRect.Transform, Vector3.Zero, PopSeconds).OnComplete(() => readyGoRect.AnchoredPosition = new Vector2(0f, -1200f));
+        tweens.Scale(readyGoRect.Transform, Vector3.Zero, PopSeconds).OnComplete(() => readyGoRect.AnchoredPosition = HudLayout.MenuReadyGo);
 
         // Destroyed once off screen: the hint is gone for the rest of this scene. A second start (after a pause) finds it gone.
         if (tutorialRect != null)
         {
-            tweens.MoveAnchored(tutorialRect, new Vector2(0f, -400f), animDur).OnComplete(() => World.Destroy(tutorialRect.GameObject));
+            tweens.MoveAnchored(tutorialRect, HudLayout.MenuTutorial, animDur).OnComplete(() => World.Destroy(tutorialRect.GameObject));
         }
 
         killsRect.GameObject.SetActive(true);
-        tweens.MoveAnchored(killsRect, KillsMatchPosition, animDur);
-        tweens.MoveAnchored(retryRect, new Vector2(0f, -180f), animDur);
-        tweens.MoveAnchored(earnRewardRect, new Vector2(0f, -1300f), animDur);
+        tweens.MoveAnchored(killsRect, HudLayout.MatchKills, animDur);
+        tweens.MoveAnchored(retryRect, HudLayout.MenuRetry, animDur);
+        tweens.MoveAnchored(earnRewardRect, HudLayout.MenuReward, animDur);
         killedByRect.GameObject.SetActive(false);
-        tweens.MoveAnchored(levelXpPanel, new Vector2(0f, 1400f), animDur);
-        tweens.MoveAnchored(gameOverInfoRect, new Vector2(0f, 1400f), animDur);
+        tweens.MoveAnchored(levelXpPanel, HudLayout.MenuLevelPanel, animDur);
+        tweens.MoveAnchored(gameOverInfoRect, HudLayout.MenuPlace, animDur);
     }
 
     private void GameOver()
@@ -202,18 +178,18 @@ public sealed partial class UIManager
         EndPanelLayout.ArrangeOver(this);
         ShowLevelXPBar(true);
         var tweens = World.Tweens;
-        tweens.MoveAnchored(gameOverInfoRect, OverPlacePosition, animDur);
-        tweens.MoveAnchored(retryRect, OverRetryPosition, animDur);
+        tweens.MoveAnchored(gameOverInfoRect, HudLayout.OverPlace, animDur);
+        tweens.MoveAnchored(retryRect, HudLayout.OverRetry, animDur);
         if (addCoins > 0)
         {
-            tweens.MoveAnchored(earnRewardRect, OverRewardPosition, animDur);
+            tweens.MoveAnchored(earnRewardRect, HudLayout.OverReward, animDur);
         }
 
         killedByRect.GameObject.SetActive(true);
         killedByRect.Transform.LocalScale = Flat;
         tweens.Scale(killedByRect.Transform, Vector3.One, animDur).SetEase(Ease.OutBack);
-        tweens.MoveAnchored(killedByRect, OverKilledByPosition, animDur);
-        GrowLevelPanel(OverLevelPanelPosition);
+        tweens.MoveAnchored(killedByRect, HudLayout.OverKilledBy, animDur);
+        GrowLevelPanel(HudLayout.OverLevelPanel);
     }
 
     private void GameWon()
@@ -232,23 +208,23 @@ public sealed partial class UIManager
         endPanelsShown = true;
         ShowLevelXPBar(false);
         var tweens = World.Tweens;
-        victoryRect.AnchoredPosition = new Vector2(0f, -365f);
+        victoryRect.AnchoredPosition = HudLayout.WonVictory;
         victoryRect.Transform.LocalScale = Vector3.Zero;
         tweens.Scale(victoryRect.Transform, Vector3.One, animDur).SetEase(Ease.OutBounce);
         if (addCoins > 0)
         {
-            tweens.MoveAnchored(retryRect, new Vector2(220f, WonButtonsY), animDur);
+            tweens.MoveAnchored(retryRect, new Vector2(HudLayout.WonButtonsX, HudLayout.WonButtonsY), animDur);
             earnRewardRect.AnchorMin = new Vector2(0.5f, 0f);
             earnRewardRect.AnchorMax = new Vector2(0.5f, 0f);
-            tweens.MoveAnchored(earnRewardRect, new Vector2(-220f, WonButtonsY), animDur);
+            tweens.MoveAnchored(earnRewardRect, new Vector2(-HudLayout.WonButtonsX, HudLayout.WonButtonsY), animDur);
         }
         else
         {
-            tweens.MoveAnchored(retryRect, new Vector2(0f, WonButtonsY), animDur);
+            tweens.MoveAnchored(retryRect, new Vector2(0f, HudLayout.WonButtonsY), animDur);
         }
 
         EndPanelLayout.ArrangeWon(this);
-        GrowLevelPanel(WonLevelPanelPosition);
+        GrowLevelPanel(HudLayout.WonLevelPanel);
     }
 
     /// <summary>

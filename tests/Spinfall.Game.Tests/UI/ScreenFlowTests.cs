@@ -17,34 +17,40 @@ public sealed class ScreenFlowTests : IDisposable
 
     public void Dispose() => hud.Dispose();
 
+    /// <summary>Each element the flow moves, in each step of a match, with the place the layout gives it there.</summary>
+    public static TheoryData<string, string, float, float> StatePlaces => new Places
+    {
+        { "idle", "arrowLeftRect", HudLayout.MenuArrow with { X = -HudLayout.MenuArrow.X } },
+        { "idle", "nameRect", HudLayout.MenuName },
+        { "idle", "playRect", HudLayout.MenuPlay },
+        { "idle", "killsRect", HudLayout.MenuKills },
+        { "idle", "settingsRect", HudLayout.MenuSettings },
+        { "idle", "coinsRect", HudLayout.MenuCoins },
+        { "idle", "readyGoRect", HudLayout.MenuReadyGo },
+        { "idle", "levelXpPanel", HudLayout.MenuLevelPanel },
+        { "play", "logoRect", HudLayout.LobbyLogo },
+        { "play", "nameRect", HudLayout.LobbyName },
+        { "play", "playRect", HudLayout.LobbyPlay },
+        { "play", "tutorialRect", HudLayout.LobbyTutorial },
+        { "play", "settingsRect", HudLayout.MenuSettings with { X = HudLayout.LobbySettingsX } },
+        { "play", "coinsRect", HudLayout.MenuCoins with { X = HudLayout.LobbyCoinsX } },
+        { "play", "readyGoRect", HudLayout.LobbyReadyGo },
+        { "start", "killsRect", HudLayout.MatchKills },
+        { "start", "readyGoRect", HudLayout.MenuReadyGo },
+        { "start", "retryRect", HudLayout.MenuRetry },
+        { "over", "gameOverInfoRect", HudLayout.OverPlace },
+        { "over", "retryRect", HudLayout.OverRetry },
+        { "over", "earnRewardRect", HudLayout.OverReward },
+        { "over", "killedByRect", HudLayout.OverKilledBy },
+        { "over", "levelXpPanel", HudLayout.OverLevelPanel },
+        { "won", "victoryRect", HudLayout.WonVictory },
+        { "won", "retryRect", new Vector2(HudLayout.WonButtonsX, HudLayout.WonButtonsY) },
+        { "won", "earnRewardRect", new Vector2(-HudLayout.WonButtonsX, HudLayout.WonButtonsY) },
+        { "won", "levelXpPanel", HudLayout.WonLevelPanel },
+    };
+
     [Theory]
-    [InlineData("idle", "arrowLeftRect", -310f, 150f)]
-    [InlineData("idle", "nameRect", 0f, -231f)]
-    [InlineData("idle", "playRect", 0f, -453f)]
-    [InlineData("idle", "killsRect", 170f, -130f)]
-    [InlineData("idle", "settingsRect", 70f, -10f)]
-    [InlineData("idle", "coinsRect", 0f, -94f)]
-    [InlineData("idle", "readyGoRect", 0f, -1200f)]
-    [InlineData("idle", "levelXpPanel", 0f, 1400f)]
-    [InlineData("play", "logoRect", 0f, 400f)]
-    [InlineData("play", "nameRect", 0f, -1200f)]
-    [InlineData("play", "playRect", 0f, -1300f)]
-    [InlineData("play", "tutorialRect", 0f, 476f)]
-    [InlineData("play", "settingsRect", -400f, -10f)]
-    [InlineData("play", "coinsRect", -440f, -94f)]
-    [InlineData("play", "readyGoRect", 0f, 0f)]
-    [InlineData("start", "killsRect", -140f, -130f)]
-    [InlineData("start", "readyGoRect", 0f, -1200f)]
-    [InlineData("start", "retryRect", 0f, -180f)]
-    [InlineData("over", "gameOverInfoRect", 0f, 697.8f)]
-    [InlineData("over", "retryRect", 0f, 700f)]
-    [InlineData("over", "earnRewardRect", 0f, 80f)]
-    [InlineData("over", "killedByRect", 0f, 260f)]
-    [InlineData("over", "levelXpPanel", 0f, 502f)]
-    [InlineData("won", "victoryRect", 0f, -365f)]
-    [InlineData("won", "retryRect", 220f, 370f)]
-    [InlineData("won", "earnRewardRect", -220f, 370f)]
-    [InlineData("won", "levelXpPanel", 0f, -212f)]
+    [MemberData(nameof(StatePlaces))]
     public void ElementsStandWhereEachStateOfTheMatchPutsThem(string phase, string element, float x, float y)
     {
         hud.StartToMenu();
@@ -127,10 +133,11 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, UIManager.OverPanelsDelay, "gameOverInfoRect", 1400f)]
-    [InlineData(false, UIManager.WonPanelsDelay, "levelXpPanel", 1400f)]
-    public void TheEndPanelsComeInAfterTheirWait(bool lost, float wait, string panel, float hiddenY)
+    [InlineData(true, UIManager.OverPanelsDelay, "gameOverInfoRect")]
+    [InlineData(false, UIManager.WonPanelsDelay, "levelXpPanel")]
+    public void TheEndPanelsComeInAfterTheirWait(bool lost, float wait, string panel)
     {
+        var hiddenY = lost ? HudLayout.MenuPlace.Y : HudLayout.MenuLevelPanel.Y;
         hud.StartToMenu();
         if (lost)
         {
@@ -151,7 +158,7 @@ public sealed class ScreenFlowTests : IDisposable
         hud.StepUntil(ended + wait + 0.02);
         Assert.NotEqual(hiddenY, HudHost.At(panel).Y);
         Assert.Equal(lost, Ui.killedByRect.GameObject.ActiveSelf);
-        Assert.Equal(lost ? 350f : -365f, HudHost.At("victoryRect").Y);
+        Assert.Equal(lost ? HudLayout.MenuVictory.Y : HudLayout.WonVictory.Y, HudHost.At("victoryRect").Y);
     }
 
     [Fact]
@@ -348,5 +355,11 @@ public sealed class ScreenFlowTests : IDisposable
     {
         string[] elements = ["logoRect", "arrowLeftRect", "nameRect", "playRect", "tutorialRect", "readyGoRect", "settingsRect", "coinsRect", "killsRect"];
         return elements.Select(HudHost.At).ToList();
+    }
+
+    /// <summary>Rows of a step of the match, an element and its place.</summary>
+    private sealed class Places : TheoryData<string, string, float, float>
+    {
+        public void Add(string phase, string element, Vector2 place) => Add(phase, element, place.X, place.Y);
     }
 }
