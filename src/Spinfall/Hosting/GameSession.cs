@@ -3,7 +3,6 @@ using Spinfall.Engine;
 using Spinfall.Engine.Randomness;
 using Spinfall.Engine.Storage;
 using Spinfall.Game.Scene;
-using Spinfall.Game.Scene.Platforms;
 using Spinfall.Game.Services;
 using Spinfall.Game.Services.Analytics;
 using Spinfall.Hosting.Replays;
@@ -37,9 +36,9 @@ public sealed class GameSession
     {
         if (options.IsDrawn)
         {
-            // A window builds the platforms' geometry ahead on a worker, so that no platform's first load builds it in its frame;
-            // a headless run keeps to one thread.
-            _ = PlatformCatalog.BuildGeometryInBackground(options.Log);
+            // A window builds the meshes ahead on a worker, so that no frame of a match or a load builds one; a headless run
+            // keeps to one thread.
+            _ = GeometryWarmUp.Start(options.Log);
         }
 
         var prefsPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, PreferencesFileName);

@@ -3,7 +3,9 @@ using Spinfall.Engine.Logging;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
+using Spinfall.Game.Scene;
 using Spinfall.Game.Scene.Platforms;
+using Spinfall.Game.Scene.Spinners;
 using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Match;
@@ -40,12 +42,22 @@ public sealed class RetryAllocationTests
         Assert.InRange(quietest, 0, Megabyte);
     }
 
-    /// <summary>The holed platforms' meshes took up to 2.4 MB to build, in the frame of the first match on them.</summary>
+    /// <summary>
+    /// The holed platforms' meshes took up to 2.7 MB to build, in the frame of the first match on them, and a spinner
+    /// model's first bot built its mesh in the middle of the match's start.
+    /// </summary>
     [Fact]
-    public async Task PlatformsBuiltAheadOnAWorkerLoadUnderAMegabyteEach()
+    public async Task MeshesBuiltAheadOnAWorkerLeavePlatformLoadsUnderAMegabyteAndModelsToBuild()
     {
         var log = new GameLog(TextWriter.Null, TextWriter.Null);
-        await PlatformCatalog.BuildGeometryInBackground(log);
+        await GeometryWarmUp.Start(log);
+        var beforeModels = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var model in SpinnerModels.All)
+        {
+            _ = model.Mesh;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - beforeModels);
         var world = TestWorlds.Create();
 
         var worst = 0L;

@@ -23,28 +23,6 @@ public static class PlatformCatalog
         }
     }
 
-    /// <summary>
-    /// Builds every platform's geometry on a worker thread, in career order: a platform's first load then builds none
-    /// (the largest took 2.4 MB and tens of milliseconds in one frame). A failure waits for the load that needs it.
-    /// </summary>
-    public static Task BuildGeometryInBackground(GameLog log) => Task.Run(() =>
-    {
-        foreach (var template in Shared(log))
-        {
-            if (template is PlatformTemplate platform)
-            {
-                try
-                {
-                    platform.BuildGeometry();
-                }
-                catch (Exception)
-                {
-                    // The geometry keeps its failure, which the load that needs the platform meets as it always did.
-                }
-            }
-        }
-    });
-
     /// <summary>A template per platform file; a file that cannot be read gives a plain disc and one warning.</summary>
     public static IObjectTemplate[] Load(GameLog log)
     {

@@ -24,6 +24,13 @@ public static class SpinnerTemplates
     private static readonly Lazy<Mesh> CrownMesh = new(BuildCrown);
     private static readonly Lazy<Mesh> MarkerMesh = new(BuildMarker);
 
+    /// <summary>Builds the crown's and the marker's meshes now, if no one has yet.</summary>
+    public static void BuildMeshes()
+    {
+        _ = CrownMesh.Value;
+        _ = MarkerMesh.Value;
+    }
+
     public static readonly IObjectTemplate Player = new ObjectTemplate("Player", world =>
     {
         var (root, _, collider) = SpinnerBody.Create(world, "Player", K.Tag.Player, RigidbodyConstraints.FreezeAll);
