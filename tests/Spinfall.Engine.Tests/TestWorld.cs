@@ -8,8 +8,13 @@ internal static class TestWorld
 {
     public const float Frame = 1f / 60f;
 
-    public static World Create(StringWriter? warnings = null) =>
-        new(WorldServices.InMemory(1, new GameLog(warnings ?? new StringWriter(), TextWriter.Null)));
+    /// <summary>The screen of a test world, a portrait phone's, for tests that need none in particular.</summary>
+    public const int ScreenWidth = 540;
+
+    public const int ScreenHeight = 960;
+
+    public static World Create(StringWriter? warnings = null, int screenWidth = ScreenWidth, int screenHeight = ScreenHeight) =>
+        new(WorldServices.InMemory(screenWidth, screenHeight, 1, new GameLog(warnings ?? new StringWriter(), TextWriter.Null)));
 
     public static void Steps(this World world, int frames, float dt = Frame)
     {

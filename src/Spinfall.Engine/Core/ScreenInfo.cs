@@ -1,11 +1,17 @@
 namespace Spinfall.Engine;
 
-/// <summary>Size of the surface the world is shown on, in pixels.</summary>
+/// <summary>Size of the surface the world is shown on, in pixels; the host sets it and keeps it up to date.</summary>
 public sealed class ScreenInfo
 {
-    public int Width { get; set; } = 540;
+    internal ScreenInfo(int width, int height)
+    {
+        Width = width;
+        Height = height;
+    }
 
-    public int Height { get; set; } = 960;
+    public int Width { get; set; }
+
+    public int Height { get; set; }
 
     /// <summary>Pixels along the bottom edge that something drawn over the scene covers (a banner); views keep clear of them.</summary>
     public float BottomInset { get; set; }

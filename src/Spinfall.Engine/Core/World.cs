@@ -23,8 +23,12 @@ public sealed partial class World : IDisposable
     private readonly List<IFixedStepSystem> fixedStepSystems = [];
     private readonly Dictionary<Type, object> systems = [];
 
+    /// <exception cref="ArgumentOutOfRangeException">The services give a screen without pixels.</exception>
     public World(WorldServices services)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(services.ScreenWidth);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(services.ScreenHeight);
+        Screen = new ScreenInfo(services.ScreenWidth, services.ScreenHeight);
         Log = services.Log;
         Prefs = services.Prefs;
         Random = services.Random;
@@ -45,7 +49,7 @@ public sealed partial class World : IDisposable
     /// <summary>The window's focus, as the host reports it.</summary>
     public AppState App { get; }
 
-    public ScreenInfo Screen { get; } = new();
+    public ScreenInfo Screen { get; }
 
     /// <summary>The names of this world's physics layers.</summary>
     public LayerNames Layers { get; } = new();

@@ -6,9 +6,15 @@ using Spinfall.Engine.Storage;
 
 namespace Spinfall.Engine;
 
-/// <summary>What a host supplies to a world: storage, randomness, haptics, sound and the log.</summary>
+/// <summary>What a host supplies to a world: the screen's size, storage, randomness, haptics, sound and the log.</summary>
 public sealed class WorldServices
 {
+    /// <summary>Width in pixels of the surface the world is first shown on (see <see cref="World.Screen"/>).</summary>
+    public required int ScreenWidth { get; init; }
+
+    /// <summary>Height in pixels of the surface the world is first shown on.</summary>
+    public required int ScreenHeight { get; init; }
+
     public GameLog Log { get; init; } = new();
 
     public PreferencesStore Prefs { get; init; } = null!;
@@ -26,14 +32,18 @@ public sealed class WorldServices
     public AudioService Audio { get; init; } = new RecordingAudio();
 
     /// <summary>Services with an in-memory store, for tools and tests that need no files.</summary>
+    /// <param name="screenWidth">Width in pixels of the screen the world is shown on.</param>
+    /// <param name="screenHeight">Height in pixels of the screen the world is shown on.</param>
     /// <param name="seed">Seed of the random source; null draws an unseeded one.</param>
     /// <param name="log">Where warnings go; a fresh log on the console when null.</param>
     /// <param name="isDrawn">False for a world that no renderer shows, as a headless run's (see <see cref="IsDrawn"/>).</param>
-    public static WorldServices InMemory(int? seed = null, GameLog? log = null, bool isDrawn = true)
+    public static WorldServices InMemory(int screenWidth, int screenHeight, int? seed = null, GameLog? log = null, bool isDrawn = true)
     {
         var actualLog = log ?? new GameLog();
         return new WorldServices
         {
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
             Log = actualLog,
             Prefs = new PreferencesStore(null, actualLog),
             Random = new GameRandom(seed),

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Spinfall.Desktop;
+using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
 using Spinfall.Game.Services.AppData;
 
@@ -122,8 +123,8 @@ public static class CommandLineParser
     public static LaunchOptions Read(ParseResult result)
     {
         var window = result.GetValue(Window);
-        var width = 540;
-        var height = 960;
+        var width = GameScreen.Width;
+        var height = GameScreen.Height;
         if (window is not null)
         {
             TryParseSize(window, out width, out height);

@@ -1,4 +1,5 @@
 using Spinfall.Desktop;
+using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
 
 namespace Spinfall.CommandLine;
@@ -24,9 +25,9 @@ public sealed record LaunchOptions
 
     public int? Seed { get; init; }
 
-    public int WindowWidth { get; init; } = 540;
+    public int WindowWidth { get; init; } = GameScreen.Width;
 
-    public int WindowHeight { get; init; } = 960;
+    public int WindowHeight { get; init; } = GameScreen.Height;
 
     public string? ScreenshotPath { get; init; }
 

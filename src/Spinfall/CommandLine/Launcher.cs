@@ -51,8 +51,10 @@ public static class Launcher
     private static int RunWindow(LaunchOptions options)
     {
         GameSounds.PrepareInBackground();
-        var exit = DesktopHost.Run(() => GameSession.Create(new SessionOptions
+        var exit = DesktopHost.Run((width, height) => GameSession.Create(new SessionOptions
         {
+            ScreenWidth = width,
+            ScreenHeight = height,
             DataDirectory = options.DataFolder,
             Seed = options.Seed,
             AppDataBaseUrl = options.AppDataBaseUrl,

@@ -22,15 +22,16 @@ public static class DesktopHost
     private const int DefaultFrameRate = 60;
 
     /// <summary>
-    /// Opens the window, then makes the session with <paramref name="createSession"/> (the window shows the splash
-    /// meanwhile), and runs it until the window closes or the screenshot is saved; returns the process exit code.
+    /// Opens the window, then makes the session with <paramref name="createSession"/>, given the pixels the window
+    /// draws (the window shows the splash meanwhile), and runs it until the window closes or the screenshot is saved;
+    /// returns the process exit code.
     /// </summary>
-    public static int Run(Func<GameSession> createSession, DesktopOptions options, out GameSession? session)
+    public static int Run(Func<int, int, GameSession> createSession, DesktopOptions options, out GameSession? session)
     {
         GameSession? made = null;
         var exit = WithWindow(options, renderer =>
         {
-            made = createSession();
+            made = createSession(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             using (made.World.Audio)
             {
                 var exit = Loop(made, options, renderer);

@@ -1,11 +1,13 @@
+using Spinfall.Game.Scene;
+
 namespace Spinfall.Desktop;
 
 /// <summary>How the desktop window is opened, and whether the run ends with a screenshot.</summary>
 public sealed record DesktopOptions
 {
-    public int Width { get; init; } = 540;
+    public int Width { get; init; } = GameScreen.Width;
 
-    public int Height { get; init; } = 960;
+    public int Height { get; init; } = GameScreen.Height;
 
     /// <summary>Where to save a PNG of the frame shown at <see cref="ScreenshotAt"/>, after which the run ends; null for none.</summary>
     public string? ScreenshotPath { get; init; }

@@ -44,6 +44,8 @@ public sealed class GameSession
         var prefsPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, PreferencesFileName);
         var services = new WorldServices
         {
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
             Log = options.Log,
             Prefs = new PreferencesStore(prefsPath, options.Log, options.PreferencesFiles),
             Random = new GameRandom(options.Seed),

@@ -2,6 +2,7 @@ using Spinfall.Engine.Audio;
 using Spinfall.Engine.Haptics;
 using Spinfall.Engine.Logging;
 using Spinfall.Engine.Storage;
+using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
 
 namespace Spinfall.Hosting;
@@ -14,6 +15,12 @@ public sealed record SessionOptions
 
     /// <summary>Seed of the game's one random source; null draws an unseeded one.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Width in pixels of the screen the session is shown on: a window's, or the game's own size without one.</summary>
+    public int ScreenWidth { get; init; } = GameScreen.Width;
+
+    /// <summary>Height in pixels of the screen the session is shown on.</summary>
+    public int ScreenHeight { get; init; } = GameScreen.Height;
 
     /// <summary>Where the preferences file is read and written; tests replace it to make the disk fail.</summary>
     public StoreFileSystem PreferencesFiles { get; init; } = StoreFileSystem.Disk;

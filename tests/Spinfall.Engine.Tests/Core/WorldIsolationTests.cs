@@ -1,8 +1,11 @@
+using System.Numerics;
+using Spinfall.Engine.Logging;
 using Spinfall.Engine.Physics;
+using Spinfall.Engine.Rendering;
 
 namespace Spinfall.Engine.Tests.Core;
 
-/// <summary>What a world is told (its layer names) stays its own, however many worlds one process runs.</summary>
+/// <summary>What a world is told (its screen, its layer names) stays its own, however many worlds one process runs.</summary>
 public class WorldIsolationTests
 {
     [Fact]
@@ -22,4 +25,31 @@ public class WorldIsolationTests
         Assert.Equal((-1, string.Empty), (fresh.Layers.NameToLayer("Platform"), fresh.Layers.LayerToName(8)));
         Assert.Equal((PhysicsLayers.IgnoreRaycast, "Default"), (fresh.Layers.NameToLayer("Ignore Raycast"), fresh.Layers.LayerToName(PhysicsLayers.Default)));
     }
+
+    /// <summary>A point straight ahead of a camera shows at the middle of its own world's screen, whatever the other's size.</summary>
+    [Fact]
+    public void Two_worlds_on_screens_of_different_sizes_each_project_onto_their_own()
+    {
+        var wide = CameraOn(TestWorld.Create(screenWidth: 1280, screenHeight: 720));
+        var tall = CameraOn(TestWorld.Create(screenWidth: 360, screenHeight: 640));
+        var ahead = new Vector3(0f, 0f, 10f);
+
+        Assert.Equal(new Vector2(640f, 360f), Pixel(wide.WorldToScreenPoint(ahead)));
+        Assert.Equal(new Vector2(180f, 320f), Pixel(tall.WorldToScreenPoint(ahead)));
+
+        tall.World.Screen.Width = 720;
+        Assert.Equal(new Vector2(640f, 360f), Pixel(wide.WorldToScreenPoint(ahead)));
+        Assert.Equal(new Vector2(360f, 320f), Pixel(tall.WorldToScreenPoint(ahead)));
+    }
+
+    [Theory]
+    [InlineData(0, 960)]
+    [InlineData(540, 0)]
+    [InlineData(-540, 960)]
+    public void A_world_without_a_screen_to_show_on_is_refused(int width, int height) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new World(WorldServices.InMemory(width, height, log: new GameLog(new StringWriter(), TextWriter.Null))));
+
+    private static Camera CameraOn(World world) => world.CreateObject("cam").AddComponent<Camera>();
+
+    private static Vector2 Pixel(Vector3 screen) => new(MathF.Round(screen.X, 3), MathF.Round(screen.Y, 3));
 }

@@ -10,7 +10,7 @@ internal sealed class PhysicsScene : IDisposable
 
     public PhysicsScene(int seed = 1)
     {
-        World = new World(WorldServices.InMemory(seed));
+        World = new World(WorldServices.InMemory(TestWorld.ScreenWidth, TestWorld.ScreenHeight, seed));
         Physics = PhysicsWorld.Of(World);
     }
 

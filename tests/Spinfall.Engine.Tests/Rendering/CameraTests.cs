@@ -8,9 +8,7 @@ public class CameraTests
 {
     private static Camera MakeCamera(Vector3 position, Vector3 euler, int width = 540, int height = 960)
     {
-        var world = TestWorld.Create();
-        world.Screen.Width = width;
-        world.Screen.Height = height;
+        var world = TestWorld.Create(screenWidth: width, screenHeight: height);
         var camera = world.CreateObject("cam").AddComponent<Camera>();
         camera.Transform.Position = position;
         camera.Transform.Rotation = Rotations.Euler(euler);

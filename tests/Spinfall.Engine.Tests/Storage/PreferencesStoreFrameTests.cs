@@ -38,7 +38,7 @@ public sealed partial class PreferencesStoreTests
     {
         var disk = new FailingDisk();
         var (outer, store) = WorldOn(disk);
-        var inner = new World(new WorldServices { Prefs = store, Log = Log() });
+        var inner = new World(new WorldServices { ScreenWidth = TestWorld.ScreenWidth, ScreenHeight = TestWorld.ScreenHeight, Prefs = store, Log = Log() });
         inner.CreateObject("writer").AddComponent<FrameWriter>().Change = prefs => prefs.SetInt("Coins", 4);
         outer.CreateObject("writer").AddComponent<FrameWriter>().Change = prefs =>
         {
@@ -86,7 +86,7 @@ public sealed partial class PreferencesStoreTests
     private (World World, PreferencesStore Store) WorldOn(StoreFileSystem disk)
     {
         var store = new PreferencesStore(FilePath, Log(), disk);
-        return (new World(new WorldServices { Prefs = store, Log = Log() }), store);
+        return (new World(new WorldServices { ScreenWidth = TestWorld.ScreenWidth, ScreenHeight = TestWorld.ScreenHeight, Prefs = store, Log = Log() }), store);
     }
 
     private sealed class FrameWriter : Component

@@ -8,9 +8,7 @@ public sealed class UiFixture
 {
     public UiFixture(int width = 540, int height = 960)
     {
-        World = TestWorld.Create();
-        World.Screen.Width = width;
-        World.Screen.Height = height;
+        World = TestWorld.Create(screenWidth: width, screenHeight: height);
         Canvas = AddCanvas("Canvas", 0);
     }
 

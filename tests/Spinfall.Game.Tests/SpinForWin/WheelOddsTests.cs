@@ -3,6 +3,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.Logging;
 using Spinfall.Engine.Scenes;
 using Spinfall.Engine.UI;
+using Spinfall.Game.Scene;
 using Spinfall.Game.SpinForWin;
 using Spinfall.Game.UI;
 using Spinfall.Testing;
@@ -28,7 +29,7 @@ public sealed class WheelOddsTests
     public void OverHundredsOfSpinsEveryStopIsEquallyLikelyFromAnyStartAndAlwaysThePrizeUnderTheMarker()
     {
         var debug = new StringWriter();
-        var world = new World(WorldServices.InMemory(17, new GameLog(new StringWriter(), debug)));
+        var world = new World(WorldServices.InMemory(GameScreen.Width, GameScreen.Height, 17, new GameLog(new StringWriter(), debug)));
         world.Scenes.Add(new WheelScene());
         world.Scenes.LoadImmediately(0);
         world.Step(TestWorlds.FrameTime);

@@ -9,11 +9,18 @@ internal static class RecordedMatches
     /// <summary>A frame step for the frame numbered by the argument.</summary>
     public delegate float Steps(int frame);
 
-    public static List<ReplayFile> Play(int seed, int matches, Steps? steps = null, Action<HeadlessHost, int>? beforeFrame = null, string? dataDirectory = null)
+    /// <param name="screen">The screen the matches are played on; the game's own when null.</param>
+    public static List<ReplayFile> Play(int seed, int matches, Steps? steps = null, Action<HeadlessHost, int>? beforeFrame = null, string? dataDirectory = null, (int Width, int Height)? screen = null)
     {
         steps ??= _ => HeadlessHost.DefaultTimeStep;
         var replays = new List<ReplayFile>();
-        using (var host = new HeadlessHost(new SessionOptions { Seed = seed, Autopilot = true, Matches = matches, DataDirectory = dataDirectory }))
+        var options = new SessionOptions { Seed = seed, Autopilot = true, Matches = matches, DataDirectory = dataDirectory };
+        if (screen is var (width, height))
+        {
+            options = options with { ScreenWidth = width, ScreenHeight = height };
+        }
+
+        using (var host = new HeadlessHost(options))
         {
             host.Session.Recorder.Finished += replays.Add;
             host.Start();

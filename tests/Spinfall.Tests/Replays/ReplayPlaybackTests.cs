@@ -55,6 +55,22 @@ public sealed class ReplayPlaybackTests
         }
     }
 
+    /// <summary>The session is made on the host's screen, and its replay's world on the recorded one, before any frame.</summary>
+    [Fact]
+    public void A_match_played_on_a_landscape_screen_replays_on_that_screen_from_its_start()
+    {
+        var replay = RecordedMatches.Play(seed: 3, matches: 1, screen: (1280, 720))[0];
+        Assert.Equal((1280, 720), (replay.Header.ScreenWidth, replay.Header.ScreenHeight));
+
+        using var session = ReplaySession.Start(ReplayFile.Read(replay.ToBytes()));
+        Assert.Equal((1280, 720), (session.World.Screen.Width, session.World.Screen.Height));
+        while (session.FirstDifference == 0 && session.Step())
+        {
+        }
+
+        Assert.True(session.EndedAsRecorded, $"differs at frame {session.FirstDifference} of {replay.FrameCount}");
+    }
+
     [Fact]
     public void A_replay_names_the_first_frame_whose_poses_differ_from_the_recording()
     {

@@ -62,6 +62,8 @@ public sealed class ReplaySession : IDisposable
 
         var world = new World(new WorldServices
         {
+            ScreenWidth = header.ScreenWidth,
+            ScreenHeight = header.ScreenHeight,
             Log = log,
             Prefs = CopyOfStoredValues(header, log),
             Random = random,
@@ -84,8 +86,6 @@ public sealed class ReplaySession : IDisposable
         GameScenes.Register(world);
         world.Time.Restore(header.Clock);
         world.App.Restore(header.Focused, header.Minimized, header.UnfocusedSince);
-        world.Screen.Width = header.ScreenWidth;
-        world.Screen.Height = header.ScreenHeight;
         world.Screen.BottomInset = header.BottomInset;
         FrameInputCodec.RestoreHeld(world, header.MousePosition, header.ButtonsHeld, header.KeysHeld, header.GamepadStick);
         world.Scenes.LoadImmediately(0);
