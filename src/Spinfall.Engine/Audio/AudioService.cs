@@ -13,9 +13,9 @@ namespace Spinfall.Engine.Audio;
 public abstract partial class AudioService : IDisposable
 {
     /// <summary>
-    /// Voices sounding at once over all effects. Ten spinners make a handful of contacts in a busy second; with a
-    /// splash, a chime, the count-in and the menu's clicks on top, twelve cover the busiest moment, and more copies of
-    /// the same short knock only add loudness, never detail. Sixteen leaves room and keeps mixing cheap on a slow machine.
+    /// Voices sounding at once over all effects. A dozen bodies make a handful of contacts in a busy second; with a
+    /// few one-off sounds and interface clicks on top, twelve cover the busiest moment, and more copies of the same
+    /// short knock only add loudness, never detail. Sixteen leaves room and keeps mixing cheap on a slow machine.
     /// </summary>
     public const int MaxVoices = 16;
 

@@ -112,7 +112,7 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>Finds a descendant by a slash-separated path of names, such as "Canvas/splash_ui".</summary>
+    /// <summary>Finds a descendant by a slash-separated path of names, such as "Canvas/Menu/Title".</summary>
     public Transform? Find(string path)
     {
         var current = this;

@@ -134,7 +134,7 @@ public sealed partial class World : IDisposable
     /// <summary>Keeps a root object (and its tree) alive across scene loads.</summary>
     public void DontDestroyOnLoad(GameObject gameObject) => gameObject.Transform.Root.GameObject.Persistent = true;
 
-    /// <summary>Finds an object by a path from a root, such as "Canvas/splash_ui"; active or not.</summary>
+    /// <summary>Finds an object by a path from a root, such as "Canvas/Menu/Title"; active or not.</summary>
     public GameObject? Find(string path)
     {
         var slash = path.IndexOf('/');

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 
 namespace Spinfall.Engine.Physics;
 
-/// <summary>An upright cylinder along the object's Y axis, the shape of a spinner.</summary>
+/// <summary>An upright cylinder along the object's Y axis.</summary>
 public sealed class CylinderCollider : ConvexCollider
 {
     private float radius = 0.5f;

@@ -32,7 +32,7 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
 
     /// <summary>
     /// The corners in the world and the unit normal of the colliding side, kept while the body stays put: a
-    /// platform's triangles are asked every step by every ball above them and move a few times a match.
+    /// floor's triangles are asked every step by every ball above them and move only now and then.
     /// </summary>
     public void GetWorldCorners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 facing)
     {

@@ -7,7 +7,7 @@ namespace Spinfall.Engine.Physics;
 /// <summary>
 /// Starts the broad phase's table of candidate pairs small. The simulation opens it with 16,384 slots and walks
 /// every slot on every step, whatever the number of pairs: 20 µs a step, the whole cost of a step of a quiet world
-/// and a third of a busy one. A match has about a hundred pairs, five hundred at its busiest; the table still
+/// and a third of a busy one. A dozen moving balls over a triangle floor make about a hundred pairs, five hundred at the busiest; the table still
 /// grows the simulation's own way, to its usual size, once more than half of the smaller one is used.
 /// </summary>
 /// <remarks>

@@ -9,9 +9,9 @@ namespace Spinfall.Engine.Physics;
 
 /// <summary>
 /// Finds the contacts of spheres with spheres, boxes and mesh triangles in closed form and hands them to the
-/// simulation itself; every other pair goes on to the simulation's general (iterative) test. Spinners are balls
-/// on triangle platforms among box triggers, so nearly every pair of a step takes the short way, which is exact
-/// and several times cheaper.
+/// simulation itself; every other pair goes on to the simulation's general (iterative) test. In a scene of balls
+/// on triangle floors among box triggers nearly every pair of a step takes the short way, which is exact and
+/// several times cheaper.
 /// </summary>
 internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simulation) : IBroadPhaseFilter
 {

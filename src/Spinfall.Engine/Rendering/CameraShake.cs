@@ -16,9 +16,9 @@ public sealed class CameraShake
     private float time;
 
     /// <summary>
-    /// Shift in world units, roll in degrees and length in seconds of the shake for a pulse. A match camera some
-    /// 17 units away shows a unit as about 27 pixels of a 540-pixel window: a touch moves the view 3 pixels, a
-    /// strong hit or a kill 10, a win or a fall 14.
+    /// Shift in world units, roll in degrees and length in seconds of the shake for a pulse. A camera some 17 units
+    /// away shows a unit as about 27 pixels of a window 540 pixels wide: a light impact moves the view 3 pixels, a
+    /// warning 10, a failure 14.
     /// </summary>
     public static (float Amplitude, float RollDegrees, float Duration) StrengthOf(HapticPulse pulse) => pulse switch
     {

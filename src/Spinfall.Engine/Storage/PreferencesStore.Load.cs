@@ -39,7 +39,7 @@ public sealed partial class PreferencesStore
     }
 
     /// <summary>
-    /// A file the game may not read may still be the player's career: it is neither moved nor overwritten, and this
+    /// A file the game may not read may still hold the player's progress: it is neither moved nor overwritten, and this
     /// run keeps its changes in memory only.
     /// </summary>
     private void KeepOut(string file, string reason)

@@ -67,7 +67,7 @@ public sealed class Slider : Selectable, IDragHandler
     /// <summary>The value as a fraction of the range, 0..1.</summary>
     public float NormalizedValue
     {
-        // An empty range has nowhere left to go: it shows full, as an experience bar at the top rank should.
+        // An empty range has nowhere left to go: it shows full, as a progress bar past its last step should.
         get => maxValue == minValue ? 1f : (value - minValue) / (maxValue - minValue);
         set => Value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
     }
