@@ -38,6 +38,26 @@ internal static class ArenaSetups
         return arena;
     }
 
+    /// <summary>
+    /// Stops the benchmark unless the match in play is set for the bots it was asked for and, with
+    /// <paramref name="allInField"/>, has them all on the platform: a crowd the game took back (its tuning holds at most
+    /// 30 bots) would otherwise measure nine under a row that says fifty.
+    /// </summary>
+    public static void RequireCrowd(Arena arena, bool allInField)
+    {
+        var spawner = PlayersSpawner.instance;
+        var inField = 0;
+        for (var i = 0; i < spawner.players.Count; i++)
+        {
+            inField += spawner.players[i].GetComponent<EnemyScript>() is null ? 0 : 1;
+        }
+
+        if (spawner.numEnemies != arena.Bots || (allInField && inField != arena.Bots))
+        {
+            throw new InvalidOperationException($"the arena for {arena.Bots} bots plays {spawner.numEnemies}, {inField} of them on the platform");
+        }
+    }
+
     /// <summary>One frame of autopilot play.</summary>
     public static void Frame(Arena arena)
     {

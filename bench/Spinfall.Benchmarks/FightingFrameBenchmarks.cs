@@ -29,6 +29,8 @@ public class FightingFrameBenchmarks
         {
             Frame();
         }
+
+        ArenaSetups.RequireCrowd(arena, allInField: true);
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

@@ -26,6 +26,9 @@ public class MatchSpeedBenchmarks
     {
         arena = ArenaSetups.Load(Bots, drawn: false);
         ArenaSetups.WarmUp(arena, 60 * 60);
+
+        // Matches end and load again, so the field at this moment may be part-spawned or part-fallen.
+        ArenaSetups.RequireCrowd(arena, allInField: false);
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
