@@ -34,8 +34,11 @@ public sealed class GameClock
 
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>The longest frame the clock takes by default: a stall beyond it is lost rather than replayed.</summary>
+    public const float LongestFrame = 1f / 3f;
+
     /// <summary>Longest frame the game simulates; a stall beyond it is lost rather than replayed.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime { get; set; } = LongestFrame;
 
     /// <summary>Frames per second the host should not exceed; -1 for no cap.</summary>
     public int TargetFrameRate { get; set; } = -1;

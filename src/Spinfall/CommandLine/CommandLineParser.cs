@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Spinfall.Desktop;
+using Spinfall.Engine.Time;
 using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
 using Spinfall.Game.Services.AppData;
@@ -31,10 +32,13 @@ public static class CommandLineParser
     /// </summary>
     public const double MinTimeStep = 1e-4;
 
+    /// <summary>The longest frame the game's clock runs: a longer one would be cut to it, so it is not offered.</summary>
+    public const double MaxTimeStep = GameClock.LongestFrame;
+
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run the game loop on simulated time without a window." };
     private static readonly Option<int?> Frames = NumberOptions.Whole("--frames", 1, MaxFrames, "Headless: stop after N frames.");
     private static readonly Option<float?> Seconds = NumberOptions.Decimal("--seconds", 0, false, MaxSeconds, "2.5", "Headless: stop after S seconds of simulated time, stopped game or not (default 10).");
-    private static readonly Option<float?> TimeStep = NumberOptions.Decimal("--time-step", MinTimeStep, true, 1, "0.02", "Headless: seconds of game time per frame (default 1/60).");
+    private static readonly Option<float?> TimeStep = NumberOptions.Decimal("--time-step", MinTimeStep, true, MaxTimeStep, "0.02", "Headless: seconds of game time per frame, up to 1/3 (default 1/60).", "1/3 s is the longest frame the game's clock runs");
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the player's data (default $XDG_DATA_HOME/spinfall, else ~/.local/share/spinfall)." };
     private static readonly Option<int?> Seed = NumberOptions.Whole("--seed", int.MinValue, int.MaxValue, "Seed of the game's random numbers, so that a run repeats exactly.");
     private static readonly Option<string?> Window = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)." };

@@ -30,8 +30,11 @@ internal static class NumberOptions
         },
     };
 
-    /// <summary>A decimal number above <paramref name="above"/> (or from it, when <paramref name="inclusive"/>) up to <paramref name="max"/>.</summary>
-    public static Option<float?> Decimal(string name, double above, bool inclusive, double max, string example, string description) => new(name)
+    /// <summary>
+    /// A decimal number above <paramref name="above"/> (or from it, when <paramref name="inclusive"/>) up to
+    /// <paramref name="max"/>; <paramref name="why"/>, when given, tells the player where the bounds come from.
+    /// </summary>
+    public static Option<float?> Decimal(string name, double above, bool inclusive, double max, string example, string description, string? why = null) => new(name)
     {
         Description = description,
         CustomParser = result =>
@@ -46,6 +49,7 @@ internal static class NumberOptions
             }
 
             var range = inclusive ? $"from {Show(above)} to {Show(max)}" : $"greater than {Show(above)} and at most {Show(max)}";
+            range = why is null ? range : $"{range} ({why})";
             result.AddError($"{name} takes a decimal number {range}, written with a point such as {example}; '{text}' is not one.");
             return null;
         },

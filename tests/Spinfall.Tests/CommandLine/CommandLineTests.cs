@@ -3,6 +3,7 @@ using System.Text.Json;
 using Spinfall.CommandLine;
 using Spinfall.Game.Core;
 using Spinfall.Game.Services;
+using Spinfall.Testing;
 
 namespace Spinfall.Tests.CommandLine;
 
@@ -80,7 +81,7 @@ public class CommandLineTests
     [InlineData("--seconds", "1000000", 1e6f)]
     [InlineData("--seconds", "0.001", 0.001f)]
     [InlineData("--time-step", "0.0001", 1e-4f)]
-    [InlineData("--time-step", "1", 1f)]
+    [InlineData("--time-step", "0.333333333", 1f / 3f)]
     [InlineData("--screenshot-at", "0", 0f)]
     public void NumbersAtTheBoundsAreReadWithAPoint(string option, string text, float value)
     {
@@ -95,6 +96,33 @@ public class CommandLineTests
             "--time-step" => options.TimeStep,
             _ => options.ScreenshotAt,
         });
+    }
+
+    /// <summary>
+    /// The option took frames up to 1 s while the clock cut every frame to 1/3 s, so a run at 1 s frames played as one at
+    /// 1/3 s without a word: the option now stops where the clock does, and says why.
+    /// </summary>
+    [Theory]
+    [InlineData("0.0001", true)]
+    [InlineData("0.1", true)]
+    [InlineData("0.333333333", true)]
+    [InlineData("0.3334", false)]
+    [InlineData("0.5", false)]
+    [InlineData("1", false)]
+    public void TheTimeStepGoesUpToTheLongestFrameTheClockRunsUncut(string text, bool accepted)
+    {
+        var parsed = CommandLineParser.CreateRoot().Parse(["--headless", "--time-step", text]);
+        if (!accepted)
+        {
+            Assert.Contains("from 0.0001 to 0.3333 (1/3 s is the longest frame the game's clock runs)", Assert.Single(parsed.Errors).Message, StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.Empty(parsed.Errors);
+        var step = CommandLineParser.Read(parsed).TimeStep;
+        using var world = TestWorlds.Create();
+        world.Step(step);
+        Assert.Equal(step, world.Time.DeltaTime);
     }
 
     [Fact]
