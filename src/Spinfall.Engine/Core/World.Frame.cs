@@ -68,7 +68,7 @@ public sealed partial class World
 
     /// <summary>
     /// The UI takes the frame's pointer before any update reads input: a press on a control is the control's in every
-    /// component's update (the touchpad's among them), whatever order their objects were made in.
+    /// component's update, whatever order their objects were made in, so input code needs no place in the object order.
     /// </summary>
     private void RoutePointer() => GetSystem<EventSystem>()?.ProcessFrame();
 
