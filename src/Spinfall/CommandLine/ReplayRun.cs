@@ -58,7 +58,8 @@ public static class ReplayRun
             }
 
             var ending = session.Ending;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replay: {Describe(ending)}, final poses {ending.FinalHash:x8}, {session.Frame} of {file.FrameCount} frames"));
+            var (shortest, longest) = session.Steps;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replay: {Describe(ending)}, final poses {ending.FinalHash:x8}, {session.Frame} of {file.FrameCount} frames of {shortest * 1000:0.0} to {longest * 1000:0.0} ms"));
             if (session.FirstDifference > 0)
             {
                 var frame = session.FirstDifference;

@@ -45,6 +45,9 @@ public sealed class ReplaySession : IDisposable
 
     public uint LastHash { get; private set; }
 
+    /// <summary>The shortest and longest frame step played so far, in seconds: a window's run shows its frame times here.</summary>
+    public (float Shortest, float Longest) Steps { get; private set; } = (float.PositiveInfinity, 0f);
+
     /// <summary>
     /// The replay's world, its scene loaded. With <paramref name="alongside"/> the game's statics are taken first and put
     /// back on <see cref="Dispose"/>, for a replay played beside a running game in the same process. A window's replay
@@ -101,6 +104,8 @@ public sealed class ReplaySession : IDisposable
         }
 
         decoder.Next();
+        var step = decoder.Frame.Step;
+        Steps = (Math.Min(Steps.Shortest, step), Math.Max(Steps.Longest, step));
         FrameInputCodec.Apply(decoder.Frame, World);
         World.Step(decoder.Frame.Step);
         LastHash = PoseHash.Of(World);
