@@ -157,7 +157,7 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
     private void DrawBar()
     {
         var width = Raylib.GetRenderWidth();
-        var size = Math.Max(14, width / 30);
+        var size = Math.Max(14, Math.Min(width, Raylib.GetRenderHeight()) / 30);
         var height = size * 2 + 12;
         var top = Raylib.GetRenderHeight() - height;
         Raylib.DrawRectangle(0, top, width, height, new Color(10, 14, 30, 220));
