@@ -17,9 +17,9 @@ public sealed class Console : Component
     public Controllers controllers = null!;
     public List<string> platformSizes = [];
 
+    // A list rather than an event: each spinner listens, and a multicast delegate is rebuilt at every death.
+    private readonly List<Action<Controllers>> onValuesChanged = new(32);
     private string _controllerValues = "";
-
-    public event Action<Controllers>? OnValuesChanged;
 
     /// <summary>The document in force; writing a new one applies it at once.</summary>
     public string controllerValues
@@ -36,7 +36,7 @@ public sealed class Console : Component
     {
         if (instance != null)
         {
-            instance.OnValuesChanged += listener;
+            instance.onValuesChanged.Add(listener);
         }
     }
 
@@ -44,7 +44,12 @@ public sealed class Console : Component
     {
         if (instance != null)
         {
-            instance.OnValuesChanged -= listener;
+            var listeners = instance.onValuesChanged;
+            var at = listeners.LastIndexOf(listener);
+            if (at >= 0)
+            {
+                listeners.RemoveAt(at);
+            }
         }
     }
 
@@ -89,7 +94,10 @@ public sealed class Console : Component
         }
 
         PlaceCamera();
-        OnValuesChanged?.Invoke(controllers);
+        for (var i = 0; i < onValuesChanged.Count; i++)
+        {
+            onValuesChanged[i](controllers);
+        }
     }
 
     private void PlaceCamera()

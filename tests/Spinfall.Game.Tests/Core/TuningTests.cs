@@ -6,6 +6,7 @@ using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Storage;
 using Spinfall.Game.Core;
 using Spinfall.Hosting;
+using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Core;
 
@@ -84,6 +85,35 @@ public sealed class TuningTests : IDisposable
         Assert.Equal(1234.5f, record!.power);
         Assert.Equal(75f, host.World.MainCamera!.FieldOfView);
         Assert.Contains("1234.5", host.World.Prefs.GetString("ControllerValues"));
+    }
+
+    /// <summary>Every spinner listens from its spawn and stops at its death; an event rebuilt its delegate each time.</summary>
+    [Fact]
+    public void ListenersComeAndGoWithoutAllocatingAndAGoneOneHearsNothing()
+    {
+        host.Start().Step();
+        var heard = new int[12];
+        var listeners = new Action<Controllers>[heard.Length];
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            var index = i;
+            listeners[i] = _ => heard[index]++;
+            Console.AddOnValuesChangeListener(listeners[i]);
+        }
+
+        var allocated = Allocations.Quietest(() =>
+        {
+            foreach (var listener in listeners)
+            {
+                Console.RemoveOnValuesChangeListener(listener);
+                Console.AddOnValuesChangeListener(listener);
+            }
+        });
+        Console.RemoveOnValuesChangeListener(listeners[3]);
+        Console.instance.controllerValues = TuningDocument.Default;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([1, 1, 1, 0, 1, 1, 1, 1, 1, 1, 1, 1], heard);
     }
 
     [Theory]
