@@ -5,7 +5,7 @@ using Spinfall.Engine.Rendering;
 
 namespace Spinfall.Engine.Tests.Core;
 
-/// <summary>What a world is told (its screen, its layer names) stays its own, however many worlds one process runs.</summary>
+/// <summary>What a world is told (its screen, its focus, its layer names) stays its own, however many worlds one process runs.</summary>
 public class WorldIsolationTests
 {
     [Fact]
@@ -40,6 +40,20 @@ public class WorldIsolationTests
         tall.World.Screen.Width = 720;
         Assert.Equal(new Vector2(640f, 360f), Pixel(wide.WorldToScreenPoint(ahead)));
         Assert.Equal(new Vector2(360f, 320f), Pixel(tall.WorldToScreenPoint(ahead)));
+    }
+
+    [Fact]
+    public void A_world_whose_window_loses_focus_holds_its_own_game_time_only()
+    {
+        var away = TestWorld.Create();
+        var shown = TestWorld.Create();
+        away.App.Report(focused: false);
+        away.Steps(30);
+        shown.Steps(30);
+
+        Assert.Equal((false, true), (away.App.IsFocused, shown.App.IsFocused));
+        Assert.Equal(0.0, away.Time.TimeAsDouble, 6);
+        Assert.Equal(30 * TestWorld.Frame, shown.Time.TimeAsDouble, 4);
     }
 
     [Theory]
