@@ -20,7 +20,7 @@ namespace Spinfall.Game.Scene;
 /// <summary>
 /// The match scene: the camera rig first (the tuning places its camera at creation), then the input, the match core,
 /// the arena around the platform, the spawner that places platform and spinners, and the HUD. The input comes before
-/// every canvas on purpose: it asks the UI for the frame's press, so no order of objects may be needed for that.
+/// every canvas on purpose: the frame routes the UI's pointer before any update, so no order of objects is needed for it.
 /// </summary>
 public sealed class MatchScene : IScene
 {
