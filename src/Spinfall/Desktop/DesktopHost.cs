@@ -91,10 +91,6 @@ public static class DesktopHost
             Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
             FitToMonitor(options);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            if (options.Fullscreen)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
 
             // The splash at once; the renderer's font and sprites and then the scene load under it.
             DrawBoot();

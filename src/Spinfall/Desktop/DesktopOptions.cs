@@ -15,8 +15,6 @@ public sealed record DesktopOptions
     /// <summary>Seconds of unscaled time (which runs while the game stands) of the screenshot frame.</summary>
     public float ScreenshotAt { get; init; } = 1f;
 
-    public bool Fullscreen { get; init; }
-
     /// <summary>Whether the player may resize the window; a replay keeps the size it was recorded at.</summary>
     public bool Resizable { get; init; } = true;
 
