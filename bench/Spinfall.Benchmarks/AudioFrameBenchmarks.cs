@@ -9,7 +9,7 @@ namespace Spinfall.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(OneCoreConfig))]
-public class AudioFrameBenchmarks
+public class AudioFrameBenchmarks : IDisposable
 {
     private const int Frames = 600;
 
@@ -33,6 +33,12 @@ public class AudioFrameBenchmarks
         }
 
         audio.PlayMusic(audio.AddMusic(Clip("music", 16f)));
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

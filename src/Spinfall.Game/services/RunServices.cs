@@ -4,8 +4,11 @@ using Spinfall.Game.Services.AppData;
 
 namespace Spinfall.Game.Services;
 
-/// <summary>The outside services of one run, made from its <see cref="ServiceSettings"/> on first use and kept across scene loads.</summary>
-public sealed class RunServices
+/// <summary>
+/// The outside services of one run, made from its <see cref="ServiceSettings"/> on first use and kept across scene loads;
+/// the world disposes them with its other systems.
+/// </summary>
+public sealed class RunServices : IDisposable
 {
     private RunServices(World world)
     {
@@ -23,4 +26,6 @@ public sealed class RunServices
     public static RunServices Of(World world) => world.GetOrAddSystem(static w => new RunServices(w));
 
     public bool IsNetworkReachable() => NetworkReachability.IsReachable(Settings.NetworkMode);
+
+    public void Dispose() => AppData.Dispose();
 }

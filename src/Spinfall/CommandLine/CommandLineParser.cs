@@ -126,12 +126,11 @@ public static class CommandLineParser
 
     public static LaunchOptions Read(ParseResult result)
     {
+        // The option's validator has refused a malformed size already; no size is the default one.
         var window = result.GetValue(Window);
-        var width = GameScreen.Width;
-        var height = GameScreen.Height;
-        if (window is not null)
+        if (window is null || !TryParseSize(window, out var width, out var height))
         {
-            TryParseSize(window, out width, out height);
+            (width, height) = (GameScreen.Width, GameScreen.Height);
         }
 
         return new LaunchOptions

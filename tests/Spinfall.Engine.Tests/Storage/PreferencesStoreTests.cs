@@ -15,7 +15,11 @@ public sealed partial class PreferencesStoreTests : IDisposable
 
     private string[] WarningLines => warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        warnings.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Fact]
     public void ValuesSurviveReopeningWithIntegersAsNumbersAndTextAsStrings()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spinfall.Engine.UI;
 using Spinfall.Testing;
@@ -25,7 +26,7 @@ public sealed class LabelAllocationTests
             for (var i = 0; i < changes; i++, value++)
             {
                 Prefix.CopyTo(scratch);
-                value.TryFormat(scratch.AsSpan(Prefix.Length), out var digits);
+                value.TryFormat(scratch.AsSpan(Prefix.Length), out var digits, default, CultureInfo.InvariantCulture);
                 Suffix.CopyTo(scratch.AsSpan(Prefix.Length + digits));
                 label.SetText(scratch.AsSpan(0, Prefix.Length + digits + Suffix.Length));
                 runs += label.Runs.Length;

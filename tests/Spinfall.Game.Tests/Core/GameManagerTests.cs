@@ -17,7 +17,11 @@ public sealed class GameManagerTests : IDisposable
         host = new HeadlessHost(new SessionOptions { Seed = 7, Log = new GameLog(warnings, TextWriter.Null) });
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        warnings.Dispose();
+    }
 
     [Fact]
     public void SettingTheSameStateAgainStillNotifiesEveryListenerInOrder()

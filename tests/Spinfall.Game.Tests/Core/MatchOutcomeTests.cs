@@ -31,7 +31,11 @@ public sealed class MatchOutcomeTests : IDisposable
         disk.Written.Clear();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        warnings.Dispose();
+    }
 
     /// <summary>Each write is a moment a kill could freeze on disk: every one must hold a whole career.</summary>
     [Theory]

@@ -21,7 +21,11 @@ public sealed class TuningTests : IDisposable
         host = new HeadlessHost(new SessionOptions { Seed = 3, Log = new GameLog(warnings, TextWriter.Null) });
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        warnings.Dispose();
+    }
 
     [Fact]
     public void FirstLaunchAppliesStoresAndPlacesTheCameraFromTheBuiltInDocument()

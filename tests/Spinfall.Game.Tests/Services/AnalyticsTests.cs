@@ -16,7 +16,11 @@ public sealed class AnalyticsTests : IDisposable
 
     public AnalyticsTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        warnings.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Theory]
     [InlineData("start", "{" + Time + ",\"kind\":\"progression\",\"status\":\"start\",\"level\":\"\"}")]

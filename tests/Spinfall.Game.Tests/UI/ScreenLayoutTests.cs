@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
@@ -189,7 +190,7 @@ public sealed class ScreenLayoutTests : IDisposable
         }
 
         var room = Math.Max(top - ordered[0].Max.Y, ordered[^1].Min.Y - bottom);
-        Assert.True(gaps.Max() <= 2.5f * Math.Max(gaps.Min(), 1f) || gaps.Max() <= room, $"the gaps {string.Join(", ", gaps.Select(g => g.ToString("0")))} are uneven");
+        Assert.True(gaps.Max() <= 2.5f * Math.Max(gaps.Min(), 1f) || gaps.Max() <= room, $"the gaps {string.Join(", ", gaps.Select(g => g.ToString("0", CultureInfo.InvariantCulture)))} are uneven");
         Assert.True(ordered[^1].Min.Y - bottom <= 0.3f * (top - bottom), $"{ordered[^1].Min.Y - bottom:0} px empty above the banner of {top - bottom:0}");
     }
 

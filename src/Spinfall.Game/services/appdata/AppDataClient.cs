@@ -8,7 +8,7 @@ namespace Spinfall.Game.Services.AppData;
 /// Sends the app-data request: a plain GET of the base address, the service's path and the app's identifier.
 /// Every outcome comes back as an <see cref="AppDataReply"/>; the returned task never faults.
 /// </summary>
-public sealed class AppDataClient
+public sealed class AppDataClient : IDisposable
 {
     public const string RequestPath = "/Apps/AppController/get_data_in_partner_app.php";
 
@@ -116,6 +116,9 @@ public sealed class AppDataClient
             return AppDataReply.Failed(error.Message);
         }
     }
+
+    /// <summary>Closes the connections; a request still waiting then comes back as a failed reply.</summary>
+    public void Dispose() => http.Dispose();
 
     private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
         or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;

@@ -20,23 +20,32 @@ internal static partial class QuietNativeErrors
 
         var saved = Dup(StandardError);
         var sink = Open("/dev/null", WriteOnly);
-        if (saved < 0 || sink < 0)
+        var redirected = saved >= 0 && sink >= 0 && Dup2(sink, StandardError) >= 0;
+        CloseIfOpen(sink);
+        if (!redirected)
         {
-            Close(saved);
-            Close(sink);
+            CloseIfOpen(saved);
             return call();
         }
 
-        Dup2(sink, StandardError);
-        Close(sink);
         try
         {
             return call();
         }
         finally
         {
-            Dup2(saved, StandardError);
-            Close(saved);
+            // Should the restore fail there is no standard error left to say so on.
+            _ = Dup2(saved, StandardError);
+            CloseIfOpen(saved);
+        }
+    }
+
+    // A descriptor that fails to close is lost, nothing more; the call goes on either way.
+    private static void CloseIfOpen(int fd)
+    {
+        if (fd >= 0)
+        {
+            _ = Close(fd);
         }
     }
 

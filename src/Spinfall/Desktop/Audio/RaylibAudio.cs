@@ -149,11 +149,16 @@ public sealed unsafe class RaylibAudio : AudioService
 
     protected override void Dispose(bool disposing)
     {
-        if (!IsOpen)
+        if (IsOpen)
         {
-            return;
+            CloseDevice();
         }
 
+        base.Dispose(disposing);
+    }
+
+    private void CloseDevice()
+    {
         foreach (var set in voices)
         {
             if (set is null)
