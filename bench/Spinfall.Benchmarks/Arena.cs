@@ -1,4 +1,4 @@
-using Spinfall.Autopilot;
+using Spinfall.Hosting.Autopilot;
 using Spinfall.Testing;
 
 namespace Spinfall.Benchmarks;

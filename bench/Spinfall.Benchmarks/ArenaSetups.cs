@@ -1,11 +1,11 @@
 using System.Numerics;
-using Spinfall.Autopilot;
 using Spinfall.Engine.Physics;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
 using Spinfall.Game.Scene;
 using Spinfall.Game.Scene.Platforms;
+using Spinfall.Hosting.Autopilot;
 using Spinfall.Testing;
 
 namespace Spinfall.Benchmarks;

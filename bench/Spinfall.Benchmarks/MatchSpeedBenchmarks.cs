@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Spinfall.Autopilot;
+using Spinfall.Hosting.Autopilot;
 using Spinfall.Testing;
 
 namespace Spinfall.Benchmarks;

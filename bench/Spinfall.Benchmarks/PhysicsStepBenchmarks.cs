@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Spinfall.Autopilot;
 using Spinfall.Engine.Physics;
 using Spinfall.Game.Match;
+using Spinfall.Hosting.Autopilot;
 using Spinfall.Testing;
 
 namespace Spinfall.Benchmarks;

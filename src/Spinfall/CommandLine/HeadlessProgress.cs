@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Spinfall.Autopilot;
+using Spinfall.Hosting.Autopilot;
 
 namespace Spinfall.CommandLine;
 

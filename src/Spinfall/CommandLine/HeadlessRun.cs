@@ -1,6 +1,6 @@
 using System.Globalization;
-using Spinfall.Autopilot;
 using Spinfall.Hosting;
+using Spinfall.Hosting.Autopilot;
 
 namespace Spinfall.CommandLine;
 

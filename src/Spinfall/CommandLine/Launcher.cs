@@ -1,9 +1,9 @@
-using Spinfall.Autopilot;
 using Spinfall.Desktop;
 using Spinfall.Desktop.Audio;
 using Spinfall.Engine.Logging;
 using Spinfall.Game.Sound;
 using Spinfall.Hosting;
+using Spinfall.Hosting.Autopilot;
 
 namespace Spinfall.CommandLine;
 

@@ -1,6 +1,6 @@
-using Spinfall.Autopilot;
 using Spinfall.Engine.Rendering;
 using Spinfall.Hosting;
+using Spinfall.Hosting.Autopilot;
 
 namespace Spinfall.Game.Tests.Fight;
 

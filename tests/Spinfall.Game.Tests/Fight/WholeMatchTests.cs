@@ -1,10 +1,10 @@
-using Spinfall.Autopilot;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
 using Spinfall.Game.Services;
 using Spinfall.Game.UI;
 using Spinfall.Hosting;
+using Spinfall.Hosting.Autopilot;
 using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Fight;

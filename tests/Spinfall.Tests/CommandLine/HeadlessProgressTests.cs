@@ -1,5 +1,5 @@
-using Spinfall.Autopilot;
 using Spinfall.CommandLine;
+using Spinfall.Hosting.Autopilot;
 
 namespace Spinfall.Tests.CommandLine;
 

@@ -6,7 +6,7 @@ using Spinfall.Game.Match;
 using Spinfall.Game.Services.House;
 using Spinfall.Game.UI;
 
-namespace Spinfall.Autopilot;
+namespace Spinfall.Hosting.Autopilot;
 
 /// <summary>
 /// A built-in player. It plays from the menu when the play control can be pressed, steers by dragging a finger

@@ -4,7 +4,7 @@ using Spinfall.Engine.Physics;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Scene;
 
-namespace Spinfall.Autopilot;
+namespace Spinfall.Hosting.Autopilot;
 
 /// <summary>
 /// The autopilot's choice of heading, from what a player sees: where the floor ends, where the bots are, which way

@@ -1,10 +1,10 @@
-using Spinfall.Autopilot;
 using Spinfall.Engine;
 using Spinfall.Engine.Randomness;
 using Spinfall.Engine.Storage;
 using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
 using Spinfall.Game.Services.Analytics;
+using Spinfall.Hosting.Autopilot;
 using Spinfall.Hosting.Replays;
 
 namespace Spinfall.Hosting;

@@ -3,7 +3,7 @@ using Spinfall.Game.Arena;
 using Spinfall.Game.Match;
 using Spinfall.Game.Scene.Platforms;
 
-namespace Spinfall.Autopilot;
+namespace Spinfall.Hosting.Autopilot;
 
 /// <summary>
 /// The platform as a player sees it from above: its outline and holes, at the size it has shrunk to. Answering

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Spinfall.Autopilot;
+namespace Spinfall.Hosting.Autopilot;
 
 /// <summary>The match report: a JSON array with one object per match, in the order played.</summary>
 public static class MatchReport

@@ -3,7 +3,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.Input;
 using Spinfall.Engine.UI;
 
-namespace Spinfall.Autopilot;
+namespace Spinfall.Hosting.Autopilot;
 
 /// <summary>
 /// One finger on the screen, the only way the autopilot acts: it taps controls and drags to steer, as touches (a

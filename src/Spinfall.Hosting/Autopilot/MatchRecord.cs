@@ -1,4 +1,4 @@
-namespace Spinfall.Autopilot;
+namespace Spinfall.Hosting.Autopilot;
 
 /// <summary>One played match as the report lists it.</summary>
 public sealed record MatchRecord
