@@ -55,6 +55,7 @@ public static class CommandLineParser
     private static readonly Option<QualityMode> Quality = new("--quality")
     {
         Description = "Drawing quality: auto (low on a software rasteriser or a slow machine), low or high.",
+        HelpName = "auto|low|high",
         CustomParser = ParseQuality,
     };
 
