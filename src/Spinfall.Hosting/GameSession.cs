@@ -34,13 +34,6 @@ public sealed class GameSession
 
     public static GameSession Create(SessionOptions options)
     {
-        if (options.IsDrawn)
-        {
-            // A window builds the meshes ahead on a worker, so that no frame of a match or a load builds one; a headless run
-            // keeps to one thread.
-            _ = GeometryWarmUp.Start(options.Log);
-        }
-
         var prefsPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, PreferencesFileName);
         var services = new WorldServices
         {
@@ -63,7 +56,14 @@ public sealed class GameSession
             Clock = clock,
         }.Install(world);
         SessionSettings.AutoStart = options.AutoStart;
-        GameScenes.Register(world);
+        if (options.Scene is { } scene)
+        {
+            world.Scenes.Add(scene);
+        }
+        else
+        {
+            GameScenes.Register(world);
+        }
         var recorder = new ReplayRecorder(world, clock, options.Seed);
         Keep(recorder, options);
         return new GameSession(world, options.Autopilot ? new AutopilotPlayer(world, options.Matches) : null, recorder);

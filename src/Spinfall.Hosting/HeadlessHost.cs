@@ -15,16 +15,20 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? temporaryDirectory;
 
     public HeadlessHost(SessionOptions? options = null, float timeStep = DefaultTimeStep)
+        : this(options ?? new SessionOptions(), timeStep, onDisk: true)
     {
-        options ??= new SessionOptions();
-        if (options.DataDirectory is null)
+    }
+
+    private HeadlessHost(SessionOptions options, float timeStep, bool onDisk)
+    {
+        if (onDisk && options.DataDirectory is null)
         {
             temporaryDirectory = Path.Combine(Path.GetTempPath(), "spinfall-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(temporaryDirectory);
             options = options with { DataDirectory = temporaryDirectory };
         }
 
-        DataDirectory = options.DataDirectory!;
+        DataDirectory = options.DataDirectory;
         TimeStep = timeStep;
         Session = GameSession.Create(options);
     }
@@ -33,9 +37,14 @@ public sealed class HeadlessHost : IDisposable
 
     public World World => Session.World;
 
-    public string DataDirectory { get; }
+    /// <summary>Where the session keeps its data; null for a host that keeps everything in memory.</summary>
+    public string? DataDirectory { get; }
 
     public float TimeStep { get; }
+
+    /// <summary>A host whose session writes nothing to disk: preferences, analytics and replays stay in memory.</summary>
+    public static HeadlessHost InMemory(SessionOptions options, float timeStep = DefaultTimeStep) =>
+        new(options with { DataDirectory = null }, timeStep, onDisk: false);
 
     /// <summary>Loads the match scene.</summary>
     public HeadlessHost Start()

@@ -53,6 +53,9 @@ public sealed record SessionOptions
     /// <summary>With <see cref="Autopilot"/>: the matches it plays; null plays on for as long as the run lasts.</summary>
     public int? Matches { get; init; }
 
+    /// <summary>The match scene to play instead of the game's own; tests and benchmarks give one with their own resources.</summary>
+    public MatchScene? Scene { get; init; }
+
     /// <summary>A file that each finished match is written to as well, replacing the match before; null for none.</summary>
     public string? RecordPath { get; init; }
 

@@ -8,9 +8,12 @@ public static class HostWaits
 {
     /// <summary>Steps frames until <paramref name="condition"/> holds; throws with <paramref name="description"/> after <paramref name="maxFrames"/>.</summary>
     public static int RunUntil(this HeadlessHost host, Func<bool> condition, int maxFrames, string description) =>
-        RunUntil(host.World, host.TimeStep, condition, maxFrames, description);
+        RunUntil(() => host.Step(), condition, maxFrames, description);
 
-    public static int RunUntil(this World world, float timeStep, Func<bool> condition, int maxFrames, string description)
+    public static int RunUntil(this World world, float timeStep, Func<bool> condition, int maxFrames, string description) =>
+        RunUntil(() => world.Step(timeStep), condition, maxFrames, description);
+
+    private static int RunUntil(Action step, Func<bool> condition, int maxFrames, string description)
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {
@@ -19,7 +22,7 @@ public static class HostWaits
                 return frame;
             }
 
-            world.Step(timeStep);
+            step();
         }
 
         if (condition())

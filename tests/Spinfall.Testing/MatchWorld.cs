@@ -1,17 +1,19 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Logging;
 using Spinfall.Engine.Storage;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
 using Spinfall.Game.Scene;
 using Spinfall.Game.Services.House;
+using Spinfall.Hosting;
 
 namespace Spinfall.Testing;
 
 /// <summary>
-/// A world with the match scene loaded, stepped at 60 frames per second of game time, with its warnings captured.
-/// Tests and benchmarks that need custom resources pass their own <see cref="MatchScene"/>.
+/// A headless host with the match scene loaded and nothing written to disk, stepped at 60 frames per second of game
+/// time, with its warnings captured. Tests and benchmarks that need custom resources pass their own <see cref="MatchScene"/>.
 /// </summary>
 public sealed class MatchWorld
 {
@@ -20,13 +22,15 @@ public sealed class MatchWorld
     private const string AdsOffKey = "is_ads_show";
     private const string InterstitialIdKey = "xm_interstitial_id";
 
-    private MatchWorld(World world, StringWriter warnings)
+    private MatchWorld(HeadlessHost host, StringWriter warnings)
     {
-        World = world;
+        Host = host;
         Warnings = warnings;
     }
 
-    public World World { get; }
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
 
     public StringWriter Warnings { get; }
 
@@ -55,12 +59,21 @@ public sealed class MatchWorld
     /// Loads the scene and runs its first frame; <paramref name="prefs"/> fills the store before the load. Ads are off
     /// unless <paramref name="ads"/>: no splash or card stops the match, and the stored identifiers keep the app data from
     /// loading any later. With ads on, it gets past the splash and the app-open card as a player does. Without
-    /// <paramref name="drawn"/> the world is a headless run's, whose effects do no work.
+    /// <paramref name="drawn"/> the world is a headless run's, whose effects do no work. With <paramref name="autoStart"/>
+    /// every match starts as its scene loads, as with the command line's switch.
     /// </summary>
-    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null, bool ads = false, bool drawn = true)
+    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null, bool ads = false, bool drawn = true, bool autoStart = false)
     {
         var warnings = new StringWriter();
-        var world = TestWorlds.Create(seed, warnings, drawn);
+        var host = HeadlessHost.InMemory(new SessionOptions
+        {
+            Seed = seed,
+            IsDrawn = drawn,
+            Log = new GameLog(warnings, TextWriter.Null),
+            Scene = scene,
+            AutoStart = autoStart,
+        }, FrameTime);
+        var world = host.World;
         if (!ads)
         {
             world.Prefs.SetInt(AdsOffKey, 0);
@@ -68,57 +81,31 @@ public sealed class MatchWorld
         }
 
         prefs?.Invoke(world.Prefs);
-        world.Scenes.Add(scene ?? new MatchScene());
-        world.Scenes.LoadImmediately(0);
-        world.Step(FrameTime);
+        host.Start().Step();
         if (ads)
         {
             StartupScreens.Dismiss(world, FrameTime);
         }
 
-        return new MatchWorld(world, warnings);
+        return new MatchWorld(host, warnings);
     }
 
     /// <summary>Closes every ad card on screen, as a player would.</summary>
     public void CloseAds() => StartupScreens.CloseAds(World, FrameTime);
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            World.Step(FrameTime);
-        }
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>
-    /// Steps whole frames until at least <paramref name="seconds"/> of unscaled time have passed: as much game time
-    /// unless something holds it, and never a wait without end under a screen that does.
-    /// </summary>
-    public void StepSeconds(float seconds)
-    {
-        var end = World.Time.UnscaledTimeAsDouble + seconds - 1e-6;
-        while (World.Time.UnscaledTimeAsDouble < end)
-        {
-            World.Step(FrameTime);
-        }
-    }
+    /// <inheritdoc cref="HeadlessHost.StepSeconds"/>
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     public int RunUntil(Func<bool> condition, int maxFrames, string description) =>
-        World.RunUntil(FrameTime, condition, maxFrames, description);
+        Host.RunUntil(condition, maxFrames, description);
 
-    public void PointerDown(Vector2 screenPosition)
-    {
-        World.Input.SetMousePosition(screenPosition);
-        World.Input.SetMouseButton(0, true);
-    }
+    public void PointerDown(Vector2 screenPosition) => Host.PointerDown(screenPosition);
 
-    public void PointerMove(Vector2 screenPosition) => World.Input.SetMousePosition(screenPosition);
+    public void PointerMove(Vector2 screenPosition) => Host.PointerMove(screenPosition);
 
-    public void PointerUp(Vector2 screenPosition)
-    {
-        World.Input.SetMousePosition(screenPosition);
-        World.Input.SetMouseButton(0, false);
-    }
+    public void PointerUp(Vector2 screenPosition) => Host.PointerUp(screenPosition);
 
     /// <summary>Plays from the menu the way the play control does and waits until the match runs.</summary>
     public void StartMatch()

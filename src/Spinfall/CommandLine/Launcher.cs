@@ -1,6 +1,7 @@
 using Spinfall.Desktop;
 using Spinfall.Desktop.Audio;
 using Spinfall.Engine.Logging;
+using Spinfall.Game.Scene;
 using Spinfall.Game.Sound;
 using Spinfall.Hosting;
 using Spinfall.Hosting.Autopilot;
@@ -51,7 +52,7 @@ public static class Launcher
     private static int RunWindow(LaunchOptions options)
     {
         GameSounds.PrepareInBackground();
-        var exit = DesktopHost.Run((width, height) => GameSession.Create(new SessionOptions
+        var exit = DesktopHost.Run((width, height) => Drawn(new SessionOptions
         {
             ScreenWidth = width,
             ScreenHeight = height,
@@ -78,5 +79,13 @@ public static class Launcher
         // A write that failed is tried once more on the way out.
         session?.World.Prefs.FlushPending();
         return session?.Autopilot is { } autopilot ? Math.Max(exit, HeadlessRun.Finish(autopilot, options.ReportPath, session.World.Time.TimeAsDouble)) : exit;
+    }
+
+    private static GameSession Drawn(SessionOptions options)
+    {
+        // A window builds the meshes ahead on a worker, so that no frame of a match or a load builds one; a headless run
+        // keeps to one thread.
+        _ = GeometryWarmUp.Start(options.Log);
+        return GameSession.Create(options);
     }
 }

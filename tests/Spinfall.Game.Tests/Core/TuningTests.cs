@@ -48,7 +48,7 @@ public sealed class TuningTests : IDisposable
     {
         host.Start().Step(30);
 
-        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(host.DataDirectory, "prefs.json")));
+        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(host.DataDirectory!, "prefs.json")));
         var keys = file.RootElement.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal).ToList();
 
         // Besides the tuning, start-up stores only what the app data brought: the ad switch and the ad units.

@@ -22,8 +22,7 @@ public sealed class AutoPlayTests : IDisposable
     [Fact]
     public void TheAutoStartSwitchPressesPlayAsEachMatchLoads()
     {
-        SessionSettings.AutoStart = true;
-        var match = MatchWorld.Load();
+        var match = MatchWorld.Load(autoStart: true);
         Assert.Equal(GameState.Tutorial, GameManager.GetGameState());
         match.RunUntil(() => GameManager.GetGameState() == GameState.Start, 200, "the first match to start");
 

@@ -17,7 +17,7 @@ public sealed class MatchServicesTests : IDisposable
         settings = new ServiceSettings
         {
             NetworkMode = NetworkMode.Offline,
-            AnalyticsLogPath = Path.Combine(host.DataDirectory, AnalyticsLog.FileName),
+            AnalyticsLogPath = Path.Combine(host.DataDirectory!, AnalyticsLog.FileName),
         };
         settings.Install(host.World);
     }

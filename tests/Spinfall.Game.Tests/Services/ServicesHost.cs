@@ -24,7 +24,7 @@ internal sealed class ServicesHost : IDisposable
         {
             AppDataBaseUrl = appDataUrl,
             NetworkMode = network,
-            AnalyticsLogPath = Path.Combine(Host.DataDirectory, AnalyticsLog.FileName),
+            AnalyticsLogPath = Path.Combine(Host.DataDirectory!, AnalyticsLog.FileName),
             Clock = Clock,
             AppDataTimeout = timeout ?? TimeSpan.FromSeconds(10),
         };
