@@ -222,6 +222,11 @@ public static class DesktopHost
 
     private static bool Open(RenderQuality quality, DesktopOptions options, bool hidden)
     {
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            return false;
+        }
+
         var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
         if (quality == RenderQuality.High)
         {

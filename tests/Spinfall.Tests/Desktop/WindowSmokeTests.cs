@@ -18,7 +18,7 @@ public class WindowSmokeTests : IDisposable
     public void The_window_shows_a_drawn_frame_and_exits_after_the_screenshot()
     {
         var shot = Path.Combine(folder, "frame.png");
-        var (exitCode, output) = RunGame("--screenshot", shot, "--screenshot-at", "1.5", "--window", $"{Width}x{Height}", "--data-dir", Path.Combine(folder, "data"));
+        var (exitCode, output) = RunGame(DesktopEnvironment.Display ?? StartPrivateDisplay(), "--screenshot", shot, "--screenshot-at", "1.5", "--window", $"{Width}x{Height}", "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
@@ -34,6 +34,16 @@ public class WindowSmokeTests : IDisposable
         Assert.InRange(lines.Count(line => line.Contains("audio device", StringComparison.Ordinal)), 0, 1);
     }
 
+    // raylib carries on into OpenGL when GLFW finds no display, and the process died of a segmentation fault.
+    [Fact]
+    public void A_display_that_cannot_be_reached_is_an_error_not_a_crash()
+    {
+        var (exitCode, output) = RunGame(":4093", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(exitCode == 1, $"the game exited with {exitCode}:\n{output}");
+        Assert.Contains("the window could not be opened", output, StringComparison.Ordinal);
+    }
+
     public void Dispose()
     {
         if (xvfb is { HasExited: false })
@@ -47,7 +57,7 @@ public class WindowSmokeTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private (int ExitCode, string Output) RunGame(params string[] arguments)
+    private static (int ExitCode, string Output) RunGame(string display, params string[] arguments)
     {
         var game = DesktopEnvironment.FindGame();
         var start = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)
@@ -56,7 +66,8 @@ public class WindowSmokeTests : IDisposable
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
-        start.Environment["DISPLAY"] = DesktopEnvironment.Display ?? StartPrivateDisplay();
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
