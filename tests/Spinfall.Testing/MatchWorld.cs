@@ -84,14 +84,14 @@ public sealed class MatchWorld
         host.Start().Step();
         if (ads)
         {
-            StartupScreens.Dismiss(world, FrameTime);
+            StartupScreens.Dismiss(host);
         }
 
         return new MatchWorld(host, warnings);
     }
 
     /// <summary>Closes every ad card on screen, as a player would.</summary>
-    public void CloseAds() => StartupScreens.CloseAds(World, FrameTime);
+    public void CloseAds() => StartupScreens.CloseAds(Host);
 
     public void Step(int frames = 1) => Host.Step(frames);
 
