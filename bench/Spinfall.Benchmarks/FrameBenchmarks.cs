@@ -1,6 +1,7 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Spinfall.Engine;
+using Spinfall.Engine.Routines;
 using Spinfall.Testing;
 
 namespace Spinfall.Benchmarks;

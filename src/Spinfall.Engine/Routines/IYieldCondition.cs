@@ -1,4 +1,4 @@
-namespace Spinfall.Engine;
+namespace Spinfall.Engine.Routines;
 
 /// <summary>Yielded by a routine to wait until <see cref="KeepWaiting"/> turns false (checked once per frame).</summary>
 public interface IYieldCondition

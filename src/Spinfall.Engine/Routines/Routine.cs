@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Spinfall.Engine;
+namespace Spinfall.Engine.Routines;
 
 /// <summary>Handle of a running routine; yield it from another routine to wait for it to end.</summary>
 public sealed class Routine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Spinfall.Engine;
+namespace Spinfall.Engine.Routines;
 
 /// <summary>Advances every routine once per frame, after the Update hooks.</summary>
 public sealed class RoutineRunner

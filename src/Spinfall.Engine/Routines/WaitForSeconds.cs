@@ -1,4 +1,4 @@
-namespace Spinfall.Engine;
+namespace Spinfall.Engine.Routines;
 
 /// <summary>Yielded by a routine to wait seconds of game time. Instances may be cached and yielded again.</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace Spinfall.Engine;
+namespace Spinfall.Engine.Routines;
 
 /// <summary>
 /// Yielded by a routine to wait seconds of unscaled time, which runs on while game time is held or scaled: for what

@@ -1,4 +1,4 @@
-namespace Spinfall.Engine;
+namespace Spinfall.Engine.Routines;
 
 /// <summary>
 /// Yielded by a routine to wait until unscaled time reaches <see cref="Time"/>: a wait whose end was fixed earlier,

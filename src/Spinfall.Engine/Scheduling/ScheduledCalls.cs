@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Spinfall.Engine;
+namespace Spinfall.Engine.Scheduling;
 
 /// <summary>
 /// Calls of a component's own parameterless methods by name after a delay, once or repeating,

@@ -8,7 +8,7 @@ public sealed class FixMobileDepth : Component
 {
     protected override void Awake()
     {
-        if (GetComponent<Camera>() is { } camera)
+        if (GetComponent<Engine.Rendering.Camera>() is { } camera)
         {
             camera.RendersDepth = true;
         }

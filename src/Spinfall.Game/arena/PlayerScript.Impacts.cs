@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
-using Spinfall.Game.Cameras;
+using Spinfall.Game.Camera;
 using Spinfall.Game.Core;
 using Spinfall.Game.Sound;
 

@@ -1,7 +1,7 @@
 using Spinfall.Engine;
 using Spinfall.Game.Arena;
 
-namespace Spinfall.Game.Cameras;
+namespace Spinfall.Game.Camera;
 
 /// <summary>
 /// The match camera rig: it follows the player's spinner smoothly and backs the camera away a little after every

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Rendering;
 
-namespace Spinfall.Game.Cameras;
+namespace Spinfall.Game.Camera;
 
 /// <summary>
 /// Fits the match view to the window. The tuned field of view is chosen for a 9:16 portrait screen, where the
@@ -18,7 +18,7 @@ public sealed class CameraFraming : Component
     /// <summary>The platform takes about half the tuned view's height, so this share of it fills a landscape window.</summary>
     public const float WideHeightShare = 0.7f;
 
-    private Camera camera = null!;
+    private Engine.Rendering.Camera camera = null!;
     private MenuShowcase? showcase;
 
     /// <summary>The view scale and lens shift for a window of <paramref name="width"/> × <paramref name="height"/> pixels with <paramref name="bottomInset"/> covered.</summary>
@@ -30,7 +30,7 @@ public sealed class CameraFraming : Component
         return (freeTangent / free, new Vector2(0f, (1f - free) * 0.5f));
     }
 
-    protected override void Awake() => camera = GetComponent<Camera>()!;
+    protected override void Awake() => camera = GetComponent<Engine.Rendering.Camera>()!;
 
     protected override void Start() => showcase = GetComponent<MenuShowcase>();
 

@@ -1,7 +1,7 @@
 using Spinfall.Engine;
 using Spinfall.Game.Core;
 
-namespace Spinfall.Game.Cameras;
+namespace Spinfall.Game.Camera;
 
 /// <summary>
 /// Narrows the match view round the player's top while the menu shows, so the model being chosen is seen large, and

@@ -1,6 +1,6 @@
 using Spinfall.Engine;
 
-namespace Spinfall.Game.Cameras;
+namespace Spinfall.Game.Camera;
 
 /// <summary>A holder kept exactly on the player's spinner, for views of the spinner itself.</summary>
 public sealed class SpinnerCam : Component

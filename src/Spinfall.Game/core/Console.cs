@@ -12,7 +12,7 @@ public sealed class Console : Component
 {
     public static Console instance = null!;
 
-    public Camera? cam;
+    public Engine.Rendering.Camera? cam;
     public Transform? camT;
     public Controllers controllers = null!;
     public List<string> platformSizes = [];

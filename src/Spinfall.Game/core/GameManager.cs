@@ -1,5 +1,6 @@
 using System.Collections;
 using Spinfall.Engine;
+using Spinfall.Engine.Routines;
 using Spinfall.Engine.Storage;
 using Spinfall.Game.Services;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Routines;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
 

@@ -3,7 +3,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Arena;
-using Spinfall.Game.Cameras;
+using Spinfall.Game.Camera;
 using Spinfall.Game.Core;
 
 namespace Spinfall.Game.Match;

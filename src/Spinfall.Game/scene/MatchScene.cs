@@ -5,7 +5,7 @@ using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Engine.Scenes;
 using Spinfall.Game.Arena;
-using Spinfall.Game.Cameras;
+using Spinfall.Game.Camera;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
 using Spinfall.Game.Scene.Effects;
@@ -73,8 +73,8 @@ public sealed class MatchScene : IScene
     {
         var rig = world.CreateObject(CameraRigName);
         var camera = world.CreateObject(MainCameraName, rig.Transform);
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>();
+        camera.Tag = Engine.Rendering.Camera.MainCameraTag;
+        camera.AddComponent<Engine.Rendering.Camera>();
         camera.AddComponent<FixMobileDepth>();
         camera.AddComponent<MenuShowcase>();
         camera.AddComponent<CameraFraming>();

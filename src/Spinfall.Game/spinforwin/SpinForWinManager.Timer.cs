@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Routines;
 using Spinfall.Game.Core;
 
 namespace Spinfall.Game.SpinForWin;

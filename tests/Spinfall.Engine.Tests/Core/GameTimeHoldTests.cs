@@ -1,4 +1,5 @@
 using System.Collections;
+using Spinfall.Engine.Routines;
 using Spinfall.Engine.Time;
 
 namespace Spinfall.Engine.Tests.Core;

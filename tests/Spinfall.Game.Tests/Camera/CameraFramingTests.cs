@@ -1,4 +1,4 @@
-using Spinfall.Game.Cameras;
+using Spinfall.Game.Camera;
 
 namespace Spinfall.Game.Tests.Camera;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine.Time;
-using Spinfall.Game.Cameras;
+using Spinfall.Game.Camera;
 using Spinfall.Testing;
 
 namespace Spinfall.Game.Tests.Camera;

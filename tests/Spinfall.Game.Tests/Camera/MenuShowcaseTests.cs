@@ -1,5 +1,5 @@
 using Spinfall.Engine;
-using Spinfall.Game.Cameras;
+using Spinfall.Game.Camera;
 using Spinfall.Game.Core;
 using Spinfall.Testing;
 

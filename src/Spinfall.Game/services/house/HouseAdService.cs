@@ -1,5 +1,6 @@
 using System.Collections;
 using Spinfall.Engine;
+using Spinfall.Engine.Routines;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Services.Advertising;
 using Spinfall.Game.UI;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Routines;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Services.Advertising;
 

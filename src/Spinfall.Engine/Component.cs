@@ -1,5 +1,6 @@
 using System.Collections;
 using Spinfall.Engine.Physics;
+using Spinfall.Engine.Routines;
 
 namespace Spinfall.Engine;
 
