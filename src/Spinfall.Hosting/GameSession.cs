@@ -55,7 +55,7 @@ public sealed class GameSession
             AnalyticsLogPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, AnalyticsLog.FileName),
             Clock = clock,
         }.Install(world);
-        SessionSettings.AutoStart = options.AutoStart;
+        SessionSettings.StartMatchesOnLoad = options.StartMatchesOnLoad;
         if (options.Scene is { } scene)
         {
             world.Scenes.Add(scene);

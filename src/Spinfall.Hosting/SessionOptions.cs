@@ -45,7 +45,7 @@ public sealed record SessionOptions
     public NetworkMode NetworkMode { get; init; } = NetworkMode.Online;
 
     /// <summary>Start every match as soon as its scene loads, the way the play control does.</summary>
-    public bool AutoStart { get; init; }
+    public bool StartMatchesOnLoad { get; init; }
 
     /// <summary>A built-in player plays the matches (see <see cref="Autopilot.AutopilotPlayer"/>).</summary>
     public bool Autopilot { get; init; }

@@ -59,10 +59,10 @@ public sealed class MatchWorld
     /// Loads the scene and runs its first frame; <paramref name="prefs"/> fills the store before the load. Ads are off
     /// unless <paramref name="ads"/>: no splash or card stops the match, and the stored identifiers keep the app data from
     /// loading any later. With ads on, it gets past the splash and the app-open card as a player does. Without
-    /// <paramref name="drawn"/> the world is a headless run's, whose effects do no work. With <paramref name="autoStart"/>
+    /// <paramref name="drawn"/> the world is a headless run's, whose effects do no work. With <paramref name="startMatchesOnLoad"/>
     /// every match starts as its scene loads, as with the command line's switch.
     /// </summary>
-    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null, bool ads = false, bool drawn = true, bool autoStart = false)
+    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null, bool ads = false, bool drawn = true, bool startMatchesOnLoad = false)
     {
         var warnings = new StringWriter();
         var host = HeadlessHost.InMemory(new SessionOptions
@@ -71,7 +71,7 @@ public sealed class MatchWorld
             IsDrawn = drawn,
             Log = new GameLog(warnings, TextWriter.Null),
             Scene = scene,
-            AutoStart = autoStart,
+            StartMatchesOnLoad = startMatchesOnLoad,
         }, FrameTime);
         var world = host.World;
         if (!ads)

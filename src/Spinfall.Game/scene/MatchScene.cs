@@ -66,7 +66,7 @@ public sealed class MatchScene : IScene
         // The HUD exists before the spawner, whose creation shows the coin balance on it.
         HudSceneContent.Build(world);
         BuildSpawner(world, floor);
-        world.CreateObject("AutoPlay").AddComponent<AutoPlay>();
+        world.CreateObject("PlayPresser").AddComponent<PlayPresser>();
     }
 
     private static void BuildCameraRig(World world)

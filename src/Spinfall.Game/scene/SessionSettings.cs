@@ -4,5 +4,5 @@ namespace Spinfall.Game.Scene;
 public static class SessionSettings
 {
     /// <summary>Start every match as soon as its scene loads, the way the play control does.</summary>
-    public static bool AutoStart { get; set; }
+    public static bool StartMatchesOnLoad { get; set; }
 }

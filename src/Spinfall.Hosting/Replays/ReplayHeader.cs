@@ -49,7 +49,7 @@ public sealed record ReplayHeader
 
     public Vector2 GamepadStick { get; init; }
 
-    public bool AutoStart { get; init; }
+    public bool StartMatchesOnLoad { get; init; }
 
     /// <summary>The ads as the run's ad manager had them; null for the run's first match, which starts them up.</summary>
     public AdsCarry? Ads { get; init; }

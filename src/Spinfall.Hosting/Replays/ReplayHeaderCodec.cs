@@ -51,7 +51,7 @@ internal static class ReplayHeaderCodec
         writer.Varint((ulong)header.KeysHeld);
         writer.Float(header.GamepadStick.X);
         writer.Float(header.GamepadStick.Y);
-        writer.Bool(header.AutoStart);
+        writer.Bool(header.StartMatchesOnLoad);
         writer.Bool(header.Ads is not null);
         if (header.Ads is { } ads)
         {
@@ -100,7 +100,7 @@ internal static class ReplayHeaderCodec
             ButtonsHeld = reader.Count(FrameInputCodec.AllButtons, "the buttons held"),
             KeysHeld = reader.Count(FrameInputCodec.AllKeys, "the keys held"),
             GamepadStick = new Vector2(reader.Float(), reader.Float()),
-            AutoStart = reader.Bool(),
+            StartMatchesOnLoad = reader.Bool(),
             Ads = reader.Bool() ? ReadAds(ref reader) : null,
         };
     }

@@ -170,7 +170,7 @@ public sealed class ReplayRecorder
             ButtonsHeld = FrameInputCodec.ButtonBits(input) & ((1 << FrameInputCodec.ButtonCount) - 1),
             KeysHeld = FrameInputCodec.KeyBits(input, down: false),
             GamepadStick = input.GamepadLeftStick,
-            AutoStart = SessionSettings.AutoStart,
+            StartMatchesOnLoad = SessionSettings.StartMatchesOnLoad,
 
             // The run's first load starts the ad manager up; later ones find it running.
             Ads = loads > 1 && ads != null && ReferenceEquals(ads.World, world) ? ads.Carry() : null,

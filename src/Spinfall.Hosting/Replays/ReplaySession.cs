@@ -85,7 +85,7 @@ public sealed class ReplaySession : IDisposable
             world.AddSystem(ads);
         }
 
-        SessionSettings.AutoStart = header.AutoStart;
+        SessionSettings.StartMatchesOnLoad = header.StartMatchesOnLoad;
         GameScenes.Register(world);
         world.Time.Restore(header.Clock);
         world.App.Restore(header.Focused, header.Minimized, header.UnfocusedSince);

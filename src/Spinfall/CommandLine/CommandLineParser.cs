@@ -147,7 +147,7 @@ public static class CommandLineParser
             ScreenshotPath = result.GetValue(Screenshot),
             ScreenshotAt = result.GetValue(ScreenshotAt),
             AppDataBaseUrl = ServiceSettings.ResolveAppDataBaseUrl(result.GetValue(AppDataUrl)),
-            AutoStart = result.GetValue(AutoStart),
+            StartMatchesOnLoad = result.GetValue(AutoStart),
             Autopilot = result.GetValue(Autopilot),
             Matches = result.GetValue(Matches),
             ReportPath = result.GetValue(Report),

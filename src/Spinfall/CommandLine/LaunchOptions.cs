@@ -38,7 +38,7 @@ public sealed record LaunchOptions
 
     public NetworkMode NetworkMode { get; init; } = NetworkMode.Auto;
 
-    public bool AutoStart { get; init; }
+    public bool StartMatchesOnLoad { get; init; }
 
     public bool Autopilot { get; init; }
 

@@ -60,7 +60,7 @@ public static class Launcher
             Seed = options.Seed,
             AppDataBaseUrl = options.AppDataBaseUrl,
             NetworkMode = options.NetworkMode,
-            AutoStart = options.AutoStart,
+            StartMatchesOnLoad = options.StartMatchesOnLoad,
             Autopilot = options.Autopilot,
             Matches = options.Matches,
             RecordPath = options.RecordPath,

@@ -6,9 +6,9 @@ using Spinfall.Testing;
 namespace Spinfall.Game.Tests.Match;
 
 [Collection(MatchCollection.Name)]
-public sealed class AutoPlayTests : IDisposable
+public sealed class PlayPresserTests : IDisposable
 {
-    public void Dispose() => SessionSettings.AutoStart = false;
+    public void Dispose() => SessionSettings.StartMatchesOnLoad = false;
 
     [Fact]
     public void WithoutTheSwitchTheMatchWaitsInTheMenu()
@@ -22,7 +22,7 @@ public sealed class AutoPlayTests : IDisposable
     [Fact]
     public void TheAutoStartSwitchPressesPlayAsEachMatchLoads()
     {
-        var match = MatchWorld.Load(autoStart: true);
+        var match = MatchWorld.Load(startMatchesOnLoad: true);
         Assert.Equal(GameState.Tutorial, GameManager.GetGameState());
         match.RunUntil(() => GameManager.GetGameState() == GameState.Start, 200, "the first match to start");
 
@@ -36,7 +36,7 @@ public sealed class AutoPlayTests : IDisposable
     [Fact]
     public void TheAutoStartWaitsUntilTheSplashAndTheAppOpenCardHaveGone()
     {
-        using var host = new HeadlessHost(new SessionOptions { Seed = 5, AutoStart = true });
+        using var host = new HeadlessHost(new SessionOptions { Seed = 5, StartMatchesOnLoad = true });
         host.Start().Step(30);
         Assert.True(host.World.Time.IsHeld);
         Assert.Equal(GameState.Idle, GameManager.GetGameState());
