@@ -12,7 +12,7 @@ public sealed class AudioServiceTests
     private static readonly SoundClip Loop = Clip("loop", 2f);
 
     [Fact]
-    public void A_burst_of_50_plays_of_one_sound_in_one_frame_makes_one_voice_at_the_loudest_volume()
+    public void ABurstOf50PlaysOfOneSoundInOneFrameMakesOneVoiceAtTheLoudestVolume()
     {
         var audio = new RecordingAudio();
         var knock = audio.AddSound(Short, 3);
@@ -31,7 +31,7 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void A_burst_over_many_sounds_never_sounds_more_than_the_voice_limit()
+    public void ABurstOverManySoundsNeverSoundsMoreThanTheVoiceLimit()
     {
         var audio = new RecordingAudio();
         var sounds = Enumerable.Range(0, 25).Select(i => audio.AddSound(Clip("s" + i, 1f), 4)).ToList();
@@ -52,7 +52,7 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void A_sound_whose_voices_all_sound_restarts_its_oldest_rather_than_adding_one()
+    public void ASoundWhoseVoicesAllSoundRestartsItsOldestRatherThanAddingOne()
     {
         var audio = new RecordingAudio();
         var knock = audio.AddSound(Clip("knock", 1f), 2);
@@ -72,7 +72,7 @@ public sealed class AudioServiceTests
     [InlineData(false, true)]
     [InlineData(true, false)]
     [InlineData(false, false)]
-    public void Each_switch_silences_its_own_group_only(bool effectsOn, bool musicOn)
+    public void EachSwitchSilencesItsOwnGroupOnly(bool effectsOn, bool musicOn)
     {
         var audio = new RecordingAudio { EffectsOn = effectsOn, MusicOn = musicOn };
         var knock = audio.AddSound(Short, 1);
@@ -86,7 +86,7 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void Volumes_multiply_into_what_a_voice_gets()
+    public void VolumesMultiplyIntoWhatAVoiceGets()
     {
         var audio = new RecordingAudio { MasterVolume = 0.5f, EffectsVolume = 0.8f, MusicVolume = 0.25f };
         var knock = audio.AddSound(Short, 1);
@@ -103,7 +103,7 @@ public sealed class AudioServiceTests
 
     [Theory]
     [MemberData(nameof(Silencers))]
-    public void A_silence_fades_everything_out_quickly_and_back_in_slowly(string silencer)
+    public void ASilenceFadesEverythingOutQuicklyAndBackInSlowly(string silencer)
     {
         var audio = new RecordingAudio();
         var knock = audio.AddSound(Short, 1);
@@ -131,7 +131,7 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void A_new_track_fades_in_while_the_old_one_fades_out_and_stops()
+    public void ANewTrackFadesInWhileTheOldOneFadesOutAndStops()
     {
         var audio = new RecordingAudio();
         var menu = audio.AddMusic(Clip("menu", 2f));
@@ -150,7 +150,7 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void A_button_click_plays_the_click_sound()
+    public void AButtonClickPlaysTheClickSound()
     {
         var world = TestWorld.Create();
         var click = world.Audio.AddSound(Short, 1);
@@ -163,7 +163,7 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void An_audio_silence_component_silences_while_its_object_is_active()
+    public void AnAudioSilenceComponentSilencesWhileItsObjectIsActive()
     {
         var world = TestWorld.Create();
         var audio = (RecordingAudio)world.Audio;

@@ -10,7 +10,7 @@ public sealed class SynthBufferTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_note_past_the_end_of_a_loop_carries_on_at_its_start(bool looping)
+    public void ANotePastTheEndOfALoopCarriesOnAtItsStart(bool looping)
     {
         var buffer = new SynthBuffer(1f, Rate, looping);
         buffer.Tone(0.9f, 0.3f, 200f, 1f, new Envelope(0f, 0f));
@@ -23,7 +23,7 @@ public sealed class SynthBufferTests
     }
 
     [Fact]
-    public void A_clip_is_scaled_so_its_loudest_sample_reaches_the_peak_asked_for()
+    public void AClipIsScaledSoItsLoudestSampleReachesThePeakAskedFor()
     {
         var buffer = new SynthBuffer(0.5f, Rate);
         buffer.Tone(0f, 0.5f, 100f, 0.01f, new Envelope(0.01f, 0.1f));
@@ -35,7 +35,7 @@ public sealed class SynthBufferTests
     }
 
     [Fact]
-    public void A_note_fades_to_silence_at_its_end_however_it_was_shaped()
+    public void ANoteFadesToSilenceAtItsEndHoweverItWasShaped()
     {
         var buffer = new SynthBuffer(0.2f, Rate);
         buffer.Tone(0f, 0.1f, 250f, 1f, new Envelope(0f, 0f), Waveform.Square);

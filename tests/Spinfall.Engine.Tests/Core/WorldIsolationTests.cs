@@ -9,7 +9,7 @@ namespace Spinfall.Engine.Tests.Core;
 public class WorldIsolationTests
 {
     [Fact]
-    public void Two_worlds_naming_the_same_layer_differently_keep_their_own_names_and_masks()
+    public void TwoWorldsNamingTheSameLayerDifferentlyKeepTheirOwnNamesAndMasks()
     {
         var first = TestWorld.Create();
         var second = TestWorld.Create();
@@ -28,7 +28,7 @@ public class WorldIsolationTests
 
     /// <summary>A point straight ahead of a camera shows at the middle of its own world's screen, whatever the other's size.</summary>
     [Fact]
-    public void Two_worlds_on_screens_of_different_sizes_each_project_onto_their_own()
+    public void TwoWorldsOnScreensOfDifferentSizesEachProjectOntoTheirOwn()
     {
         var wide = CameraOn(TestWorld.Create(screenWidth: 1280, screenHeight: 720));
         var tall = CameraOn(TestWorld.Create(screenWidth: 360, screenHeight: 640));
@@ -43,7 +43,7 @@ public class WorldIsolationTests
     }
 
     [Fact]
-    public void A_world_whose_window_loses_focus_holds_its_own_game_time_only()
+    public void AWorldWhoseWindowLosesFocusHoldsItsOwnGameTimeOnly()
     {
         var away = TestWorld.Create();
         var shown = TestWorld.Create();
@@ -60,7 +60,7 @@ public class WorldIsolationTests
     [InlineData(0, 960)]
     [InlineData(540, 0)]
     [InlineData(-540, 960)]
-    public void A_world_without_a_screen_to_show_on_is_refused(int width, int height) =>
+    public void AWorldWithoutAScreenToShowOnIsRefused(int width, int height) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new World(WorldServices.InMemory(width, height, log: new GameLog(new StringWriter(), TextWriter.Null))));
 
     private static Camera CameraOn(World world) => world.CreateObject("cam").AddComponent<Camera>();

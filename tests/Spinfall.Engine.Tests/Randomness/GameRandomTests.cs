@@ -10,7 +10,7 @@ public sealed class GameRandomTests
     [InlineData(-7)]
     [InlineData(int.MaxValue)]
     [InlineData(int.MinValue)]
-    public void A_seeded_source_draws_what_System_Random_draws_with_that_seed(int seed)
+    public void ASeededSourceDrawsWhatSystemRandomDrawsWithThatSeed(int seed)
     {
         // Seeded runs made before the source kept its own state must still play the same matches.
         var ours = new GameRandom(seed);
@@ -36,7 +36,7 @@ public sealed class GameRandomTests
     }
 
     [Fact]
-    public void A_restored_state_draws_on_exactly_as_the_saved_source_did()
+    public void ARestoredStateDrawsOnExactlyAsTheSavedSourceDid()
     {
         var source = new GameRandom(42);
         for (var i = 0; i < 1000; i++)
@@ -61,7 +61,7 @@ public sealed class GameRandomTests
     [InlineData(56, 21, 0)]
     [InlineData(0, -1, 0)]
     [InlineData(0, 21, -1)]
-    public void A_damaged_state_is_refused_and_changes_nothing(int next, int nextPrime, long draws)
+    public void ADamagedStateIsRefusedAndChangesNothing(int next, int nextPrime, long draws)
     {
         var source = new GameRandom(5);
         var state = new int[GameRandom.StateLength];

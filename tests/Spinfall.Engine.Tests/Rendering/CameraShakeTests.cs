@@ -7,7 +7,7 @@ namespace Spinfall.Engine.Tests.Rendering;
 public class CameraShakeTests
 {
     [Fact]
-    public void Stronger_pulses_shake_harder_and_longer_and_even_a_touch_shows()
+    public void StrongerPulsesShakeHarderAndLongerAndEvenATouchShows()
     {
         var light = CameraShake.StrengthOf(HapticPulse.LightImpact);
         var warning = CameraShake.StrengthOf(HapticPulse.Warning);
@@ -25,7 +25,7 @@ public class CameraShakeTests
     [InlineData(HapticPulse.LightImpact)]
     [InlineData(HapticPulse.Warning)]
     [InlineData(HapticPulse.Failure)]
-    public void A_shake_stays_within_its_amplitude_and_dies_out(HapticPulse pulse)
+    public void AShakeStaysWithinItsAmplitudeAndDiesOut(HapticPulse pulse)
     {
         var shake = new CameraShake();
         var (amplitude, _, duration) = CameraShake.StrengthOf(pulse);
@@ -47,7 +47,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void A_weak_pulse_does_not_cut_a_strong_shake_short()
+    public void AWeakPulseDoesNotCutAStrongShakeShort()
     {
         var shake = new CameraShake();
         shake.Add(HapticPulse.Failure);

@@ -27,7 +27,7 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Directions))]
-    public void World_right_and_up_land_right_and_up_on_screen(Vector3 point, int side, int above)
+    public void WorldRightAndUpLandRightAndUpOnScreen(Vector3 point, int side, int above)
     {
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero);
         var screen = camera.WorldToScreenPoint(point);
@@ -37,7 +37,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_camera_turned_right_sees_the_world_right_ahead()
+    public void ACameraTurnedRightSeesTheWorldRightAhead()
     {
         var camera = MakeCamera(Vector3.Zero, new Vector3(0f, 90f, 0f));
         var screen = camera.WorldToScreenPoint(new Vector3(5f, 0f, 0f));
@@ -52,7 +52,7 @@ public class CameraTests
     [InlineData(0.95f, 0.02f, 40f, 1f, 0f)]
     [InlineData(0.1f, 0.9f, 3f, 0.7f, 0.04f)]
     [InlineData(0.95f, 0.02f, 40f, 1.3f, -0.1f)]
-    public void Viewport_points_go_to_the_world_and_back(float x, float y, float depth, float viewScale, float shift)
+    public void ViewportPointsGoToTheWorldAndBack(float x, float y, float depth, float viewScale, float shift)
     {
         var camera = MakeCamera(new Vector3(1f, 14f, -10f), new Vector3(55f, 20f, 0f));
         camera.ViewScale = viewScale;
@@ -69,7 +69,7 @@ public class CameraTests
     [Theory]
     [InlineData(0.3f, -1f)]
     [InlineData(1000f, 1f)]
-    public void The_clip_planes_map_to_the_ends_of_the_depth_range(float depth, float ndcZ)
+    public void TheClipPlanesMapToTheEndsOfTheDepthRange(float depth, float ndcZ)
     {
         var projection = Camera.Perspective(60f, 0.5625f, 0.3f, 1000f);
         var clip = Vector4.Transform(new Vector4(0f, 0f, depth, 1f), projection);
@@ -78,7 +78,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void The_field_of_view_spans_the_screen_height()
+    public void TheFieldOfViewSpansTheScreenHeight()
     {
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero);
         camera.FieldOfView = 90f;
@@ -90,7 +90,7 @@ public class CameraTests
     [InlineData(1f, 0f, 0.5f, 1f)]
     [InlineData(0.5f, 0f, 0.5f, 1f)]
     [InlineData(1f, 0.05f, 0.55f, 1.05f)]
-    public void The_view_scale_and_lens_shift_move_where_the_edge_of_the_view_lands(float viewScale, float shift, float centreY, float topY)
+    public void TheViewScaleAndLensShiftMoveWhereTheEdgeOfTheViewLands(float viewScale, float shift, float centreY, float topY)
     {
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero);
         camera.FieldOfView = 90f;

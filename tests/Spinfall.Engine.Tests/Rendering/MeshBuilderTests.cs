@@ -32,7 +32,7 @@ public class MeshBuilderTests
 
     [Theory]
     [MemberData(nameof(SolidNames))]
-    public void Solids_are_closed_and_wound_outwards(string name)
+    public void SolidsAreClosedAndWoundOutwards(string name)
     {
         var (build, volume) = Solids[name];
         var mesh = build(new MeshBuilder()).Build(name);
@@ -66,7 +66,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Normals_are_unit_length_and_smooth_surfaces_point_away_from_the_centre()
+    public void NormalsAreUnitLengthAndSmoothSurfacesPointAwayFromTheCentre()
     {
         var mesh = new MeshBuilder().Sphere(2f).Build();
         for (var i = 0; i < mesh.VertexCount; i++)
@@ -77,7 +77,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Submeshes_keep_their_triangles_apart()
+    public void SubmeshesKeepTheirTrianglesApart()
     {
         var mesh = new MeshBuilder().Cylinder(1f, 1f, 8).UseSubMesh(2).Box(Vector3.One).Build();
         Assert.Equal(3, mesh.SubMeshCount);
@@ -88,7 +88,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void The_water_grid_faces_up_with_one_quad_per_cell()
+    public void TheWaterGridFacesUpWithOneQuadPerCell()
     {
         var mesh = new MeshBuilder().PlaneGrid(10f, 4f, 5, 2).Build();
         Assert.Equal(6 * 3, mesh.VertexCount);
@@ -102,7 +102,7 @@ public class MeshBuilderTests
     [Theory]
     [InlineData(3)]
     [InlineData(-1)]
-    public void Indices_outside_the_vertices_are_refused(int bad) =>
+    public void IndicesOutsideTheVerticesAreRefused(int bad) =>
         Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [[0, 1, bad]]));
 
     private static void AddEdge(Dictionary<(Vector3, Vector3), int> edges, Vector3 from, Vector3 to)

@@ -16,7 +16,7 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void A_burst_lives_its_lifetime_and_then_the_effect_stops()
+    public void ABurstLivesItsLifetimeAndThenTheEffectStops()
     {
         var effect = MakeEffect(e => e.BurstCount = 20);
         effect.Play();
@@ -30,7 +30,7 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void The_pool_never_grows_past_its_capacity()
+    public void ThePoolNeverGrowsPastItsCapacity()
     {
         var effect = MakeEffect(e =>
         {
@@ -48,7 +48,7 @@ public class ParticleEffectTests
     [InlineData(60f, 1f, false, 60)]
     [InlineData(30f, 0.5f, false, 15)]
     [InlineData(30f, 0.5f, true, 30)]
-    public void Steady_emission_follows_rate_duration_and_looping(float rate, float duration, bool looping, int expected)
+    public void SteadyEmissionFollowsRateDurationAndLooping(float rate, float duration, bool looping, int expected)
     {
         var effect = MakeEffect(e =>
         {
@@ -65,7 +65,7 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void Particles_fly_inside_their_cone_and_fall_with_gravity()
+    public void ParticlesFlyInsideTheirConeAndFallWithGravity()
     {
         var effect = MakeEffect(e =>
         {
@@ -90,7 +90,7 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void Size_and_colour_change_over_a_life()
+    public void SizeAndColourChangeOverALife()
     {
         var effect = MakeEffect(e =>
         {
@@ -104,7 +104,7 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void Stop_lets_particles_finish_unless_cleared()
+    public void StopLetsParticlesFinishUnlessCleared()
     {
         var effect = MakeEffect(e =>
         {
@@ -121,7 +121,7 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void Simulation_allocates_nothing()
+    public void SimulationAllocatesNothing()
     {
         var effect = MakeEffect(e =>
         {

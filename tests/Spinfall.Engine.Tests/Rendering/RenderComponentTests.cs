@@ -6,7 +6,7 @@ namespace Spinfall.Engine.Tests.Rendering;
 public class RenderComponentTests
 {
     [Fact]
-    public void Reading_materials_gives_a_renderer_its_own_copies()
+    public void ReadingMaterialsGivesARendererItsOwnCopies()
     {
         var world = TestWorld.Create();
         var red = new Material(new Color(1f, 0f, 0f), "red");
@@ -24,7 +24,7 @@ public class RenderComponentTests
     }
 
     [Fact]
-    public void Extra_submeshes_use_the_last_material()
+    public void ExtraSubmeshesUseTheLastMaterial()
     {
         var world = TestWorld.Create();
         var renderer = world.CreateObject("a").AddComponent<MeshRenderer>();
@@ -37,7 +37,7 @@ public class RenderComponentTests
     }
 
     [Fact]
-    public void The_render_scene_lists_only_enabled_components_on_active_objects()
+    public void TheRenderSceneListsOnlyEnabledComponentsOnActiveObjects()
     {
         var world = TestWorld.Create();
         var scene = RenderScene.Of(world);
@@ -64,7 +64,7 @@ public class RenderComponentTests
     }
 
     [Fact]
-    public void A_light_shines_along_its_object_forward()
+    public void ALightShinesAlongItsObjectForward()
     {
         var world = TestWorld.Create();
         var light = world.CreateObject("sun").AddComponent<DirectionalLight>();
@@ -84,7 +84,7 @@ public class RenderComponentTests
 
     [Theory]
     [MemberData(nameof(HexColours))]
-    public void Hex_colours_parse(string text, bool ok, Color expected)
+    public void HexColoursParse(string text, bool ok, Color expected)
     {
         Assert.Equal(ok, Color.TryParseHex(text, out var color));
         Assert.Equal(expected, color);
@@ -97,14 +97,14 @@ public class RenderComponentTests
     [InlineData(0.5f, 1f)]
     [InlineData(0.75f, 0.5f)]
     [InlineData(2f, 0f)]
-    public void Gradients_blend_between_sorted_keys(float t, float red)
+    public void GradientsBlendBetweenSortedKeys(float t, float red)
     {
         var gradient = new Gradient(new GradientKey(1f, Color.Black), new GradientKey(0f, Color.Black), new GradientKey(0.5f, new Color(1f, 0f, 0f)));
         Assert.Equal(red, gradient.Evaluate(t).R, 5);
     }
 
     [Fact]
-    public void Waves_stay_within_their_amplitude_and_move_with_time()
+    public void WavesStayWithinTheirAmplitudeAndMoveWithTime()
     {
         var world = TestWorld.Create();
         var water = world.CreateObject("water").AddComponent<WaterSurface>();
@@ -124,7 +124,7 @@ public class RenderComponentTests
     }
 
     [Fact]
-    public void The_water_mesh_follows_size_and_resolution()
+    public void TheWaterMeshFollowsSizeAndResolution()
     {
         var world = TestWorld.Create();
         var water = world.CreateObject("water").AddComponent<WaterSurface>();

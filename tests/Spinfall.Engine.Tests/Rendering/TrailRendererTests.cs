@@ -17,7 +17,7 @@ public class TrailRendererTests
     }
 
     [Fact]
-    public void Moving_adds_points_newest_first()
+    public void MovingAddsPointsNewestFirst()
     {
         var trail = MakeTrail();
         for (var i = 0; i < 4; i++)
@@ -33,7 +33,7 @@ public class TrailRendererTests
     }
 
     [Fact]
-    public void The_newest_point_follows_small_moves()
+    public void TheNewestPointFollowsSmallMoves()
     {
         var trail = MakeTrail();
         trail.Sample(Vector3.Zero, 0f);
@@ -45,7 +45,7 @@ public class TrailRendererTests
     }
 
     [Fact]
-    public void Old_points_fade_out_and_a_stopped_trail_empties()
+    public void OldPointsFadeOutAndAStoppedTrailEmpties()
     {
         var trail = MakeTrail();
         trail.Sample(Vector3.Zero, 0f);
@@ -60,7 +60,7 @@ public class TrailRendererTests
     }
 
     [Fact]
-    public void A_full_ring_drops_the_oldest_point()
+    public void AFullRingDropsTheOldestPoint()
     {
         var trail = MakeTrail();
         for (var i = 0; i < 20; i++)
@@ -75,7 +75,7 @@ public class TrailRendererTests
     }
 
     [Fact]
-    public void Clear_forgets_the_streak_and_width_narrows_to_the_tail()
+    public void ClearForgetsTheStreakAndWidthNarrowsToTheTail()
     {
         var trail = MakeTrail();
         trail.StartWidth = 1f;
@@ -88,7 +88,7 @@ public class TrailRendererTests
     }
 
     [Fact]
-    public void The_trail_samples_its_object_each_frame_without_allocating()
+    public void TheTrailSamplesItsObjectEachFrameWithoutAllocating()
     {
         var trail = MakeTrail();
         var world = trail.World;

@@ -11,7 +11,7 @@ public sealed class CanvasScalingTests
     [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
     [InlineData(1920, 1080, 1f, 1920f, 1080f)]
     [InlineData(2160, 960, 1f, 2160f, 960f)]
-    public void Scale_blends_width_and_height_ratios_in_log_space(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    public void ScaleBlendsWidthAndHeightRatiosInLogSpace(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         var ui = new UiFixture(width, height);
 
@@ -23,7 +23,7 @@ public sealed class CanvasScalingTests
     [Theory]
     [InlineData(0f, 1280f / 1080f)]
     [InlineData(1f, 720f / 1920f)]
-    public void Match_zero_follows_width_and_one_follows_height(float match, float scale)
+    public void MatchZeroFollowsWidthAndOneFollowsHeight(float match, float scale)
     {
         var ui = new UiFixture(1280, 720);
         ui.Canvas.MatchWidthOrHeight = match;
@@ -34,7 +34,7 @@ public sealed class CanvasScalingTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
-    public void Screen_and_canvas_points_convert_both_ways_with_a_shared_bottom_left_origin(int width, int height)
+    public void ScreenAndCanvasPointsConvertBothWaysWithASharedBottomLeftOrigin(int width, int height)
     {
         var ui = new UiFixture(width, height);
 
@@ -45,7 +45,7 @@ public sealed class CanvasScalingTests
     }
 
     [Fact]
-    public void Elements_anchored_to_an_edge_follow_it_when_the_window_changes_shape()
+    public void ElementsAnchoredToAnEdgeFollowItWhenTheWindowChangesShape()
     {
         var ui = new UiFixture(540, 960);
         var topRight = ui.Rect("corner", ui.Canvas.Transform, Vector2.One, Vector2.One, Vector2.One, new Vector2(-10f, -10f), new Vector2(100f, 100f));

@@ -11,7 +11,7 @@ public sealed class DrawListTests
     private readonly List<UiDrawItem> items = [];
 
     [Fact]
-    public void Graphics_come_in_draw_order_parents_before_children_and_siblings_in_order()
+    public void GraphicsComeInDrawOrderParentsBeforeChildrenAndSiblingsInOrder()
     {
         var back = ui.Image("back", Center, new Vector2(500f, 500f));
         ui.Image("child", new Vector2(250f, 250f), new Vector2(10f, 10f), back.Transform);
@@ -28,7 +28,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Inactive_disabled_and_fully_transparent_graphics_are_left_out()
+    public void InactiveDisabledAndFullyTransparentGraphicsAreLeftOut()
     {
         ui.Image("hidden", Center, Vector2.One).GameObject.SetActive(false);
         ui.Image("disabled", Center, Vector2.One).Enabled = false;
@@ -44,7 +44,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void A_nested_canvas_draws_with_its_own_sort_order_not_inside_its_parent()
+    public void ANestedCanvasDrawsWithItsOwnSortOrderNotInsideItsParent()
     {
         var panel = ui.Box("panel", Center, new Vector2(500f, 500f));
         var popup = ui.World.CreateObject("popup", panel.Transform).AddComponent<Canvas>();
@@ -58,7 +58,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Colours_carry_tint_and_nested_group_alpha()
+    public void ColoursCarryTintAndNestedGroupAlpha()
     {
         var outer = ui.Box("outer", Center, new Vector2(500f, 500f));
         outer.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
@@ -75,7 +75,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Items_carry_canvas_corners_size_scale_and_rotation()
+    public void ItemsCarryCanvasCornersSizeScaleAndRotation()
     {
         var image = ui.Image("badge", Center, new Vector2(200f, 100f));
         image.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
@@ -92,7 +92,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void A_circle_image_is_hit_only_inside_its_ellipse()
+    public void ACircleImageIsHitOnlyInsideItsEllipse()
     {
         var circle = ui.Image("dot", Center, new Vector2(200f, 100f));
         circle.Shape = ImageShape.Circle;

@@ -30,7 +30,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void A_click_focuses_the_field_and_typed_characters_go_in_at_the_caret()
+    public void AClickFocusesTheFieldAndTypedCharactersGoInAtTheCaret()
     {
         Type("ab");
         Assert.Equal(string.Empty, field.Text);
@@ -56,7 +56,7 @@ public sealed class InputFieldTests
     [InlineData("a\U0001F600", new[] { Key.Backspace }, "a", 1)]
     [InlineData("\U0001F600b", new[] { Key.Home, Key.Delete }, "b", 0)]
     [InlineData("\U0001F600b", new[] { Key.Left, Key.Left }, "\U0001F600b", 0)]
-    public void Editing_keys_move_the_caret_and_delete_whole_characters(string start, Key[] keys, string expected, int caret)
+    public void EditingKeysMoveTheCaretAndDeleteWholeCharacters(string start, Key[] keys, string expected, int caret)
     {
         ui.Click(FieldCenter);
         Type(start);
@@ -71,7 +71,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void Typing_in_the_middle_inserts_at_the_caret()
+    public void TypingInTheMiddleInsertsAtTheCaret()
     {
         ui.Click(FieldCenter);
         Type("ac");
@@ -83,7 +83,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void The_character_limit_stops_typing_and_cuts_assigned_text()
+    public void TheCharacterLimitStopsTypingAndCutsAssignedText()
     {
         field.CharacterLimit = 5;
         ui.Click(FieldCenter);
@@ -98,7 +98,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void Control_characters_are_not_typed()
+    public void ControlCharactersAreNotTyped()
     {
         ui.Click(FieldCenter);
         Type("a\n\t\bb\u007f");
@@ -107,7 +107,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void Tags_a_player_types_are_shown_literally()
+    public void TagsAPlayerTypesAreShownLiterally()
     {
         ui.Click(FieldCenter);
         Type("<color=#FF0000>x");
@@ -118,7 +118,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void Enter_ends_the_edit_with_the_text()
+    public void EnterEndsTheEditWithTheText()
     {
         ui.Click(FieldCenter);
         Type("Ann");
@@ -132,7 +132,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void Escape_restores_the_text_from_before_the_edit()
+    public void EscapeRestoresTheTextFromBeforeTheEdit()
     {
         field.Text = "Old";
         ui.Click(FieldCenter);
@@ -144,7 +144,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void A_press_elsewhere_ends_the_edit_before_the_button_there_is_clicked()
+    public void APressElsewhereEndsTheEditBeforeTheButtonThereIsClicked()
     {
         var order = new List<string>();
         var button = ui.Button("ok", new Vector2(540f, 500f), new Vector2(200f, 100f));
@@ -160,7 +160,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void A_field_that_is_not_interactable_does_not_take_focus()
+    public void AFieldThatIsNotInteractableDoesNotTakeFocus()
     {
         field.Interactable = false;
 

@@ -14,7 +14,7 @@ public sealed class LabelAllocationTests
 
     /// <summary>A counter in rich text, set every frame and read back as the renderer does.</summary>
     [Fact]
-    public void A_counter_set_through_SetText_allocates_nothing_per_change_its_runs_included()
+    public void ACounterSetThroughSetTextAllocatesNothingPerChangeItsRunsIncluded()
     {
         var label = ui.Image("host", Vector2.Zero, Vector2.One).GameObject.AddComponent<Label>();
         var scratch = new char[64];
@@ -43,7 +43,7 @@ public sealed class LabelAllocationTests
     }
 
     [Fact]
-    public void SetText_of_the_shown_text_keeps_its_runs_and_Text_reads_what_was_set()
+    public void SetTextOfTheShownTextKeepsItsRunsAndTextReadsWhatWasSet()
     {
         var label = ui.Image("host", Vector2.Zero, Vector2.One).GameObject.AddComponent<Label>();
         label.SetText("a<color=#FF0000>b");

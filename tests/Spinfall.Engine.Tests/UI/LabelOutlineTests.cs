@@ -14,7 +14,7 @@ public sealed class LabelOutlineTests
     [InlineData(0.9f, 0.1f, 0.1f, true)] // red: light rim
     [InlineData(1f, 0.85f, 0.1f, false)] // yellow: dark rim
     [InlineData(1f, 1f, 1f, false)] // white: dark rim
-    public void A_contrasting_outline_is_light_behind_dark_runs_and_dark_behind_light_ones(float r, float g, float b, bool light)
+    public void AContrastingOutlineIsLightBehindDarkRunsAndDarkBehindLightOnes(float r, float g, float b, bool light)
     {
         var label = Label(contrasts: true);
 
@@ -24,7 +24,7 @@ public sealed class LabelOutlineTests
     }
 
     [Fact]
-    public void An_outline_fades_with_its_run_and_keeps_its_own_colour_without_contrast()
+    public void AnOutlineFadesWithItsRunAndKeepsItsOwnColourWithoutContrast()
     {
         var label = Label(contrasts: false);
 

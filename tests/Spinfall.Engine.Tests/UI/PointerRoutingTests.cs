@@ -13,7 +13,7 @@ public sealed class PointerRoutingTests
     private readonly UiFixture ui = new();
 
     [Fact]
-    public void The_later_of_two_overlapping_siblings_takes_the_click()
+    public void TheLaterOfTwoOverlappingSiblingsTakesTheClick()
     {
         var below = ui.Button("below", Center, ButtonSize);
         var above = ui.Button("above", Center + new Vector2(50f, 0f), ButtonSize);
@@ -30,7 +30,7 @@ public sealed class PointerRoutingTests
     [Theory]
     [InlineData(10, 1)]
     [InlineData(-10, 0)]
-    public void A_canvas_with_a_higher_sort_order_is_on_top_whatever_the_creation_order(int overlayOrder, int expectedOverlayClicks)
+    public void ACanvasWithAHigherSortOrderIsOnTopWhateverTheCreationOrder(int overlayOrder, int expectedOverlayClicks)
     {
         var overlay = ui.AddCanvas("Overlay", overlayOrder);
         var game = ui.Button("play", Center, ButtonSize);
@@ -47,7 +47,7 @@ public sealed class PointerRoutingTests
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 1)]
-    public void An_image_over_a_button_blocks_its_click_only_as_a_raycast_target(bool raycastTarget, int expectedClicks)
+    public void AnImageOverAButtonBlocksItsClickOnlyAsARaycastTarget(bool raycastTarget, int expectedClicks)
     {
         var button = ui.Button("button", Center, ButtonSize);
         var cover = ui.Image("cover", Center, new Vector2(1000f, 1000f));
@@ -64,7 +64,7 @@ public sealed class PointerRoutingTests
     [InlineData("button not interactable")]
     [InlineData("group not interactable")]
     [InlineData("button component disabled")]
-    public void Disabled_buttons_get_no_click(string how)
+    public void DisabledButtonsGetNoClick(string how)
     {
         var panel = ui.Box("panel", Center, new Vector2(800f, 800f));
         var group = panel.GameObject.AddComponent<CanvasGroup>();
@@ -94,7 +94,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void Inactive_objects_and_groups_that_let_pointers_through_are_not_hit()
+    public void InactiveObjectsAndGroupsThatLetPointersThroughAreNotHit()
     {
         var below = ui.Button("below", Center, ButtonSize);
         var hidden = ui.Button("hidden", Center, ButtonSize);
@@ -112,7 +112,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void Down_and_up_go_to_the_nearest_handler_above_the_hit_and_click_needs_the_release_over_it()
+    public void DownAndUpGoToTheNearestHandlerAboveTheHitAndClickNeedsTheReleaseOverIt()
     {
         var panel = ui.Box("panel", Center, new Vector2(400f, 400f));
         var recorder = panel.GameObject.AddComponent<PointerRecorder>();
@@ -134,7 +134,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void A_press_that_ends_on_another_button_clicks_neither()
+    public void APressThatEndsOnAnotherButtonClicksNeither()
     {
         var left = ui.Button("left", new Vector2(300f, 960f), ButtonSize);
         var right = ui.Button("right", new Vector2(800f, 960f), ButtonSize);
@@ -148,7 +148,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void A_label_inside_a_button_passes_the_click_up_to_the_button()
+    public void ALabelInsideAButtonPassesTheClickUpToTheButton()
     {
         var button = ui.Button("button", Center, ButtonSize);
         var label = ui.World.CreateObject("text", button.Transform).AddComponent<Label>();
@@ -164,7 +164,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void A_press_and_release_within_one_frame_is_a_click()
+    public void APressAndReleaseWithinOneFrameIsAClick()
     {
         var clicks = UiFixture.CountClicks(ui.Button("button", Center, ButtonSize));
         ui.PointAt(Center);
@@ -177,7 +177,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void A_touch_that_begins_and_ends_on_a_button_clicks_it()
+    public void ATouchThatBeginsAndEndsOnAButtonClicksIt()
     {
         var clicks = UiFixture.CountClicks(ui.Button("button", Center, ButtonSize));
         var screen = ui.Canvas.CanvasToScreen(Center);
@@ -197,7 +197,7 @@ public sealed class PointerRoutingTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Game_code_updating_before_any_canvas_sees_whether_the_press_landed_on_ui(bool onButton)
+    public void GameCodeUpdatingBeforeAnyCanvasSeesWhetherThePressLandedOnUi(bool onButton)
     {
         var world = TestWorld.Create();
         world.Screen.Width = 540;
@@ -217,7 +217,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void A_press_keeps_where_it_started_while_dragged_across_ui()
+    public void APressKeepsWhereItStartedWhileDraggedAcrossUi()
     {
         ui.Image("panel", Center, ButtonSize);
 
@@ -237,7 +237,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void Button_tint_follows_hover_press_and_interactable()
+    public void ButtonTintFollowsHoverPressAndInteractable()
     {
         var button = ui.Button("button", Center, ButtonSize);
         var image = (Image)button.TargetGraphic!;
@@ -260,7 +260,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void A_child_hovered_inside_a_button_keeps_the_button_hovered()
+    public void AChildHoveredInsideAButtonKeepsTheButtonHovered()
     {
         var button = ui.Button("button", Center, ButtonSize);
         ui.Image("icon", new Vector2(150f, 60f), new Vector2(40f, 40f), button.Transform);

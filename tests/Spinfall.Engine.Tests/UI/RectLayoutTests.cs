@@ -46,7 +46,7 @@ public sealed class RectLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Anchors_pivot_position_and_size_place_the_rect(LayoutCase layout, bool landscape)
+    public void AnchorsPivotPositionAndSizePlaceTheRect(LayoutCase layout, bool landscape)
     {
         var ui = landscape ? new UiFixture(1280, 720) : new UiFixture(540, 960);
         var rect = ui.Rect(layout.Name, ui.Canvas.Transform, layout.AnchorMin, layout.AnchorMax, layout.Pivot, layout.Position, layout.SizeDelta);
@@ -64,7 +64,7 @@ public sealed class RectLayoutTests
     [Theory]
     [InlineData(540, 960, 1920f)]
     [InlineData(1280, 720, 1080f)]
-    public void Nested_rects_lay_out_inside_their_parents(int width, int height, float canvasHeight)
+    public void NestedRectsLayOutInsideTheirParents(int width, int height, float canvasHeight)
     {
         var ui = new UiFixture(width, height);
         var panel = ui.Rect("panel", ui.Canvas.Transform, new(0f, 1f), new(0f, 1f), new(0f, 1f), new(50f, -50f), new(400f, 300f));
@@ -82,7 +82,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Rotation_turns_the_rect_counter_clockwise_about_its_pivot_and_contains_follows()
+    public void RotationTurnsTheRectCounterClockwiseAboutItsPivotAndContainsFollows()
     {
         var ui = new UiFixture();
         var bar = ui.Box("bar", new Vector2(540f, 960f), new Vector2(200f, 100f));
@@ -96,7 +96,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Parent_scale_scales_children_about_the_parent_pivot()
+    public void ParentScaleScalesChildrenAboutTheParentPivot()
     {
         var ui = new UiFixture();
         var panel = ui.Box("panel", new Vector2(540f, 960f), new Vector2(400f, 400f));
@@ -110,7 +110,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void A_zero_scale_rect_contains_nothing()
+    public void AZeroScaleRectContainsNothing()
     {
         var ui = new UiFixture();
         var box = ui.Box("box", new Vector2(540f, 960f), new Vector2(100f, 100f));
@@ -120,7 +120,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Cached_rects_follow_changes_to_ancestors_parents_and_the_screen()
+    public void CachedRectsFollowChangesToAncestorsParentsAndTheScreen()
     {
         var ui = new UiFixture();
         var panel = ui.Box("panel", new Vector2(540f, 960f), new Vector2(400f, 200f));
@@ -145,7 +145,7 @@ public sealed class RectLayoutTests
     [Theory]
     [InlineData(RectAxis.Horizontal, 300f, -240f)]
     [InlineData(RectAxis.Vertical, 300f, 300f - 960f)]
-    public void Size_with_current_anchors_keeps_the_anchors_and_adjusts_the_size_delta(RectAxis axis, float size, float delta)
+    public void SizeWithCurrentAnchorsKeepsTheAnchorsAndAdjustsTheSizeDelta(RectAxis axis, float size, float delta)
     {
         var ui = new UiFixture();
         var rect = ui.Rect("rect", ui.Canvas.Transform, new(0.25f), new(0.75f), Half, Vector2.Zero, Vector2.Zero);
@@ -159,7 +159,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Offsets_set_the_corners_relative_to_the_anchors()
+    public void OffsetsSetTheCornersRelativeToTheAnchors()
     {
         var ui = new UiFixture();
         var rect = ui.Rect("rect", ui.Canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0.3f, 0.8f), Vector2.Zero, Vector2.Zero);

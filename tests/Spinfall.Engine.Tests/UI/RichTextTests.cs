@@ -12,7 +12,7 @@ public sealed class RichTextTests
     private readonly UiFixture ui = new();
 
     [Fact]
-    public void Colour_tags_split_text_into_coloured_runs_and_closing_restores_the_outer_colour()
+    public void ColourTagsSplitTextIntoColouredRunsAndClosingRestoresTheOuterColour()
     {
         var runs = Parse("Hi <color=#FF0000>red <color=#0000ff>blue</color> again</color> done");
 
@@ -28,7 +28,7 @@ public sealed class RichTextTests
     [InlineData("<color=#00FF0080>x", 0f, 1f, 0f, 128f / 255f)]
     [InlineData("<color=#336699>x", 0.2f, 0.4f, 0.6f, 1f)]
     [InlineData("<COLOR=\"#336699\">x", 0.2f, 0.4f, 0.6f, 1f)]
-    public void Colours_read_six_or_eight_hex_digits(string text, float r, float g, float b, float a)
+    public void ColoursReadSixOrEightHexDigits(string text, float r, float g, float b, float a)
     {
         var run = Assert.Single(Parse(text));
 
@@ -37,7 +37,7 @@ public sealed class RichTextTests
     }
 
     [Fact]
-    public void Sprite_tags_become_sprite_runs_between_text()
+    public void SpriteTagsBecomeSpriteRunsBetweenText()
     {
         var runs = Parse("<color=#FF0000>x<sprite=3>y</color><sprite=12>");
 
@@ -62,7 +62,7 @@ public sealed class RichTextTests
     [InlineData("<>")]
     [InlineData("<<<")]
     [InlineData("trailing <")]
-    public void Malformed_or_unknown_tags_stay_as_text(string text)
+    public void MalformedOrUnknownTagsStayAsText(string text)
     {
         var runs = Parse(text);
 
@@ -71,7 +71,7 @@ public sealed class RichTextTests
     }
 
     [Fact]
-    public void A_broken_tag_before_a_good_one_stays_text_and_the_good_one_applies()
+    public void ABrokenTagBeforeAGoodOneStaysTextAndTheGoodOneApplies()
     {
         var runs = Parse("<<color=#FF0000>x>");
 
@@ -83,13 +83,13 @@ public sealed class RichTextTests
     [InlineData("a</color>b", new[] { "a", "b" })]
     [InlineData("<color=#0000FF>open to the end", new[] { "open to the end" })]
     [InlineData("<color=#0000FF></color>", new string[0])]
-    public void Unbalanced_colour_tags_never_fail(string text, string[] expected)
+    public void UnbalancedColourTagsNeverFail(string text, string[] expected)
     {
         Assert.Equal(expected, Texts(Parse(text)));
     }
 
     [Fact]
-    public void Literal_text_shows_tags_as_typed_until_text_is_set_normally_again()
+    public void LiteralTextShowsTagsAsTypedUntilTextIsSetNormallyAgain()
     {
         var label = ui.Image("host", Vector2.Zero, Vector2.One).GameObject.AddComponent<Label>();
         const string Typed = "<color=#FF0000>Bob<sprite=1>";
@@ -104,7 +104,7 @@ public sealed class RichTextTests
     }
 
     [Fact]
-    public void Rich_text_off_shows_every_text_literally()
+    public void RichTextOffShowsEveryTextLiterally()
     {
         var label = ui.Image("host", Vector2.Zero, Vector2.One).GameObject.AddComponent<Label>();
         label.Text = "<color=#FF0000>x</color>";
@@ -117,7 +117,7 @@ public sealed class RichTextTests
     }
 
     [Fact]
-    public void Runs_are_parsed_once_per_change_of_text()
+    public void RunsAreParsedOncePerChangeOfText()
     {
         var label = ui.Image("host", Vector2.Zero, Vector2.One).GameObject.AddComponent<Label>();
         const string Text = "a<color=#FF0000>b";
@@ -133,7 +133,7 @@ public sealed class RichTextTests
     }
 
     [Fact]
-    public void Run_colours_combine_with_the_label_colour()
+    public void RunColoursCombineWithTheLabelColour()
     {
         var runs = Parse("a<color=#FF000080>b<sprite=0>");
         var labelColor = new Vector4(0.5f, 0.5f, 0.5f, 0.5f);

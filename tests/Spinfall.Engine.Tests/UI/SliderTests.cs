@@ -33,7 +33,7 @@ public sealed class SliderTests
     [InlineData(-10f, 10f, 20f, 10f)]
     [InlineData(-10f, 10f, -11f, -10f)]
     [InlineData(5f, 5f, 9f, 5f)]
-    public void Values_are_clamped_to_the_range(float min, float max, float set, float expected)
+    public void ValuesAreClampedToTheRange(float min, float max, float set, float expected)
     {
         slider.MinValue = min;
         slider.MaxValue = max;
@@ -44,7 +44,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void An_empty_range_shows_full()
+    public void AnEmptyRangeShowsFull()
     {
         slider.MinValue = 5f;
         slider.MaxValue = 5f;
@@ -56,7 +56,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void Narrowing_the_range_pulls_the_value_in_and_reports_it()
+    public void NarrowingTheRangePullsTheValueInAndReportsIt()
     {
         slider.Value = 0.9f;
 
@@ -67,7 +67,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void Whole_numbers_round_the_value()
+    public void WholeNumbersRoundTheValue()
     {
         slider.MaxValue = 10f;
         slider.WholeNumbers = true;
@@ -78,7 +78,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void Only_real_changes_are_reported_and_silent_sets_report_nothing()
+    public void OnlyRealChangesAreReportedAndSilentSetsReportNothing()
     {
         slider.Value = 0.5f;
         slider.Value = 0.5f;
@@ -91,7 +91,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void The_fill_and_handle_anchors_follow_the_normalised_value()
+    public void TheFillAndHandleAnchorsFollowTheNormalisedValue()
     {
         slider.MinValue = 10f;
         slider.MaxValue = 20f;
@@ -107,7 +107,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void Pressing_and_dragging_on_the_track_set_the_value_from_the_pointer()
+    public void PressingAndDraggingOnTheTrackSetTheValueFromThePointer()
     {
         ui.Press(TrackCenter - new Vector2(100f, 0f));
         Assert.Equal(0.25f, slider.Value, 4);
@@ -124,7 +124,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void A_slider_that_is_not_interactable_ignores_the_pointer()
+    public void ASliderThatIsNotInteractableIgnoresThePointer()
     {
         slider.Interactable = false;
 

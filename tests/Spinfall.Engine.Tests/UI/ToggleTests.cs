@@ -22,7 +22,7 @@ public sealed class ToggleTests
     }
 
     [Fact]
-    public void Clicks_flip_the_state_and_the_checkmark_shows_only_while_on()
+    public void ClicksFlipTheStateAndTheCheckmarkShowsOnlyWhileOn()
     {
         Assert.False(checkmark.Enabled);
 
@@ -37,7 +37,7 @@ public sealed class ToggleTests
     }
 
     [Fact]
-    public void Silent_sets_update_the_checkmark_without_reporting()
+    public void SilentSetsUpdateTheCheckmarkWithoutReporting()
     {
         toggle.SetIsOnWithoutNotify(true);
         toggle.IsOn = true;
@@ -47,7 +47,7 @@ public sealed class ToggleTests
     }
 
     [Fact]
-    public void A_toggle_that_is_not_interactable_ignores_clicks()
+    public void AToggleThatIsNotInteractableIgnoresClicks()
     {
         toggle.Interactable = false;
 

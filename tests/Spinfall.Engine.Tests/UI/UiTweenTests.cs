@@ -65,7 +65,7 @@ public sealed class UiTweenTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Ui_tweens_pass_through_the_middle_and_end_exactly_on_the_target(TweenCase tween)
+    public void UiTweensPassThroughTheMiddleAndEndExactlyOnTheTarget(TweenCase tween)
     {
         var ui = new UiFixture();
         var (handle, read) = tween.Start(ui);
@@ -83,7 +83,7 @@ public sealed class UiTweenTests
     }
 
     [Fact]
-    public void A_slider_tween_past_the_maximum_stops_at_the_maximum()
+    public void ASliderTweenPastTheMaximumStopsAtTheMaximum()
     {
         var ui = new UiFixture();
         var slider = Box(ui).GameObject.AddComponent<Slider>();
@@ -95,7 +95,7 @@ public sealed class UiTweenTests
     }
 
     [Fact]
-    public void A_ui_tween_stops_when_its_object_is_destroyed()
+    public void AUiTweenStopsWhenItsObjectIsDestroyed()
     {
         var ui = new UiFixture();
         var rect = Box(ui);

@@ -16,7 +16,7 @@ public sealed class CameraFramingTests
     // A banner of a tenth of the height: the same picture, centred in the nine tenths above it.
     [InlineData(540, 960, 96f, 1f, 0.05f)]
     [InlineData(1280, 720, 72f, CameraFraming.WideHeightShare / 0.9f, 0.05f)]
-    public void The_view_is_fitted_to_the_window_and_kept_clear_of_the_banner(int width, int height, float inset, float viewScale, float shift)
+    public void TheViewIsFittedToTheWindowAndKeptClearOfTheBanner(int width, int height, float inset, float viewScale, float shift)
     {
         var (scale, lensShift) = CameraFraming.Frame(width, height, inset);
 

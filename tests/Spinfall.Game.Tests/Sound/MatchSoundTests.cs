@@ -21,7 +21,7 @@ public sealed class MatchSoundTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_seeded_match_sounds_its_count_in_contacts_falls_kills_and_end(int seed)
+    public void ASeededMatchSoundsItsCountInContactsFallsKillsAndEnd(int seed)
     {
         using var host = new HeadlessHost(new SessionOptions { Seed = seed, Autopilot = true, Matches = 1 }).Start();
         var audio = (RecordingAudio)host.World.Audio;
@@ -49,7 +49,7 @@ public sealed class MatchSoundTests
     }
 
     [Fact]
-    public void A_thunder_hit_has_its_own_sound_and_a_harder_push_knocks_louder_and_lower()
+    public void AThunderHitHasItsOwnSoundAndAHarderPushKnocksLouderAndLower()
     {
         var match = MatchWorld.Load();
         var audio = (RecordingAudio)match.World.Audio;
@@ -81,7 +81,7 @@ public sealed class MatchSoundTests
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void A_switch_is_stored_kept_across_restarts_and_silences_its_group(string key)
+    public void ASwitchIsStoredKeptAcrossRestartsAndSilencesItsGroup(string key)
     {
         var folder = Path.Combine(Path.GetTempPath(), "spinfall-sound-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -122,7 +122,7 @@ public sealed class MatchSoundTests
     }
 
     [Fact]
-    public void The_splash_and_the_start_up_card_keep_the_menu_music_silent_until_they_go()
+    public void TheSplashAndTheStartUpCardKeepTheMenuMusicSilentUntilTheyGo()
     {
         using var host = new HeadlessHost(new SessionOptions { Seed = 4, Autopilot = true }).Start();
         var audio = (RecordingAudio)host.World.Audio;
@@ -142,7 +142,7 @@ public sealed class MatchSoundTests
     }
 
     [Fact]
-    public void The_wheel_ticks_once_a_segment_it_passes_and_sounds_its_prize_when_it_stops()
+    public void TheWheelTicksOnceASegmentItPassesAndSoundsItsPrizeWhenItStops()
     {
         using var host = new WheelHost();
         host.StartToMenu();
@@ -162,7 +162,7 @@ public sealed class MatchSoundTests
     [Theory]
     [InlineData(490, true)]
     [InlineData(0, false)]
-    public void A_win_that_reaches_the_next_rank_sounds_the_fanfare_once(int xp, bool ranksUp)
+    public void AWinThatReachesTheNextRankSoundsTheFanfareOnce(int xp, bool ranksUp)
     {
         using var hud = new HudHost();
         hud.World.Prefs.SetInt(K.Prefs.XP, xp);

@@ -27,7 +27,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void No_text_on_any_screen_is_drawn_below_12_pixels(int width, int height)
+    public void NoTextOnAnyScreenIsDrawnBelow12Pixels(int width, int height)
     {
         StartAt(width, height);
         var screens = new List<(string Name, Action Show, Action Hide)>
@@ -65,7 +65,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void Every_ad_card_fits_inside_the_window(int width, int height)
+    public void EveryAdCardFitsInsideTheWindow(int width, int height)
     {
         StartAt(width, height);
         foreach (var format in new[] { HouseAdFormat.AppOpen, HouseAdFormat.Interstitial, HouseAdFormat.Rewarded })
@@ -81,7 +81,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void The_coin_and_kills_pills_stand_on_one_line_mirrored_about_the_centre(int width, int height)
+    public void TheCoinAndKillsPillsStandOnOneLineMirroredAboutTheCentre(int width, int height)
     {
         StartAt(width, height);
         Ui.PressPlay();
@@ -99,7 +99,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void End_panels_waiting_off_screen_show_nowhere_in_the_menu_or_the_match(int width, int height)
+    public void EndPanelsWaitingOffScreenShowNowhereInTheMenuOrTheMatch(int width, int height)
     {
         StartAt(width, height);
         AssertEndPanelsOffScreen("menu", width, height);
@@ -127,7 +127,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(EndScreens))]
-    public void End_panels_do_not_overlap_and_stay_between_the_top_bar_and_the_banner(string screen, int width, int height)
+    public void EndPanelsDoNotOverlapAndStayBetweenTheTopBarAndTheBanner(string screen, int width, int height)
     {
         StartAt(width, height);
         var won = screen.StartsWith("won", StringComparison.Ordinal);

@@ -22,7 +22,7 @@ public sealed class SmallScreensTests : IDisposable
     [Theory]
     [InlineData(false, HouseAdCard.FirstGreeting)]
     [InlineData(true, HouseAdCard.Greeting)]
-    public void The_start_up_card_greets_a_first_visit_apart_from_a_return(bool visitedBefore, string greeting)
+    public void TheStartUpCardGreetsAFirstVisitApartFromAReturn(bool visitedBefore, string greeting)
     {
         if (visitedBefore)
         {
@@ -38,7 +38,7 @@ public sealed class SmallScreensTests : IDisposable
     }
 
     [Fact]
-    public void The_vibration_switch_says_ON_or_OFF_with_its_icon()
+    public void TheVibrationSwitchSaysOnOrOffWithItsIcon()
     {
         hud.StartToMenu();
         Assert.Equal(("ON", Ui.vibrateOn), (Ui.vibrateStateText!.Text, Ui.vibrateImage.SpriteIndex));
@@ -52,7 +52,7 @@ public sealed class SmallScreensTests : IDisposable
     }
 
     [Fact]
-    public void A_model_too_dear_shakes_its_price_red_and_puts_it_back_as_it_was()
+    public void AModelTooDearShakesItsPriceRedAndPutsItBackAsItWas()
     {
         hud.StartToMenu();
         PlayersSpawner.instance.NextSpinner();
@@ -75,7 +75,7 @@ public sealed class SmallScreensTests : IDisposable
     }
 
     [Fact]
-    public void Every_prize_on_the_wheel_reads_level_at_every_rest_angle()
+    public void EveryPrizeOnTheWheelReadsLevelAtEveryRestAngle()
     {
         hud.StartToMenu();
         var manager = SpinForWinManager.instance;
@@ -95,7 +95,7 @@ public sealed class SmallScreensTests : IDisposable
     }
 
     [Fact]
-    public void Try_again_shows_it_is_checking_then_says_it_is_still_offline()
+    public void TryAgainShowsItIsCheckingThenSaysItIsStillOffline()
     {
         hud.StartToMenu();
         RunServices.Of(hud.World).Settings.NetworkMode = NetworkMode.Offline;

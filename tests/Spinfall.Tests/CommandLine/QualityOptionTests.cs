@@ -11,7 +11,7 @@ public class QualityOptionTests
     [InlineData("--quality low", QualityMode.Low)]
     [InlineData("--quality high", QualityMode.High)]
     [InlineData("--window 1080x1920 --quality low --autostart", QualityMode.Low)]
-    public void The_quality_is_read_back(string line, QualityMode expected)
+    public void TheQualityIsReadBack(string line, QualityMode expected)
     {
         var parsed = CommandLineParser.CreateRoot().Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Empty(parsed.Errors);
@@ -24,7 +24,7 @@ public class QualityOptionTests
     [InlineData("LOW")]
     [InlineData("")]
     [InlineData("1")]
-    public void Another_quality_is_one_error_in_our_words(string value)
+    public void AnotherQualityIsOneErrorInOurWords(string value)
     {
         var parsed = CommandLineParser.CreateRoot().Parse(["--quality", value]);
 
@@ -33,7 +33,7 @@ public class QualityOptionTests
     }
 
     [Fact]
-    public void A_quality_without_its_value_is_an_error()
+    public void AQualityWithoutItsValueIsAnError()
     {
         Assert.NotEmpty(CommandLineParser.CreateRoot().Parse(["--quality"]).Errors);
     }

@@ -8,7 +8,7 @@ public class FrameStatsTests
     private const int WarmUp = 60;
 
     [Fact]
-    public void Percentiles_and_the_real_frame_rate_come_from_the_frames_after_the_warm_up()
+    public void PercentilesAndTheRealFrameRateComeFromTheFramesAfterTheWarmUp()
     {
         var stats = new FrameStats("unused-frame-stats.txt");
         for (var i = 0; i < WarmUp; i++)
@@ -33,7 +33,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void Only_the_latest_window_of_frames_is_judged()
+    public void OnlyTheLatestWindowOfFramesIsJudged()
     {
         var stats = new FrameStats("unused-frame-stats.txt");
         for (var i = 0; i < WarmUp + 10; i++)
@@ -53,7 +53,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void A_run_that_ends_during_the_warm_up_reports_zeros()
+    public void ARunThatEndsDuringTheWarmUpReportsZeros()
     {
         var stats = new FrameStats("unused-frame-stats.txt");
         stats.Record(cpuMs: 3, frameMs: 16, allocatedBytes: 0);

@@ -20,7 +20,7 @@ public class QualityChoiceTests
     [InlineData("Apple M1", RenderQuality.High)]
     [InlineData("", RenderQuality.High)]
     [InlineData(null, RenderQuality.High)]
-    public void Auto_picks_low_for_a_software_rasteriser_only(string? renderer, RenderQuality expected)
+    public void AutoPicksLowForASoftwareRasteriserOnly(string? renderer, RenderQuality expected)
     {
         Assert.Equal(expected, QualityChoice.AtStart(QualityMode.Auto, renderer));
     }
@@ -30,7 +30,7 @@ public class QualityChoiceTests
     [InlineData(QualityMode.High, "llvmpipe (LLVM 15.0.6, 256 bits)", RenderQuality.High)]
     [InlineData(QualityMode.Low, null, RenderQuality.Low)]
     [InlineData(QualityMode.High, null, RenderQuality.High)]
-    public void An_asked_for_tier_wins_over_the_renderer(QualityMode mode, string? renderer, RenderQuality expected)
+    public void AnAskedForTierWinsOverTheRenderer(QualityMode mode, string? renderer, RenderQuality expected)
     {
         Assert.Equal(expected, QualityChoice.AtStart(mode, renderer));
     }
@@ -45,7 +45,7 @@ public class QualityChoiceTests
     [InlineData(RenderQuality.Low, 600, 960, 569, 911)]
     [InlineData(RenderQuality.High, 1080, 1920, 1080, 1920)]
     [InlineData(RenderQuality.High, 360, 640, 360, 640)]
-    public void A_large_window_draws_its_scene_at_the_low_tiers_budget_of_pixels(RenderQuality quality, int width, int height, int sceneWidth, int sceneHeight)
+    public void ALargeWindowDrawsItsSceneAtTheLowTiersBudgetOfPixels(RenderQuality quality, int width, int height, int sceneWidth, int sceneHeight)
     {
         Assert.Equal((sceneWidth, sceneHeight), QualityChoice.SceneSize(quality, width, height));
     }

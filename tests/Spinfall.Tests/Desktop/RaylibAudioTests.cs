@@ -8,7 +8,7 @@ namespace Spinfall.Tests.Desktop;
 public sealed class RaylibAudioTests
 {
     [Fact]
-    public void Without_an_audio_device_the_game_starts_silently_with_one_warning()
+    public void WithoutAnAudioDeviceTheGameStartsSilentlyWithOneWarning()
     {
         var warnings = new StringWriter();
         using var audio = new RaylibAudio(new GameLog(warnings, TextWriter.Null), () => false);
@@ -28,7 +28,7 @@ public sealed class RaylibAudioTests
     }
 
     [Fact]
-    public void A_clip_becomes_a_mono_16_bit_wave_file_with_its_samples_in_order()
+    public void AClipBecomesAMono16BitWaveFileWithItsSamplesInOrder()
     {
         var bytes = WaveFile.Of(new SoundClip("tone", [1, -2, short.MaxValue], 22050));
 

@@ -9,7 +9,7 @@ public class SlowStartTests
     [InlineData(1f / 50f, false)]
     [InlineData(1f / 40f, true)]
     [InlineData(1f / 10f, true)]
-    public void The_first_second_is_slow_when_its_middle_frame_is_under_45_a_second(float frame, bool slow)
+    public void TheFirstSecondIsSlowWhenItsMiddleFrameIsUnder45PerSecond(float frame, bool slow)
     {
         var watch = new SlowStart();
         var answers = 0;
@@ -29,7 +29,7 @@ public class SlowStartTests
     }
 
     [Fact]
-    public void The_loading_frames_and_a_single_stall_do_not_make_a_machine_slow()
+    public void TheLoadingFramesAndASingleStallDoNotMakeAMachineSlow()
     {
         var watch = new SlowStart();
         var slow = false;

@@ -16,7 +16,7 @@ public class WindowFitTests
     [InlineData(200, 200, 1920, 1080, 360, 640)]
     // An unknown monitor leaves the size alone.
     [InlineData(540, 960, 0, 0, 540, 960)]
-    public void The_window_is_clamped_between_the_readable_minimum_and_the_screen(
+    public void TheWindowIsClampedBetweenTheReadableMinimumAndTheScreen(
         int width, int height, int monitorWidth, int monitorHeight, int expectedWidth, int expectedHeight)
     {
         Assert.Equal((expectedWidth, expectedHeight), WindowFit.Fit(width, height, monitorWidth, monitorHeight));

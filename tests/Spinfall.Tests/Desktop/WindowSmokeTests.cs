@@ -15,7 +15,7 @@ public class WindowSmokeTests : IDisposable
     public WindowSmokeTests() => Directory.CreateDirectory(folder);
 
     [DisplayFact]
-    public void The_window_shows_a_drawn_frame_and_exits_after_the_screenshot()
+    public void TheWindowShowsADrawnFrameAndExitsAfterTheScreenshot()
     {
         var shot = Path.Combine(folder, "frame.png");
         var (exitCode, output) = RunGame(DesktopEnvironment.Display ?? StartPrivateDisplay(), "--screenshot", shot, "--screenshot-at", "1.5", "--window", $"{Width}x{Height}", "--data-dir", Path.Combine(folder, "data"));
@@ -36,7 +36,7 @@ public class WindowSmokeTests : IDisposable
 
     // raylib carries on into OpenGL when GLFW finds no display, and the process died of a segmentation fault.
     [Fact]
-    public void A_display_that_cannot_be_reached_is_an_error_not_a_crash()
+    public void ADisplayThatCannotBeReachedIsAnErrorNotACrash()
     {
         var (exitCode, output) = RunGame(":4093", "--data-dir", Path.Combine(folder, "data"));
 

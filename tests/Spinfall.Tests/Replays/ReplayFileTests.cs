@@ -30,7 +30,7 @@ public sealed class ReplayFileTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_bad_file_is_refused_with_a_one_line_reason(string damage, string reason)
+    public void ABadFileIsRefusedWithAOneLineReason(string damage, string reason)
     {
         var error = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(Damaged(damage)));
         Assert.Contains(reason, error.Message);
@@ -40,7 +40,7 @@ public sealed class ReplayFileTests
     [Theory]
     [InlineData("newer version")]
     [InlineData("cut in the hashes")]
-    public void The_command_line_refuses_a_bad_file_with_one_line_and_exit_code_2(string damage)
+    public void TheCommandLineRefusesABadFileWithOneLineAndExitCode2(string damage)
     {
         var path = Path.Combine(Path.GetTempPath(), "spinfall-bad-" + Guid.NewGuid().ToString("N") + ReplayStore.Extension);
         File.WriteAllBytes(path, Damaged(damage));
@@ -62,7 +62,7 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
-    public void The_command_line_plays_a_sound_file_to_its_end_and_exits_0()
+    public void TheCommandLinePlaysASoundFileToItsEndAndExits0()
     {
         var path = Path.Combine(Path.GetTempPath(), "spinfall-good-" + Guid.NewGuid().ToString("N") + ReplayStore.Extension);
         File.WriteAllBytes(path, Sound.Value);
@@ -84,7 +84,7 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
-    public void Every_truncation_and_random_damage_is_refused_without_a_crash()
+    public void EveryTruncationAndRandomDamageIsRefusedWithoutACrash()
     {
         var sound = Sound.Value;
         for (var length = 0; length < sound.Length; length++)
@@ -125,7 +125,7 @@ public sealed class ReplayFileTests
     [InlineData("frames")]
     [InlineData("frames within the cap")]
     [InlineData("input length")]
-    public void A_huge_count_in_a_small_file_allocates_nothing_for_it(string field)
+    public void AHugeCountInASmallFileAllocatesNothingForIt(string field)
     {
         var file = HugeCount(field);
         var before = GC.GetAllocatedBytesForCurrentThread();

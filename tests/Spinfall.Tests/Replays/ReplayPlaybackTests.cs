@@ -19,7 +19,7 @@ public sealed class ReplayPlaybackTests
     };
 
     [Fact]
-    public void Seeded_matches_replay_to_the_recorded_result_kills_and_final_poses()
+    public void SeededMatchesReplayToTheRecordedResultKillsAndFinalPoses()
     {
         // Three matches: the later ones begin with the clock, the random source and the ads carried over.
         foreach (var replay in RecordedMatches.Play(seed: 11, matches: 3))
@@ -34,7 +34,7 @@ public sealed class ReplayPlaybackTests
 
     [Theory]
     [MemberData(nameof(StepSequences))]
-    public void A_window_style_run_with_irregular_frame_steps_replays_exactly(string sequence)
+    public void AWindowStyleRunWithIrregularFrameStepsReplaysExactly(string sequence)
     {
         var jitter = new Random(sequence.Length);
         RecordedMatches.Steps steps = sequence switch
@@ -57,7 +57,7 @@ public sealed class ReplayPlaybackTests
 
     /// <summary>The session is made on the host's screen, and its replay's world on the recorded one, before any frame.</summary>
     [Fact]
-    public void A_match_played_on_a_landscape_screen_replays_on_that_screen_from_its_start()
+    public void AMatchPlayedOnALandscapeScreenReplaysOnThatScreenFromItsStart()
     {
         var replay = RecordedMatches.Play(seed: 3, matches: 1, screen: (1280, 720))[0];
         Assert.Equal((1280, 720), (replay.Header.ScreenWidth, replay.Header.ScreenHeight));
@@ -72,7 +72,7 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
-    public void A_replay_names_the_first_frame_whose_poses_differ_from_the_recording()
+    public void AReplayNamesTheFirstFrameWhosePosesDifferFromTheRecording()
     {
         var replay = RecordedMatches.Play(seed: 2, matches: 1)[0];
         var hashes = (uint[])replay.Hashes.Clone();
@@ -84,7 +84,7 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
-    public void A_replay_leaves_the_stored_career_untouched()
+    public void AReplayLeavesTheStoredCareerUntouched()
     {
         var folder = Path.Combine(Path.GetTempPath(), "spinfall-replay-" + Guid.NewGuid().ToString("N"));
         try
@@ -112,7 +112,7 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
-    public void A_replay_played_beside_the_running_game_leaves_that_game_exactly_as_it_was()
+    public void AReplayPlayedBesideTheRunningGameLeavesThatGameExactlyAsItWas()
     {
         var control = new List<uint>();
         RecordedMatches.Play(seed: 6, matches: 2, beforeFrame: (host, _) => control.Add(PoseHash.Of(host.World)));

@@ -18,7 +18,7 @@ public sealed class ReplayStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_store_keeps_the_latest_twenty_and_removes_the_oldest_first()
+    public void TheStoreKeepsTheLatestTwentyAndRemovesTheOldestFirst()
     {
         var store = new ReplayStore(folder, new GameLog());
         var replay = Tiny();
@@ -34,7 +34,7 @@ public sealed class ReplayStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_takes_no_file_is_warned_about_once_and_the_game_plays_on()
+    public void AFolderThatTakesNoFileIsWarnedAboutOnceAndTheGamePlaysOn()
     {
         var warnings = new StringWriter();
         var store = new ReplayStore(folder, new GameLog(warnings, TextWriter.Null), new RefusingDisk());
@@ -44,7 +44,7 @@ public sealed class ReplayStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_session_with_a_data_folder_keeps_each_finished_match_there()
+    public void ASessionWithADataFolderKeepsEachFinishedMatchThere()
     {
         var replays = RecordedMatches.Play(seed: 9, matches: 2, dataDirectory: folder);
         var kept = new ReplayStore(Path.Combine(folder, ReplayStore.FolderName), new GameLog()).List();
