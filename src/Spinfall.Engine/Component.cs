@@ -48,7 +48,7 @@ public abstract class Component : EngineObject
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    internal bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     internal bool Awoken { get; set; }
 
@@ -118,7 +118,7 @@ public abstract class Component : EngineObject
 
     public void StopCoroutine(Routine routine) => World.Routines.Stop(routine);
 
-    public void StopAllCoroutines() => World.Routines.StopAll(this);
+    internal void StopAllCoroutines() => World.Routines.StopAll(this);
 
     /// <summary>The shared delay routine: waits <paramref name="delay"/> seconds of game time, then calls <paramref name="onComplete"/>.</summary>
     public IEnumerator Delay(float delay, Action onComplete)

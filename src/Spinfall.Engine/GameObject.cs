@@ -3,7 +3,7 @@ namespace Spinfall.Engine;
 /// <summary>A named node of the scene: a transform, a tag, a layer, an active flag and a list of components.</summary>
 public sealed class GameObject : EngineObject
 {
-    public const string UntaggedTag = "Untagged";
+    internal const string UntaggedTag = "Untagged";
 
     private readonly List<Component> components = [];
     private bool activeSelf = true;
@@ -61,14 +61,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component)
+    internal bool TryGetComponent<T>(out T component)
         where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
-    public void GetComponents<T>(List<T> results)
+    internal void GetComponents<T>(List<T> results)
         where T : class
     {
         foreach (var component in components)

@@ -106,9 +106,9 @@ public sealed class Transform
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    internal Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    internal Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     public Transform GetChild(int index) => children[index];
 
@@ -190,14 +190,14 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
+    internal Vector3 InverseTransformPoint(Vector3 world) =>
         Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    internal Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    internal Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    public void LookAt(Vector3 target) => Rotation = Rotations.LookRotation(target - Position, Vector3.UnitY);
+    internal void LookAt(Vector3 target) => Rotation = Rotations.LookRotation(target - Position, Vector3.UnitY);
 
     /// <summary>Turns by Euler angles in degrees about the transform's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotations.Euler(eulerDegrees);
@@ -205,7 +205,7 @@ public sealed class Transform
     /// <summary>Turns by Euler angles in degrees about the world axes.</summary>
     public void RotateWorld(Vector3 eulerDegrees) => Rotation = Rotations.Euler(eulerDegrees) * Rotation;
 
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+    internal void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     internal void DetachFromParent()
     {

@@ -76,9 +76,9 @@ public sealed partial class World : IDisposable
 
     public SceneManager Scenes { get; }
 
-    public RoutineRunner Routines { get; }
+    internal RoutineRunner Routines { get; }
 
-    public ScheduledCalls Scheduler { get; }
+    internal ScheduledCalls Scheduler { get; }
 
     /// <summary>The enabled cameras, in the order they were enabled.</summary>
     public List<Camera> Cameras { get; } = [];

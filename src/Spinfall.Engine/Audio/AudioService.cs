@@ -37,11 +37,11 @@ public abstract partial class AudioService : IDisposable
     private float appliedEffectGain = 1f;
     private int currentMusic;
 
-    public float MasterVolume { get; set; } = 1f;
+    internal float MasterVolume { get; set; } = 1f;
 
-    public float EffectsVolume { get; set; } = 1f;
+    internal float EffectsVolume { get; set; } = 1f;
 
-    public float MusicVolume { get; set; } = 1f;
+    internal float MusicVolume { get; set; } = 1f;
 
     /// <summary>The player's sound switch: effects play only while it is on.</summary>
     public bool EffectsOn { get; set; } = true;
@@ -160,7 +160,7 @@ public abstract partial class AudioService : IDisposable
         }
     }
 
-    public void Unsilence(object holder) => silencers.Remove(holder);
+    internal void Unsilence(object holder) => silencers.Remove(holder);
 
     /// <summary>Once a frame: runs the fades and feeds the music; <paramref name="focused"/> is whether the window is in front.</summary>
     public void Update(float unscaledDeltaTime, bool focused)

@@ -7,7 +7,7 @@ namespace Spinfall.Engine.Audio;
 /// </summary>
 public readonly record struct Envelope(float Attack, float Decay)
 {
-    public const float EndFadeSeconds = 0.004f;
+    internal const float EndFadeSeconds = 0.004f;
 
     /// <summary>
     /// Fills <paramref name="levels"/> with the level at each sample, the decay by one multiplication a sample rather than

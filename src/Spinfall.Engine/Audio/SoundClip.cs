@@ -9,5 +9,5 @@ public sealed class SoundClip(string name, short[] samples, int sampleRate)
 
     public int SampleRate { get; } = sampleRate;
 
-    public float Seconds => (float)Samples.Length / SampleRate;
+    internal float Seconds => (float)Samples.Length / SampleRate;
 }

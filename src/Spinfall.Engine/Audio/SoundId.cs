@@ -3,7 +3,7 @@ namespace Spinfall.Engine.Audio;
 /// <summary>A sound or music track added to an <see cref="AudioService"/>; the default plays nothing.</summary>
 public readonly record struct SoundId(int Index)
 {
-    public static SoundId None => default;
+    internal static SoundId None => default;
 
-    public bool IsNone => Index == 0;
+    internal bool IsNone => Index == 0;
 }

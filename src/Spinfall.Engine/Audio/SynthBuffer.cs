@@ -19,9 +19,9 @@ public sealed class SynthBuffer
 
     public int SampleRate { get; }
 
-    public bool Looping { get; }
+    internal bool Looping { get; }
 
-    public int Length => samples.Length;
+    internal int Length => samples.Length;
 
     /// <summary>
     /// Adds a note from <paramref name="start"/> for <paramref name="duration"/> seconds whose frequency glides from

@@ -8,9 +8,9 @@ public sealed class GameLog(TextWriter warnings, TextWriter debug)
     {
     }
 
-    public TextWriter Warnings { get; set; } = warnings;
+    internal TextWriter Warnings { get; set; } = warnings;
 
-    public TextWriter Debug { get; set; } = debug;
+    internal TextWriter Debug { get; set; } = debug;
 
     public void Warning(string message) => Warnings.WriteLine("warning: " + message);
 

@@ -9,7 +9,7 @@ namespace Spinfall.Engine.Mathematics;
 public static class Rotations
 {
     public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    internal const float Rad2Deg = 180f / MathF.PI;
 
     public static Quaternion Euler(float x, float y, float z)
     {

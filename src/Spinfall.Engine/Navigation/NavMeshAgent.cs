@@ -29,9 +29,9 @@ public sealed class NavMeshAgent : Component
 
     public bool IsOnNavMesh { get; private set; }
 
-    public bool IsStopped { get; set; }
+    internal bool IsStopped { get; set; }
 
-    public bool HasPath => walk.CornerCount > 0;
+    internal bool HasPath => walk.CornerCount > 0;
 
     private NavMesh? Mesh => NavigationWorld.Of(World).ActiveMesh;
 

@@ -26,7 +26,7 @@ public sealed class GameRandom
     /// <summary>Draws since the source was made or its state restored, counting on from the restored count.</summary>
     public long Draws { get; private set; }
 
-    public void Reseed(int seed)
+    internal void Reseed(int seed)
     {
         Array.Clear(slots);
         var subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);

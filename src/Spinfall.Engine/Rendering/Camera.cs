@@ -89,7 +89,7 @@ public sealed class Camera : Component
     public Vector3 ScreenToViewportPoint(Vector3 screen) =>
         new(screen.X / Math.Max(1, World.Screen.Width), screen.Y / Math.Max(1, World.Screen.Height), screen.Z);
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) =>
+    internal Vector3 ViewportToScreenPoint(Vector3 viewport) =>
         new(viewport.X * World.Screen.Width, viewport.Y * World.Screen.Height, viewport.Z);
 
     /// <summary>The world point seen at a viewport point, <paramref name="viewport"/>.Z units in front of the camera.</summary>
@@ -102,7 +102,7 @@ public sealed class Camera : Component
         return Transform.Position + Vector3.Transform(view, Transform.Rotation);
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+    internal Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
     protected internal override void OnEnable() => World.Cameras.Add(this);
 

@@ -27,7 +27,7 @@ public sealed class CameraShake
         _ => (0.5f, 2f, 0.45f),
     };
 
-    public bool IsShaking => remaining > 0f;
+    internal bool IsShaking => remaining > 0f;
 
     /// <summary>How far the view may be pushed right now, fading out as the shake ends.</summary>
     public float CurrentAmplitude => IsShaking ? amplitude * Envelope : 0f;

@@ -8,7 +8,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static Color White => new(1f, 1f, 1f);
 
-    public static Color Black => new(0f, 0f, 0f);
+    internal static Color Black => new(0f, 0f, 0f);
 
     public static Color Clear => new(0f, 0f, 0f, 0f);
 
@@ -38,7 +38,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
-    public static Color Lerp(Color a, Color b, float t)
+    internal static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

@@ -18,7 +18,7 @@ public sealed class Gradient
 
     public ReadOnlySpan<GradientKey> Keys => keys;
 
-    public static Gradient Constant(Color color) => new(new GradientKey(0f, color));
+    internal static Gradient Constant(Color color) => new(new GradientKey(0f, color));
 
     public static Gradient Between(Color start, Color end) => new(new GradientKey(0f, start), new GradientKey(1f, end));
 

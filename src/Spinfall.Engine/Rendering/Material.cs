@@ -19,5 +19,5 @@ public sealed class Material
     /// <summary>Shown at full colour, ignoring the light (glows, emissive bits).</summary>
     public bool Unlit { get; set; }
 
-    public Material Clone() => new(Color, Name) { Transparent = Transparent, Unlit = Unlit };
+    internal Material Clone() => new(Color, Name) { Transparent = Transparent, Unlit = Unlit };
 }

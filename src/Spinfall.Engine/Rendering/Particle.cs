@@ -6,9 +6,9 @@ namespace Spinfall.Engine.Rendering;
 public struct Particle
 {
     public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
+    internal Vector3 Velocity;
+    internal float Age;
+    internal float Lifetime;
 
     /// <summary>Age as a share of the lifetime, 0 at birth and 1 at death.</summary>
     public readonly float NormalizedAge => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;

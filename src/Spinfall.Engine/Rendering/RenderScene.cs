@@ -20,7 +20,7 @@ public sealed class RenderScene
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => MeshRendererList;
 
-    public IReadOnlyList<DirectionalLight> Lights => LightList;
+    internal IReadOnlyList<DirectionalLight> Lights => LightList;
 
     public IReadOnlyList<ParticleEffect> Particles => ParticleList;
 

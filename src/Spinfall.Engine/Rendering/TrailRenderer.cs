@@ -24,7 +24,7 @@ public sealed class TrailRenderer : Component
     /// <summary>Colour from the object (0) to the tail (1).</summary>
     public Gradient Color { get; set; } = Gradient.Between(Rendering.Color.White, Rendering.Color.White.WithAlpha(0f));
 
-    public float MinVertexDistance { get; set; } = 0.1f;
+    internal float MinVertexDistance { get; set; } = 0.1f;
 
     /// <summary>Whether new points are added; old ones still fade while it is off.</summary>
     public bool Emitting { get; set; } = true;

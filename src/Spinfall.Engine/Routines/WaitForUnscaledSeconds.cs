@@ -6,5 +6,5 @@ namespace Spinfall.Engine.Routines;
 /// </summary>
 public sealed class WaitForUnscaledSeconds(float seconds)
 {
-    public float Seconds { get; set; } = seconds;
+    internal float Seconds { get; set; } = seconds;
 }

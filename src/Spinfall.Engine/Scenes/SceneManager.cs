@@ -9,7 +9,7 @@ public sealed class SceneManager
 
     internal SceneManager(World world) => this.world = world;
 
-    public int ActiveSceneIndex { get; private set; } = -1;
+    internal int ActiveSceneIndex { get; private set; } = -1;
 
     /// <summary>How many times a scene was loaded in this world.</summary>
     public int LoadCount { get; private set; }

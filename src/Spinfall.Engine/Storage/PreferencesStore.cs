@@ -60,7 +60,7 @@ public sealed partial class PreferencesStore
 
     public void SetString(string key, string value) => Set(key, value);
 
-    public void DeleteKey(string key)
+    internal void DeleteKey(string key)
     {
         if (values.Remove(key))
         {
@@ -69,7 +69,7 @@ public sealed partial class PreferencesStore
         }
     }
 
-    public void DeleteAll()
+    internal void DeleteAll()
     {
         values.Clear();
         order.Clear();

@@ -61,7 +61,7 @@ public class StoreFileSystem
         File.Delete(probe);
     }
 
-    public virtual void Move(string from, string to) => File.Move(from, to, overwrite: true);
+    internal virtual void Move(string from, string to) => File.Move(from, to, overwrite: true);
 
     /// <summary>A half-written temporary file is litter; a folder of that name is the player's and stays.</summary>
     private static void DeleteQuietly(string file)

@@ -7,9 +7,9 @@ public static class TransformProperties
 {
     public static readonly ITweenProperty Position = new PositionProperty();
     public static readonly ITweenProperty LocalPosition = new LocalPositionProperty();
-    public static readonly ITweenProperty LocalY = new LocalYProperty();
+    internal static readonly ITweenProperty LocalY = new LocalYProperty();
     public static readonly ITweenProperty LocalScale = new LocalScaleProperty();
-    public static readonly ITweenProperty LocalRotationZ = new LocalRotationZProperty();
+    internal static readonly ITweenProperty LocalRotationZ = new LocalRotationZProperty();
 
     private sealed class PositionProperty : ITweenProperty
     {

@@ -46,7 +46,7 @@ public sealed class TweenRunner
         return Begin(tween);
     }
 
-    public TweenHandle Move(Transform transform, Vector3 to, float duration) =>
+    internal TweenHandle Move(Transform transform, Vector3 to, float duration) =>
         To(transform, TransformProperties.Position, new Vector4(to, 0f), duration, transform.GameObject);
 
     public TweenHandle MoveLocal(Transform transform, Vector3 to, float duration) =>

@@ -16,7 +16,7 @@ public sealed class CanvasGroup : Component
         set => alpha = Math.Clamp(value, 0f, 1f);
     }
 
-    public bool BlocksRaycasts { get; set; } = true;
+    internal bool BlocksRaycasts { get; set; } = true;
 
     public bool Interactable
     {

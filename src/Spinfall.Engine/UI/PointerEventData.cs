@@ -8,7 +8,7 @@ namespace Spinfall.Engine.UI;
 /// </summary>
 public sealed class PointerEventData
 {
-    public Vector2 ScreenPosition { get; set; }
+    internal Vector2 ScreenPosition { get; set; }
 
     /// <summary>The position in the units of the canvas of the element receiving the event.</summary>
     public Vector2 CanvasPosition { get; set; }

@@ -167,7 +167,7 @@ public sealed class RectTransform : Component
         return invertible;
     }
 
-    public Vector2 LocalToCanvas(Vector2 localPoint) => Vector2.Transform(localPoint, LocalToCanvasMatrix);
+    internal Vector2 LocalToCanvas(Vector2 localPoint) => Vector2.Transform(localPoint, LocalToCanvasMatrix);
 
     /// <summary>Makes the rect <paramref name="newSize"/> long along <paramref name="axis"/>, keeping its anchors.</summary>
     public void SetSizeWithCurrentAnchors(RectAxis axis, float newSize)

@@ -42,7 +42,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
-    public Vector4 NormalColor
+    internal Vector4 NormalColor
     {
         get => normalColor;
         set
@@ -52,7 +52,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
-    public Vector4 HighlightedColor
+    internal Vector4 HighlightedColor
     {
         get => highlightedColor;
         set
@@ -62,7 +62,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
-    public Vector4 PressedColor
+    internal Vector4 PressedColor
     {
         get => pressedColor;
         set
@@ -88,7 +88,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>Whether a press that began on this control is still held.</summary>
     public bool IsPressed { get; private set; }
 
-    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(GameObject);
+    internal bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(GameObject);
 
     public virtual void OnPointerEnter(PointerEventData eventData)
     {

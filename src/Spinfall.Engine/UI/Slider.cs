@@ -82,7 +82,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
-    public RectTransform? HandleRect
+    internal RectTransform? HandleRect
     {
         get => handleRect;
         set

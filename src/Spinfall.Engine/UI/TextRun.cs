@@ -9,11 +9,11 @@ namespace Spinfall.Engine.UI;
 /// <remarks>A run's text is a slice of its label's text, so that parsing a text makes no strings.</remarks>
 public readonly record struct TextRun(TextRunKind Kind, ReadOnlyMemory<char> Text, int SpriteIndex, bool HasColor, Vector4 Color)
 {
-    public static TextRun Plain(ReadOnlyMemory<char> text) => new(TextRunKind.Text, text, -1, false, Vector4.One);
+    internal static TextRun Plain(ReadOnlyMemory<char> text) => new(TextRunKind.Text, text, -1, false, Vector4.One);
 
-    public static TextRun Colored(ReadOnlyMemory<char> text, Vector4 color) => new(TextRunKind.Text, text, -1, true, color);
+    internal static TextRun Colored(ReadOnlyMemory<char> text, Vector4 color) => new(TextRunKind.Text, text, -1, true, color);
 
-    public static TextRun Sprite(int spriteIndex) => new(TextRunKind.Sprite, ReadOnlyMemory<char>.Empty, spriteIndex, false, Vector4.One);
+    internal static TextRun Sprite(int spriteIndex) => new(TextRunKind.Sprite, ReadOnlyMemory<char>.Empty, spriteIndex, false, Vector4.One);
 
     /// <summary>
     /// The colour to draw with, given the label's drawn colour: a colour tag replaces red, green and blue and

@@ -9,7 +9,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Called with the new state each time it changes, except through <see cref="SetIsOnWithoutNotify"/>.</summary>
     public event Action<bool>? OnValueChanged;
 
-    public bool IsOn
+    internal bool IsOn
     {
         get => isOn;
         set
@@ -22,7 +22,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    public Graphic? Checkmark
+    internal Graphic? Checkmark
     {
         get => checkmark;
         set
@@ -32,7 +32,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    public void SetIsOnWithoutNotify(bool value)
+    internal void SetIsOnWithoutNotify(bool value)
     {
         isOn = value;
         ShowState();

@@ -6,17 +6,17 @@ namespace Spinfall.Engine.UI;
 /// <summary>The UI properties that tweens drive; scale is <see cref="TransformProperties.LocalScale"/> of the object's transform.</summary>
 public static class UiProperties
 {
-    public static readonly ITweenProperty AnchoredPosition = new AnchoredPositionProperty();
-    public static readonly ITweenProperty AnchoredX = new AnchoredXProperty();
-    public static readonly ITweenProperty AnchoredY = new AnchoredYProperty();
-    public static readonly ITweenProperty SizeDelta = new SizeDeltaProperty();
+    internal static readonly ITweenProperty AnchoredPosition = new AnchoredPositionProperty();
+    internal static readonly ITweenProperty AnchoredX = new AnchoredXProperty();
+    internal static readonly ITweenProperty AnchoredY = new AnchoredYProperty();
+    internal static readonly ITweenProperty SizeDelta = new SizeDeltaProperty();
 
     /// <summary>The actual size, written through <see cref="RectTransform.SetSizeWithCurrentAnchors"/>.</summary>
     public static readonly ITweenProperty Size = new SizeProperty();
 
-    public static readonly ITweenProperty GraphicAlpha = new GraphicAlphaProperty();
-    public static readonly ITweenProperty GraphicColor = new GraphicColorProperty();
-    public static readonly ITweenProperty GroupAlpha = new GroupAlphaProperty();
+    internal static readonly ITweenProperty GraphicAlpha = new GraphicAlphaProperty();
+    internal static readonly ITweenProperty GraphicColor = new GraphicColorProperty();
+    internal static readonly ITweenProperty GroupAlpha = new GroupAlphaProperty();
     public static readonly ITweenProperty SliderValue = new SliderValueProperty();
 
     private sealed class AnchoredPositionProperty : ITweenProperty

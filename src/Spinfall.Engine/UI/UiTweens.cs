@@ -15,7 +15,7 @@ public static class UiTweens
     public static TweenHandle MoveAnchoredY(this TweenRunner tweens, RectTransform rect, float to, float duration) =>
         tweens.To(rect, UiProperties.AnchoredY, new Vector4(to, 0f, 0f, 0f), duration, rect.GameObject);
 
-    public static TweenHandle SizeDelta(this TweenRunner tweens, RectTransform rect, Vector2 to, float duration) =>
+    internal static TweenHandle SizeDelta(this TweenRunner tweens, RectTransform rect, Vector2 to, float duration) =>
         tweens.To(rect, UiProperties.SizeDelta, new Vector4(to, 0f, 0f), duration, rect.GameObject);
 
     /// <summary>Tweens the actual size, keeping the anchors (the same as <see cref="SizeDelta"/> for unstretched rects).</summary>
