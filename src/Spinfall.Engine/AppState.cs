@@ -11,6 +11,7 @@ public sealed class AppState
 
     internal AppState(World world) => this.world = world;
 
+    /// <summary>False while the window is in the background or minimised; game time stands meanwhile.</summary>
     public bool IsFocused { get; private set; } = true;
 
     /// <summary>Whether the window is minimised (which also counts as unfocused).</summary>

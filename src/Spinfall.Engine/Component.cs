@@ -22,14 +22,19 @@ public abstract class Component : EngineObject
 {
     private bool enabled = true;
 
+    /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
 
+    /// <summary>The owning object's transform.</summary>
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The world the owning object lives in.</summary>
     public World World => GameObject.World;
 
+    /// <summary>The owning object's name.</summary>
     public string Name => GameObject.Name;
 
+    /// <summary>The owning object's tag.</summary>
     public string Tag => GameObject.Tag;
 
     /// <summary>Whether the component wants its hooks; it only gets them while its object is also active.</summary>
@@ -68,34 +73,42 @@ public abstract class Component : EngineObject
 
     internal bool AwaitingConstruction { get; set; }
 
+    /// <summary>Set-up that needs only this object; other objects may not be awake yet.</summary>
     protected internal virtual void Awake()
     {
     }
 
+    /// <summary>Each time the component starts taking part in the frame.</summary>
     protected internal virtual void OnEnable()
     {
     }
 
+    /// <summary>Set-up that may use other objects, all awake by now.</summary>
     protected internal virtual void Start()
     {
     }
 
+    /// <summary>Before each physics step, at the fixed step.</summary>
     protected internal virtual void FixedUpdate()
     {
     }
 
+    /// <summary>Once a frame, the place for most game logic.</summary>
     protected internal virtual void Update()
     {
     }
 
+    /// <summary>Once a frame after everything else moved, for cameras and followers.</summary>
     protected internal virtual void LateUpdate()
     {
     }
 
+    /// <summary>Each time the component stops taking part in the frame.</summary>
     protected internal virtual void OnDisable()
     {
     }
 
+    /// <summary>Last call before the component is removed for good.</summary>
     protected internal virtual void OnDestroy()
     {
     }
@@ -110,12 +123,14 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>Another component of type <typeparamref name="T"/> on the same object, or null.</summary>
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 
     /// <summary>Runs <paramref name="routine"/> until it ends, is stopped, or this object is destroyed or deactivated.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>Stops a routine this component started; stopping one that ended does nothing.</summary>
     public void StopCoroutine(Routine routine) => World.Routines.Stop(routine);
 
     internal void StopAllCoroutines() => World.Routines.StopAll(this);
@@ -137,11 +152,15 @@ public abstract class Component : EngineObject
     public void InvokeRepeating(string methodName, float delay, float repeatRate, bool unscaledTime = false) =>
         World.Scheduler.Schedule(this, methodName, delay, repeatRate, unscaledTime);
 
+    /// <summary>Cancels every pending call of <paramref name="methodName"/> scheduled by this component.</summary>
     public void CancelInvoke(string methodName) => World.Scheduler.Cancel(this, methodName);
 
+    /// <summary>Cancels every pending call scheduled by this component.</summary>
     public void CancelInvoke() => World.Scheduler.CancelAll(this);
 
+    /// <summary>Whether a call of <paramref name="methodName"/> is still pending.</summary>
     public bool IsInvoking(string methodName) => World.Scheduler.IsScheduled(this, methodName);
 
+    /// <inheritdoc/>
     public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";
 }

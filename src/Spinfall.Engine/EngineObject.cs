@@ -13,6 +13,7 @@ public abstract class EngineObject
     /// <summary>True while the object exists and has not been destroyed.</summary>
     public bool IsAlive => !IsDestroyed;
 
+    /// <summary>Equal when both are the same object, or when one is null and the other destroyed.</summary>
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         var aGone = a is null || a.IsDestroyed;
@@ -25,9 +26,12 @@ public abstract class EngineObject
         return ReferenceEquals(a, b);
     }
 
+    /// <summary>The negation of <c>==</c>, so destroyed objects also differ from live ones.</summary>
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;
 
+    /// <inheritdoc/>
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 }

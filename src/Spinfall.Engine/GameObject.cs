@@ -15,19 +15,25 @@ public sealed class GameObject : EngineObject
         Transform = new Transform(this);
     }
 
+    /// <summary>The world that created the object.</summary>
     public World World { get; }
 
+    /// <summary>Shown in logs and used to find the object again.</summary>
     public string Name { get; set; }
 
+    /// <summary>A label the game compares with <see cref="CompareTag"/>.</summary>
     public string Tag { get; set; } = UntaggedTag;
 
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer { get; set; }
 
+    /// <summary>Where the object sits; every object has one.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object's own active switch, whatever its parents say.</summary>
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>Active itself and under active parents: only then do its components run.</summary>
     public bool ActiveInHierarchy { get; private set; } = true;
 
     /// <summary>Survives scene loads (set by <see cref="World.DontDestroyOnLoad"/>).</summary>
@@ -35,8 +41,10 @@ public sealed class GameObject : EngineObject
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>Whether the object carries <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Attaches a new component; it wakes at once when the object is active.</summary>
     public T AddComponent<T>()
         where T : Component, new()
     {
@@ -47,6 +55,7 @@ public sealed class GameObject : EngineObject
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>()
         where T : class
     {
@@ -107,6 +116,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Adds every <typeparamref name="T"/> on this object and below it to <paramref name="results"/>, without allocating.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
@@ -122,6 +132,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>The first <typeparamref name="T"/> on this object or an ancestor, or null.</summary>
     public T? GetComponentInParent<T>()
         where T : class
     {
@@ -137,6 +148,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Switches the object on or off; its children follow unless switched off themselves.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value)
@@ -184,5 +196,6 @@ public sealed class GameObject : EngineObject
         RefreshActiveInHierarchy();
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -9,8 +9,10 @@ public sealed class ScreenInfo
         Height = height;
     }
 
+    /// <summary>Width of the drawing area in pixels.</summary>
     public int Width { get; set; }
 
+    /// <summary>Height of the drawing area in pixels.</summary>
     public int Height { get; set; }
 
     /// <summary>Pixels along the bottom edge that something drawn over the scene covers (a banner); views keep clear of them.</summary>

@@ -19,17 +19,22 @@ public sealed class Transform
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
+    /// <summary>The object this transform places.</summary>
     public GameObject GameObject { get; }
 
+    /// <summary>The transform this one is placed in; null at the root.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
     /// <summary>Grows on every change of this transform's world placement (including an ancestor's move).</summary>
     public int Version { get; private set; }
 
+    /// <summary>The topmost ancestor, or this transform at the root.</summary>
     public Transform Root => Parent is null ? this : Parent.Root;
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -40,6 +45,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -50,6 +56,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -60,12 +67,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary><see cref="LocalRotation"/> as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
         set => LocalRotation = Rotations.Euler(value);
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get
@@ -76,6 +85,7 @@ public sealed class Transform
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get
@@ -86,6 +96,7 @@ public sealed class Transform
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary><see cref="Rotation"/> as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);
@@ -95,6 +106,7 @@ public sealed class Transform
     /// <summary>Approximate world scale: the product of the local scales up the chain (rotations ignored).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 
+    /// <summary>Local space to world space, through every parent.</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
@@ -104,12 +116,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The local +Z axis in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     internal Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     internal Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>The direct child at <paramref name="index"/>, below <see cref="ChildCount"/>.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Finds a descendant by a slash-separated path of names, such as "Canvas/Menu/Title".</summary>
@@ -143,6 +157,7 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>Whether <paramref name="ancestor"/> is this transform or one of its parents.</summary>
     public bool IsChildOf(Transform ancestor)
     {
         for (var t = this; t is not null; t = t.Parent)
@@ -188,6 +203,7 @@ public sealed class Transform
         GameObject.OnParentChanged(oldParent);
     }
 
+    /// <summary>A point in local space moved to world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     internal Vector3 InverseTransformPoint(Vector3 world) =>

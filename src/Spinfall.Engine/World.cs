@@ -44,24 +44,31 @@ public sealed partial class World : IDisposable
         App = new AppState(this);
     }
 
+    /// <summary>Game time, real time and the fixed step.</summary>
     public GameClock Time { get; } = new();
 
+    /// <summary>This frame's pointer, keys and touches, filled by the host.</summary>
     public InputState Input { get; } = new();
 
     /// <summary>The window's focus, as the host reports it.</summary>
     public AppState App { get; }
 
+    /// <summary>The drawing area's size, set by the host.</summary>
     public ScreenInfo Screen { get; }
 
     /// <summary>The names of this world's physics layers.</summary>
     public LayerNames Layers { get; } = new();
 
+    /// <summary>Where warnings go.</summary>
     public GameLog Log { get; }
 
+    /// <summary>The player's stored settings and progress.</summary>
     public PreferencesStore Prefs { get; }
 
+    /// <summary>The one seedable source of game randomness.</summary>
     public GameRandom Random { get; }
 
+    /// <summary>Vibration, or the host's stand-in for it.</summary>
     public HapticFeedback Haptics { get; }
 
     /// <summary>A renderer shows this world (see <see cref="WorldServices.IsDrawn"/>).</summary>
@@ -70,10 +77,13 @@ public sealed partial class World : IDisposable
     /// <summary>The host's sound; it outlives the world, so the world does not dispose it.</summary>
     public AudioService Audio { get; }
 
+    /// <summary>Tweens of this world, advanced once a frame.</summary>
     public TweenRunner Tweens { get; } = new();
 
+    /// <summary>Work handed to the game thread from other threads.</summary>
     public MainThreadQueue Dispatcher { get; } = new();
 
+    /// <summary>The scenes the world can load.</summary>
     public SceneManager Scenes { get; }
 
     internal RoutineRunner Routines { get; }
@@ -100,12 +110,14 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>Objects without a parent.</summary>
     public IReadOnlyList<GameObject> RootObjects => Objects.Roots;
 
     internal ComponentLifecycle Lifecycle { get; } = new();
 
     internal ObjectRegistry Objects { get; }
 
+    /// <summary>Creates an active object, placed under <paramref name="parent"/> when given.</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => Objects.Create(name, parent);
 
     /// <summary>Copies a template at a world position and rotation, optionally under a parent; its hooks run at once.</summary>
@@ -186,6 +198,7 @@ public sealed partial class World : IDisposable
         fixedStepSystems.Clear();
     }
 
+    /// <summary>Registers the system of type <typeparamref name="T"/>; one that steps at fixed steps is stepped from then on.</summary>
     public void AddSystem<T>(T system)
         where T : class
     {
@@ -196,6 +209,7 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>The system of type <typeparamref name="T"/>, or null when none was added.</summary>
     public T? GetSystem<T>()
         where T : class => systems.TryGetValue(typeof(T), out var system) ? (T)system : null;
 

@@ -15,12 +15,16 @@ public sealed class WorldServices
     /// <summary>Height in pixels of the surface the world is first shown on.</summary>
     public required int ScreenHeight { get; init; }
 
+    /// <summary>Where warnings go; standard error unless replaced.</summary>
     public GameLog Log { get; init; } = new();
 
+    /// <summary>The preferences store; the host must set it.</summary>
     public PreferencesStore Prefs { get; init; } = null!;
 
+    /// <summary>The randomness source; seed it for a repeatable run.</summary>
     public GameRandom Random { get; init; } = new();
 
+    /// <summary>Vibration; silent unless the host has a device.</summary>
     public HapticFeedback Haptics { get; init; } = new SilentHaptics();
 
     /// <summary>
@@ -29,6 +33,7 @@ public sealed class WorldServices
     /// </summary>
     public bool IsDrawn { get; init; } = true;
 
+    /// <summary>Sound; recorded and silent unless the host has a device.</summary>
     public AudioService Audio { get; init; } = new RecordingAudio();
 
     /// <summary>Services with an in-memory store, for tools and tests that need no files.</summary>

@@ -184,12 +184,14 @@ public abstract partial class AudioService : IDisposable
         StreamMusic();
     }
 
+    /// <summary>Releases the sound device; the service plays nothing afterwards.</summary>
     public void Dispose()
     {
         Dispose(true);
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Where a device-backed service frees its voices and streams.</summary>
     protected virtual void Dispose(bool disposing)
     {
     }
@@ -197,6 +199,7 @@ public abstract partial class AudioService : IDisposable
     /// <summary>Loads an effect's clip into <paramref name="voices"/> voices that may sound at once.</summary>
     protected abstract void LoadSound(int sound, SoundClip clip, int voices);
 
+    /// <summary>Loads a music track's clip so it can be streamed later.</summary>
     protected abstract void LoadMusic(int track, SoundClip clip);
 
     /// <summary>Starts (or restarts) one voice of a sound at its final volume.</summary>
@@ -208,6 +211,7 @@ public abstract partial class AudioService : IDisposable
     /// <summary>Starts a track from its beginning, looping, or stops it.</summary>
     protected abstract void SetMusicPlaying(int track, bool playing);
 
+    /// <summary>Sets a track's volume after every fade and the music volume are applied.</summary>
     protected abstract void SetMusicVolume(int track, float volume);
 
     /// <summary>Hands the device what the music needs next; called once a frame.</summary>

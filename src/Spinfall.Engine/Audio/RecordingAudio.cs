@@ -18,6 +18,7 @@ public sealed class RecordingAudio : AudioService
     /// <summary>The music track that sounds (if any), and its volume after every fade.</summary>
     public string Music { get; private set; } = string.Empty;
 
+    /// <summary>Volume of the sounding track, 0 when none sounds.</summary>
     public float MusicLevel { get; private set; }
 
     /// <summary>The kept voices, oldest first.</summary>
@@ -36,20 +37,25 @@ public sealed class RecordingAudio : AudioService
     /// <summary>Forgets what was played.</summary>
     public void Clear() => Total = 0;
 
+    /// <inheritdoc/>
     protected override void LoadSound(int sound, SoundClip clip, int voices) => names.Add(clip.Name);
 
+    /// <inheritdoc/>
     protected override void LoadMusic(int track, SoundClip clip) => names.Add(clip.Name);
 
+    /// <inheritdoc/>
     protected override void StartVoice(int sound, int voice, float volume, float pitch)
     {
         played[Total % Capacity] = new PlayedSound(names[sound], volume, pitch, Frame);
         Total++;
     }
 
+    /// <inheritdoc/>
     protected override void SetVoiceVolume(int sound, int voice, float volume)
     {
     }
 
+    /// <inheritdoc/>
     protected override void SetMusicPlaying(int track, bool playing)
     {
         if (playing)
@@ -63,6 +69,7 @@ public sealed class RecordingAudio : AudioService
         }
     }
 
+    /// <inheritdoc/>
     protected override void SetMusicVolume(int track, float volume)
     {
         if (Music == names[track])

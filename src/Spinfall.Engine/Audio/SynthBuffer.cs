@@ -10,6 +10,7 @@ public sealed class SynthBuffer
     private readonly float[] samples;
     private uint noiseState = 0x9E3779B9u;
 
+    /// <summary>A silent buffer of <paramref name="seconds"/> to synthesise a clip into.</summary>
     public SynthBuffer(float seconds, int sampleRate, bool looping = false)
     {
         SampleRate = sampleRate;
@@ -17,6 +18,7 @@ public sealed class SynthBuffer
         samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
     }
 
+    /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
     internal bool Looping { get; }

@@ -7,6 +7,7 @@ public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> queue = new();
 
+    /// <summary>Queues work for the next frame; safe from any thread.</summary>
     public void Enqueue(Action work) => queue.Enqueue(work);
 
     internal void RunPending()

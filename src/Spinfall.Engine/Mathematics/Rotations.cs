@@ -8,9 +8,11 @@ namespace Spinfall.Engine.Mathematics;
 /// </summary>
 public static class Rotations
 {
+    /// <summary>Multiply degrees by this for radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
     internal const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>The rotation of Euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
@@ -19,6 +21,7 @@ public static class Rotations
         return qy * qx * qz;
     }
 
+    /// <summary>The rotation of Euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>Angles in [0, 360) degrees that <see cref="Euler(float, float, float)"/> turns back into <paramref name="q"/>.</summary>
@@ -73,8 +76,10 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>Faces <paramref name="forward"/> with world up kept up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The same angle in [0, 360).</summary>
     public static float WrapDegrees(float degrees)
     {
         var wrapped = degrees % 360f;

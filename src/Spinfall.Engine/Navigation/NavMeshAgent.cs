@@ -27,6 +27,7 @@ public sealed class NavMeshAgent : Component
     /// <summary>The agent's own position, on the mesh whenever <see cref="IsOnNavMesh"/> holds.</summary>
     public Vector3 Position { get; private set; }
 
+    /// <summary>Whether the agent stands on the active mesh; off it, it neither plans nor moves.</summary>
     public bool IsOnNavMesh { get; private set; }
 
     internal bool IsStopped { get; set; }
@@ -74,6 +75,7 @@ public sealed class NavMeshAgent : Component
         return CalculatePath(target, walk) && walk.CornerCount > 1;
     }
 
+    /// <summary>Drops the path; the agent stands until given a new destination.</summary>
     public void ResetPath()
     {
         walk.Clear();
@@ -83,10 +85,13 @@ public sealed class NavMeshAgent : Component
     /// <summary>Stops walking; the current path is kept.</summary>
     public void Stop() => IsStopped = true;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Warp(Transform.Position);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => ResetPath();
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         if (IsStopped || walkCorner <= 0 || walkCorner >= walk.CornerCount)

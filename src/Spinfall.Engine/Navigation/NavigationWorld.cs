@@ -3,7 +3,9 @@ namespace Spinfall.Engine.Navigation;
 /// <summary>The navigation mesh agents of a world walk on; the game sets it when it places a platform.</summary>
 public sealed class NavigationWorld
 {
+    /// <summary>The mesh agents walk on; null leaves them standing.</summary>
     public NavMesh? ActiveMesh { get; set; }
 
+    /// <summary>The navigation of <paramref name="world"/>, created on first use.</summary>
     public static NavigationWorld Of(World world) => world.GetOrAddSystem(static _ => new NavigationWorld());
 }

@@ -79,8 +79,10 @@ public abstract class Collider : Component
     /// <summary>Moves and resizes the current shapes in place; false when they must be built anew.</summary>
     internal abstract bool TryPlaceShapes(in ColliderPlacement placement);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => PhysicsWorld.Of(World).AddCollider(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Physics?.RemoveCollider(this);
 
     /// <summary>Rebuilds the shapes after a change of size or centre.</summary>

@@ -215,8 +215,10 @@ public sealed partial class Rigidbody : Component
         return allowed;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => PhysicsWorld.Of(World).AddRigidbody(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         if (Body is not null)

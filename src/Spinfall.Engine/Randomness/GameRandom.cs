@@ -21,6 +21,7 @@ public sealed class GameRandom
     private int next;
     private int nextPrime;
 
+    /// <summary>Seeded for a repeatable run; unseeded, from the shared random source.</summary>
     public GameRandom(int? seed = null) => Reseed(seed ?? System.Random.Shared.Next(int.MinValue, int.MaxValue));
 
     /// <summary>Draws since the source was made or its state restored, counting on from the restored count.</summary>

@@ -9,6 +9,7 @@ namespace Spinfall.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>Tag of the camera the renderer draws from.</summary>
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -86,6 +87,7 @@ public sealed class Camera : Component
         return new Vector3(v.X * World.Screen.Width, v.Y * World.Screen.Height, v.Z);
     }
 
+    /// <summary>Screen pixels to 0..1 across the screen, depth kept.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen) =>
         new(screen.X / Math.Max(1, World.Screen.Width), screen.Y / Math.Max(1, World.Screen.Height), screen.Z);
 
@@ -104,7 +106,9 @@ public sealed class Camera : Component
 
     internal Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => World.Cameras.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => World.Cameras.Remove(this);
 }

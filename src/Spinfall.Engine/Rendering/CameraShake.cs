@@ -48,6 +48,7 @@ public sealed class CameraShake
         }
     }
 
+    /// <summary>Roll to add to the camera this frame.</summary>
     public float RollDegrees => IsShaking ? MathF.Sin(time * 59f) * roll * Envelope : 0f;
 
     private float Envelope => duration > 0f ? (remaining / duration) * (remaining / duration) : 0f;

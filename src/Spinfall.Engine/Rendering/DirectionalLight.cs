@@ -9,6 +9,7 @@ namespace Spinfall.Engine.Rendering;
 /// </summary>
 public sealed class DirectionalLight : Component
 {
+    /// <summary>Colour the light gives, scaled by its intensity.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Multiplies <see cref="Color"/>; about 1 lights a surface facing the sun fully.</summary>
@@ -33,7 +34,9 @@ public sealed class DirectionalLight : Component
         set => Transform.Rotation = Rotations.LookRotation(value);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderScene.Of(World).LightList.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderScene.Of(World).LightList.Remove(this);
 }

@@ -5,6 +5,7 @@ public sealed class Gradient
 {
     private readonly GradientKey[] keys;
 
+    /// <summary>A gradient through <paramref name="keys"/>, in any order.</summary>
     public Gradient(params GradientKey[] keys)
     {
         if (keys.Length == 0)
@@ -16,12 +17,15 @@ public sealed class Gradient
         Array.Sort(this.keys, static (a, b) => a.Time.CompareTo(b.Time));
     }
 
+    /// <summary>The colour keys sorted by time.</summary>
     public ReadOnlySpan<GradientKey> Keys => keys;
 
     internal static Gradient Constant(Color color) => new(new GradientKey(0f, color));
 
+    /// <summary>A gradient from <paramref name="start"/> at 0 to <paramref name="end"/> at 1.</summary>
     public static Gradient Between(Color start, Color end) => new(new GradientKey(0f, start), new GradientKey(1f, end));
 
+    /// <summary>The colour at <paramref name="t"/> (clamped to 0..1), blended between the nearest keys.</summary>
     public Color Evaluate(float t)
     {
         if (t <= keys[0].Time)

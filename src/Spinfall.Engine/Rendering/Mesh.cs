@@ -15,6 +15,7 @@ public sealed class Mesh
     private readonly Vector3[] normals;
     private readonly int[][] subMeshes;
 
+    /// <summary>A mesh of triangles: each sub-mesh lists indices into the vertices and is drawn with its own material.</summary>
     public Mesh(string name, Vector3[] positions, Vector3[] normals, int[][] subMeshes)
     {
         if (positions.Length != normals.Length)
@@ -46,6 +47,7 @@ public sealed class Mesh
         (BoundsMin, BoundsMax) = ComputeBounds(positions);
     }
 
+    /// <summary>Shown in logs and used by the renderer to cache uploads.</summary>
     public string Name { get; }
 
     /// <summary>A process-wide number, so renderers can key their uploaded copies by mesh.</summary>
@@ -54,17 +56,22 @@ public sealed class Mesh
     /// <summary>Vertex positions in the mesh's own space.</summary>
     public ReadOnlySpan<Vector3> Positions => positions;
 
+    /// <summary>One normal per vertex.</summary>
     public ReadOnlySpan<Vector3> Normals => normals;
 
+    /// <summary>Number of vertices.</summary>
     public int VertexCount => positions.Length;
 
+    /// <summary>Number of sub-meshes, one per material.</summary>
     public int SubMeshCount => subMeshes.Length;
 
     /// <summary>Corner of the smallest axis-aligned box holding every vertex.</summary>
     public Vector3 BoundsMin { get; }
 
+    /// <summary>The opposite corner of that box.</summary>
     public Vector3 BoundsMax { get; }
 
+    /// <summary>Centre of the bounding box.</summary>
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
 
     /// <summary>Triangle indices of one submesh, three per triangle.</summary>

@@ -15,6 +15,7 @@ public sealed partial class MeshBuilder
     private Matrix4x4 normalPlacement = Matrix4x4.Identity;
     private int current;
 
+    /// <summary>Vertices added so far.</summary>
     public int VertexCount => positions.Count;
 
     /// <summary>The submesh (material slot) that new triangles go to.</summary>
@@ -41,9 +42,11 @@ public sealed partial class MeshBuilder
         return this;
     }
 
+    /// <summary>Places the next shapes at a position, rotation and scale.</summary>
     public MeshBuilder Place(Vector3 position, Quaternion rotation, Vector3 scale) =>
         Place(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position));
 
+    /// <summary>Places the next shapes at a position, unrotated and unscaled.</summary>
     public MeshBuilder Place(Vector3 position) => Place(Matrix4x4.CreateTranslation(position));
 
     /// <summary>Adds a vertex through the current placement and returns its index.</summary>

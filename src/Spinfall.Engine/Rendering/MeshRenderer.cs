@@ -10,6 +10,7 @@ public sealed class MeshRenderer : Component
     private Material[] shared = [];
     private Material[]? instances;
 
+    /// <summary>Mesh drawn at the object's transform; null draws nothing.</summary>
     public Mesh? Mesh { get; set; }
 
     /// <summary>Whether this renderer is drawn into the scene depth that the water reads.</summary>
@@ -24,6 +25,7 @@ public sealed class MeshRenderer : Component
     /// <summary>The first of <see cref="Materials"/>.</summary>
     public Material Material => Materials[0];
 
+    /// <summary>Number of shared materials, one per submesh.</summary>
     public int MaterialCount => shared.Length;
 
     /// <summary>Sets the shared materials and drops any own copies made before.</summary>
@@ -45,8 +47,10 @@ public sealed class MeshRenderer : Component
         return list.Length == 0 ? null : list[Math.Min(subMesh, list.Length - 1)];
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderScene.Of(World).MeshRendererList.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderScene.Of(World).MeshRendererList.Remove(this);
 
     private Material[] CloneShared()

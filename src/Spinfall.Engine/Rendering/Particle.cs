@@ -5,6 +5,7 @@ namespace Spinfall.Engine.Rendering;
 /// <summary>One live particle of a <see cref="ParticleEffect"/>, in world space.</summary>
 public struct Particle
 {
+    /// <summary>World position.</summary>
     public Vector3 Position;
     internal Vector3 Velocity;
     internal float Age;

@@ -53,11 +53,13 @@ public sealed class ParticleEffect : Component
     /// <summary>Shortest life in seconds; each particle lives a random time up to <see cref="LifetimeMax"/>.</summary>
     public float LifetimeMin { get; set; } = 0.8f;
 
+    /// <summary>Longest life in seconds.</summary>
     public float LifetimeMax { get; set; } = 1.2f;
 
     /// <summary>Slowest start speed in world units per second; each particle gets a random one up to <see cref="SpeedMax"/>.</summary>
     public float SpeedMin { get; set; } = 1f;
 
+    /// <summary>Fastest start speed in world units per second.</summary>
     public float SpeedMax { get; set; } = 2f;
 
     /// <summary>Main direction of flight in the object's local space.</summary>
@@ -72,8 +74,10 @@ public sealed class ParticleEffect : Component
     /// <summary>Width of a particle in world units at birth; it changes linearly to <see cref="EndSize"/> at death.</summary>
     public float StartSize { get; set; } = 0.3f;
 
+    /// <summary>Width of a particle at death.</summary>
     public float EndSize { get; set; }
 
+    /// <summary>Colour over a particle's life, 0 at birth, 1 at death.</summary>
     public Gradient ColorOverLife { get; set; } = FadeOut;
 
     /// <summary>Acceleration in world units per second squared.</summary>
@@ -94,18 +98,22 @@ public sealed class ParticleEffect : Component
         set => rng = (uint)value | 1u;
     }
 
+    /// <summary>Whether the steady stream is running.</summary>
     public bool IsEmitting { get; private set; }
 
     /// <summary>True while emitting or while any particle is still alive.</summary>
     public bool IsPlaying => IsEmitting || alive > 0;
 
+    /// <summary>Particles alive now; the first this many of the pool.</summary>
     public int AliveCount => alive;
 
     /// <summary>The live particles, valid until the next simulation step.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
 
+    /// <summary>Width of a particle at its age.</summary>
     public float SizeAt(in Particle particle) => StartSize + (EndSize - StartSize) * particle.NormalizedAge;
 
+    /// <summary>Colour of a particle at its age.</summary>
     public Color ColorAt(in Particle particle) => ColorOverLife.Evaluate(particle.NormalizedAge);
 
     /// <summary>Emits the burst and starts the steady stream.</summary>
@@ -127,6 +135,7 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <summary>Removes every live particle at once.</summary>
     public void Clear() => alive = 0;
 
     /// <summary>Makes the particle pool now, so that the first play allocates nothing.</summary>
@@ -163,8 +172,10 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => Reserve();
 
+    /// <inheritdoc/>
     protected internal override void Start()
     {
         if (PlayOnStart)
@@ -173,10 +184,13 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void LateUpdate() => Simulate(World.Time.DeltaTime);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderScene.Of(World).ParticleList.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderScene.Of(World).ParticleList.Remove(this);
 
     internal void Simulate(float dt)

@@ -18,16 +18,21 @@ public sealed class RenderScene
 
     internal List<WaterSurface> WaterList { get; } = [];
 
+    /// <summary>Enabled mesh renderers, for the renderer to draw.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => MeshRendererList;
 
     internal IReadOnlyList<DirectionalLight> Lights => LightList;
 
+    /// <summary>Enabled particle effects.</summary>
     public IReadOnlyList<ParticleEffect> Particles => ParticleList;
 
+    /// <summary>Enabled trails.</summary>
     public IReadOnlyList<TrailRenderer> Trails => TrailList;
 
+    /// <summary>Enabled world labels.</summary>
     public IReadOnlyList<WorldLabel> Labels => LabelList;
 
+    /// <summary>Enabled water surfaces.</summary>
     public IReadOnlyList<WaterSurface> Waters => WaterList;
 
     /// <summary>The first enabled light, which lights the scene.</summary>

@@ -17,8 +17,10 @@ public sealed class TrailRenderer : Component
     /// <summary>Seconds a point stays in the trail.</summary>
     public float Time { get; set; } = 0.5f;
 
+    /// <summary>Width at the object.</summary>
     public float StartWidth { get; set; } = 0.3f;
 
+    /// <summary>Width at the tail.</summary>
     public float EndWidth { get; set; }
 
     /// <summary>Colour from the object (0) to the tail (1).</summary>
@@ -41,6 +43,7 @@ public sealed class TrailRenderer : Component
         }
     }
 
+    /// <summary>Points in the trail now.</summary>
     public int PointCount => count;
 
     /// <summary>Point <paramref name="index"/>, 0 being the newest.</summary>
@@ -57,6 +60,7 @@ public sealed class TrailRenderer : Component
     /// <summary>How far along the trail's life a point is: 0 new, 1 about to vanish.</summary>
     public float AgeOf(TrailPoint point, float now) => Time > 0f ? Math.Clamp((now - point.Time) / Time, 0f, 1f) : 1f;
 
+    /// <summary>Width at <paramref name="age"/>, 0 at the object and 1 at the tail.</summary>
     public float WidthAt(float age) => StartWidth + (EndWidth - StartWidth) * age;
 
     /// <summary>Forgets every point, so a teleported object leaves no streak.</summary>
@@ -66,6 +70,7 @@ public sealed class TrailRenderer : Component
         head = 0;
     }
 
+    /// <inheritdoc/>
     protected internal override void LateUpdate()
     {
         // A trail only ever shows: where nothing draws it, it keeps no points.
@@ -75,8 +80,10 @@ public sealed class TrailRenderer : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderScene.Of(World).TrailList.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderScene.Of(World).TrailList.Remove(this);
 
     internal void Sample(Vector3 position, float now)

@@ -36,10 +36,13 @@ public sealed class WaterSurface : Component
         }
     }
 
+    /// <summary>Colour of deep water.</summary>
     public Color DeepColor { get; set; } = new(0.05f, 0.32f, 0.55f);
 
+    /// <summary>Colour of shallow water; its alpha lets the bed show through.</summary>
     public Color ShallowColor { get; set; } = new(0.3f, 0.8f, 0.85f, 0.8f);
 
+    /// <summary>Colour of foam where the water is shallowest.</summary>
     public Color FoamColor { get; set; } = new(0.95f, 0.98f, 1f);
 
     /// <summary>Water depth (world units) over which the shallow colour fades into the deep one.</summary>
@@ -51,6 +54,7 @@ public sealed class WaterSurface : Component
     /// <summary>Height of each wave crest above the rest level.</summary>
     public float WaveAmplitude { get; set; } = 0.12f;
 
+    /// <summary>World units from one crest to the next.</summary>
     public float WaveLength { get; set; } = 6f;
 
     /// <summary>World units per second the crests travel.</summary>
@@ -72,8 +76,10 @@ public sealed class WaterSurface : Component
         return WaveAmplitude * 0.5f * (MathF.Sin(k * (x * 0.8f + z * 0.6f) - phase) + MathF.Sin(k * (x * -0.45f + z * 0.9f) * 1.3f - phase * 1.1f));
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderScene.Of(World).WaterList.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderScene.Of(World).WaterList.Remove(this);
 
     private Mesh BuildMesh() => MeshLibrary.Of(World).Get("Water", new Vector4(size, resolution, 0f), Grid);

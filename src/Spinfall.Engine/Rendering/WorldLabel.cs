@@ -5,8 +5,10 @@ namespace Spinfall.Engine.Rendering;
 /// <summary>Text in the scene that always faces the camera, such as a name over a top.</summary>
 public sealed class WorldLabel : Component
 {
+    /// <summary>Text drawn above the object, facing the camera.</summary>
     public string Text { get; set; } = string.Empty;
 
+    /// <summary>Colour of the text.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Height of a line of text in world units.</summary>
@@ -21,7 +23,9 @@ public sealed class WorldLabel : Component
     /// <summary>Where the label's centre is drawn.</summary>
     public Vector3 AnchorPosition => Transform.Position + Offset;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderScene.Of(World).LabelList.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderScene.Of(World).LabelList.Remove(this);
 }

@@ -11,6 +11,7 @@ public sealed class Routine
         Body = body;
     }
 
+    /// <summary>False once the routine finished or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 
     internal Component Owner { get; }

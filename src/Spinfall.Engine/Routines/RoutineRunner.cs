@@ -13,6 +13,7 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(World world) => this.world = world;
 
+    /// <summary>Routines running now.</summary>
     public int Count => running.Count;
 
     internal Routine Start(Component owner, IEnumerator body)

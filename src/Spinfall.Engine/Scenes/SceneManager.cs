@@ -14,8 +14,10 @@ public sealed class SceneManager
     /// <summary>How many times a scene was loaded in this world.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>Scenes registered.</summary>
     public int Count => scenes.Count;
 
+    /// <summary>Registers a scene at the next index.</summary>
     public void Add(IScene scene) => scenes.Add(scene);
 
     /// <summary>Reloads or switches scene at the end of the current frame.</summary>

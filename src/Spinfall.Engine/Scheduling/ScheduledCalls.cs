@@ -18,6 +18,7 @@ public sealed class ScheduledCalls
 
     internal ScheduledCalls(World world) => this.world = world;
 
+    /// <summary>Calls pending.</summary>
     public int Count => entries.Count;
 
     internal void Schedule(Component owner, string methodName, float delay, float repeatRate, bool unscaled)

@@ -10,6 +10,7 @@ namespace Spinfall.Engine.Storage;
 /// </summary>
 public static class JsonRecord
 {
+    /// <summary>Fills <paramref name="record"/> from <paramref name="json"/>; false (with the reason) leaves it partly filled.</summary>
     public static bool TryFill<T>(string json, T record, out string error)
         where T : class
     {

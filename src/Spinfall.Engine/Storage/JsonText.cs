@@ -31,9 +31,11 @@ public static class JsonText
         }
     }
 
+    /// <summary>Parses JSON whose top level is an object; null otherwise.</summary>
     public static Dictionary<string, object?>? ParseObject(string text) =>
         TryParse(text, out var value, out _) ? value as Dictionary<string, object?> : null;
 
+    /// <summary>Parses JSON whose top level is an array; null otherwise.</summary>
     public static List<object?>? ParseArray(string text) =>
         TryParse(text, out var value, out _) ? value as List<object?> : null;
 

@@ -35,8 +35,10 @@ public sealed partial class PreferencesStore
         }
     }
 
+    /// <summary>The file the store writes; null for one kept in memory.</summary>
     public string? FilePath => path;
 
+    /// <summary>Keys in the order they were first set.</summary>
     public IReadOnlyList<string> Keys => order;
 
     /// <summary>Why the file does not keep the game's changes (it cannot be read, or the last write failed); null when it does.</summary>
@@ -45,19 +47,24 @@ public sealed partial class PreferencesStore
     /// <summary>A batch is open: writes stay in memory until <see cref="CommitBatch"/>.</summary>
     public bool InBatch => batch is not null;
 
+    /// <summary>Whether <paramref name="key"/> holds a value.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>Whether the value under <paramref name="key"/> is a string (else an integer, or absent).</summary>
     public bool IsString(string key) => values.TryGetValue(key, out var value) && value is string;
 
+    /// <summary>The integer at <paramref name="key"/>, or <paramref name="defaultValue"/> when missing or not an integer.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
 
+    /// <summary>The string at <paramref name="key"/>, or <paramref name="defaultValue"/> when missing or not a string.</summary>
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var value) && value is string text ? text : defaultValue;
 
+    /// <summary>Stores an integer; it reaches the disk as described on the type.</summary>
     public void SetInt(string key, int value) => Set(key, value);
 
+    /// <summary>Stores a string; it reaches the disk as described on the type.</summary>
     public void SetString(string key, string value) => Set(key, value);
 
     internal void DeleteKey(string key)

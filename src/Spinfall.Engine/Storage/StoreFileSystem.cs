@@ -6,6 +6,7 @@ namespace Spinfall.Engine.Storage;
 /// </summary>
 public class StoreFileSystem
 {
+    /// <summary>The real disk.</summary>
     public static readonly StoreFileSystem Disk = new();
 
     /// <summary>What stands at <paramref name="path"/>, found without opening it.</summary>
@@ -25,6 +26,7 @@ public class StoreFileSystem
         return new FileInfo(path).Length == 0 ? StoredFileKind.Empty : StoredFileKind.File;
     }
 
+    /// <summary>The whole file at <paramref name="path"/>.</summary>
     public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
     /// <summary>Replaces the file whole: temporary file, flush to disk, rename, so that a crash leaves the old or the new file.</summary>

@@ -21,17 +21,22 @@ public sealed class GameClock
     /// </summary>
     public double TimeAsDouble => InFixedStep ? FixedTime : frameTime;
 
+    /// <summary>Scaled seconds since the world started.</summary>
     public float Time => (float)TimeAsDouble;
 
+    /// <summary>Real seconds since the world started, unaffected by the time scale or holds.</summary>
     public double UnscaledTimeAsDouble { get; private set; }
 
+    /// <summary>Real seconds since the world started, as a float.</summary>
     public float UnscaledTime => (float)UnscaledTimeAsDouble;
 
     /// <summary>Frame time in game seconds; inside a physics step, the fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : deltaTime;
 
+    /// <summary>Real seconds the last frame took, unaffected by the time scale or holds.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>Speed of game time: 0 stops it, 1 is real time.</summary>
     public float TimeScale { get; set; } = 1f;
 
     /// <summary>The longest frame the clock takes by default: a stall beyond it is lost rather than replayed.</summary>
@@ -43,11 +48,13 @@ public sealed class GameClock
     /// <summary>Frames per second the host should not exceed; -1 for no cap.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>Frames run since the world started.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>Whether something holds game time: it then stands still whatever <see cref="TimeScale"/> says.</summary>
     public bool IsHeld => holders.Count > 0;
 
+    /// <summary>True while fixed steps run, so time reads give the step's values.</summary>
     public bool InFixedStep { get; internal set; }
 
     internal double FixedAccumulator { get; set; }

@@ -3,6 +3,7 @@ namespace Spinfall.Engine.Tweens;
 /// <summary>Maps linear progress 0..1 to eased progress; ends map to 0 and 1 exactly.</summary>
 public static class Easing
 {
+    /// <summary>The eased progress at <paramref name="t"/> in 0..1.</summary>
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f)

@@ -8,7 +8,9 @@ namespace Spinfall.Engine.Tweens;
 /// </summary>
 public interface ITweenProperty
 {
+    /// <summary>The property's current value packed into a vector.</summary>
     Vector4 Read(object target);
 
+    /// <summary>Writes a value packed the way <see cref="Read"/> packs it.</summary>
     void Write(object target, Vector4 value);
 }

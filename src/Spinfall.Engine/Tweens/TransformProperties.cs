@@ -5,9 +5,12 @@ namespace Spinfall.Engine.Tweens;
 /// <summary>The transform properties that tweens drive.</summary>
 public static class TransformProperties
 {
+    /// <summary>World position.</summary>
     public static readonly ITweenProperty Position = new PositionProperty();
+    /// <summary>Position relative to the parent.</summary>
     public static readonly ITweenProperty LocalPosition = new LocalPositionProperty();
     internal static readonly ITweenProperty LocalY = new LocalYProperty();
+    /// <summary>Scale relative to the parent.</summary>
     public static readonly ITweenProperty LocalScale = new LocalScaleProperty();
     internal static readonly ITweenProperty LocalRotationZ = new LocalRotationZProperty();
 

@@ -18,6 +18,7 @@ public readonly struct TweenHandle
     /// <summary>True until the tween completes or is stopped.</summary>
     public bool IsRunning => tween is not null && tween.Id == id && tween.Running;
 
+    /// <summary>Sets the tween's curve; does nothing once it has ended.</summary>
     public TweenHandle SetEase(Ease ease)
     {
         if (IsRunning)

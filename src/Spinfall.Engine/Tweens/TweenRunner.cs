@@ -9,6 +9,7 @@ public sealed class TweenRunner
     private readonly Stack<Tween> pool = new();
     private int nextId;
 
+    /// <summary>Tweens running now.</summary>
     public int Count => active.Count;
 
     /// <summary>
@@ -49,15 +50,19 @@ public sealed class TweenRunner
     internal TweenHandle Move(Transform transform, Vector3 to, float duration) =>
         To(transform, TransformProperties.Position, new Vector4(to, 0f), duration, transform.GameObject);
 
+    /// <summary>Moves <paramref name="transform"/> to a position relative to its parent.</summary>
     public TweenHandle MoveLocal(Transform transform, Vector3 to, float duration) =>
         To(transform, TransformProperties.LocalPosition, new Vector4(to, 0f), duration, transform.GameObject);
 
+    /// <summary>Moves <paramref name="transform"/>'s local height only.</summary>
     public TweenHandle MoveLocalY(Transform transform, float to, float duration) =>
         To(transform, TransformProperties.LocalY, new Vector4(to, 0f, 0f, 0f), duration, transform.GameObject);
 
+    /// <summary>Scales <paramref name="transform"/> to a local scale.</summary>
     public TweenHandle Scale(Transform transform, Vector3 to, float duration) =>
         To(transform, TransformProperties.LocalScale, new Vector4(to, 0f), duration, transform.GameObject);
 
+    /// <summary>Turns <paramref name="transform"/> about its local Z axis to an angle in degrees.</summary>
     public TweenHandle RotateZ(Transform transform, float toDegrees, float duration) =>
         To(transform, TransformProperties.LocalRotationZ, new Vector4(toDegrees, 0f, 0f, 0f), duration, transform.GameObject);
 

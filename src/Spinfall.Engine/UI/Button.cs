@@ -16,7 +16,9 @@ public sealed class Button : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Drops every click listener, as a screen does before wiring the button again.</summary>
     public void RemoveAllClickListeners() => OnClick = null;
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData) => Click();
 }

@@ -17,10 +17,13 @@ public sealed class Canvas : Component
     private RectTransform? rectTransform;
     private int sortOrder;
 
+    /// <summary>The screen size the layout is designed for; the canvas scales to fit the real one.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
+    /// <summary>Fits the reference width (0), height (1) or a blend of both.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>Canvases with higher values draw and take pointer events above lower ones.</summary>
     public int SortOrder
     {
         get => sortOrder;
@@ -94,12 +97,16 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => _ = RectTransform;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => EventSystem.Of(World).AddCanvas(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => EventSystem.Of(World).RemoveCanvas(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
         if (rectTransform is not null && ReferenceEquals(rectTransform.DrivingCanvas, this))

@@ -10,6 +10,7 @@ public sealed class CanvasGroup : Component
     private float alpha = 1f;
     private bool interactable = true;
 
+    /// <summary>Multiplies the alpha of every graphic below, 0..1.</summary>
     public float Alpha
     {
         get => alpha;
@@ -18,6 +19,7 @@ public sealed class CanvasGroup : Component
 
     internal bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>While false, no control below takes input.</summary>
     public bool Interactable
     {
         get => interactable;

@@ -13,6 +13,7 @@ public abstract class Graphic : Component
     /// <summary>Red, green, blue and alpha in 0..1, in X, Y, Z and W.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
 
+    /// <summary>The alpha channel of <see cref="Color"/>.</summary>
     public float Alpha
     {
         get => Color.W;

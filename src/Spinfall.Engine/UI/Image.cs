@@ -10,11 +10,13 @@ public sealed class Image : Graphic
     /// <summary>Index of a sprite in the atlas the renderer provides; -1 for a plain colour.</summary>
     public int SpriteIndex { get; set; } = -1;
 
+    /// <summary>The outline the image is drawn in.</summary>
     public ImageShape Shape { get; set; }
 
     /// <summary>Radius of the corners of a <see cref="ImageShape.RoundedRectangle"/>, in canvas units.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>How the image shows only part of itself, for bars and radial timers.</summary>
     public ImageFillMethod FillMethod { get; set; }
 
     /// <summary>The shown part of the image for <see cref="FillMethod"/>, 0..1.</summary>

@@ -23,6 +23,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
     /// <summary>Called with the final text when editing ends.</summary>
     public event Action<string>? OnEndEdit;
 
+    /// <summary>The text; setting it notifies <see cref="OnValueChanged"/>.</summary>
     public string Text
     {
         get => text;
@@ -47,8 +48,10 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         set => caret = Math.Clamp(value, 0, text.Length);
     }
 
+    /// <summary>Whether the field takes typed characters now.</summary>
     public bool IsFocused { get; private set; }
 
+    /// <summary>Label that shows the text.</summary>
     public Label? TextComponent
     {
         get => textComponent;
@@ -59,6 +62,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         }
     }
 
+    /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder
     {
         get => placeholder;
@@ -69,6 +73,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         }
     }
 
+    /// <summary>Sets the text without raising <see cref="OnValueChanged"/>.</summary>
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 
     /// <summary>Focuses the field as a press on it would.</summary>
@@ -86,6 +91,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         EndEdit();
     }
 
+    /// <inheritdoc/>
     public void OnSelect(PointerEventData eventData)
     {
         if (!IsInteractable() || IsFocused)
@@ -98,8 +104,10 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         caret = text.Length;
     }
 
+    /// <inheritdoc/>
     public void OnDeselect(PointerEventData eventData) => EndEdit();
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         if (!IsFocused)
@@ -157,6 +165,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         base.OnDisable();

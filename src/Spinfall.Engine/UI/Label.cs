@@ -27,6 +27,7 @@ public sealed class Label : Graphic
     private bool richText = true;
     private bool runsDirty;
 
+    /// <summary>The text shown.</summary>
     public string Text
     {
         get => text ??= new string(buffer, 0, bufferLength);
@@ -50,6 +51,7 @@ public sealed class Label : Graphic
     /// <summary>Height of a line in canvas units, before scale.</summary>
     public float FontSize { get; set; } = 36f;
 
+    /// <summary>Where the text sits in the label's rect.</summary>
     public TextAlignment Alignment { get; set; }
 
     /// <summary>Width of the outline drawn round every glyph, in canvas units before scale; 0 draws none.</summary>
@@ -61,6 +63,7 @@ public sealed class Label : Graphic
     /// </summary>
     public Vector4 OutlineColor { get; set; } = new(0f, 0f, 0f, 1f);
 
+    /// <summary>Gives dark runs a light outline, so any colour stands out on any background.</summary>
     public bool OutlineContrasts { get; set; }
 
     /// <summary>The styled pieces of the text in reading order; valid until the text next changes.</summary>

@@ -34,12 +34,14 @@ public sealed class RectTransform : Component
     private Matrix3x2 fromCanvas = Matrix3x2.Identity;
     private bool invertible = true;
 
+    /// <summary>Lower-left anchor as a fraction of the parent's rect.</summary>
     public Vector2 AnchorMin
     {
         get => anchorMin;
         set => Set(ref anchorMin, value);
     }
 
+    /// <summary>Upper-right anchor as a fraction of the parent's rect.</summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;

@@ -16,6 +16,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     private Vector4 pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     private Vector4 disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>While false the control ignores the pointer and shows <see cref="DisabledColor"/>.</summary>
     public bool Interactable
     {
         get => interactable;
@@ -72,6 +73,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>Tint while not interactable.</summary>
     public Vector4 DisabledColor
     {
         get => disabledColor;
@@ -90,24 +92,28 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     internal bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(GameObject);
 
+    /// <inheritdoc/>
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         IsHovered = true;
         ApplyTint();
     }
 
+    /// <inheritdoc/>
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         IsHovered = false;
         ApplyTint();
     }
 
+    /// <inheritdoc/>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         IsPressed = IsInteractable();
         ApplyTint();
     }
 
+    /// <inheritdoc/>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         IsPressed = false;
@@ -133,8 +139,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => ApplyTint();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         IsHovered = false;

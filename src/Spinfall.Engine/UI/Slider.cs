@@ -18,6 +18,7 @@ public sealed class Slider : Selectable, IDragHandler
     /// <summary>Called with the new value each time it changes, except through <see cref="SetValueWithoutNotify"/>.</summary>
     public event Action<float>? OnValueChanged;
 
+    /// <summary>Value at the left end.</summary>
     public float MinValue
     {
         get => minValue;
@@ -28,6 +29,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>Value at the right end.</summary>
     public float MaxValue
     {
         get => maxValue;
@@ -72,6 +74,7 @@ public sealed class Slider : Selectable, IDragHandler
         set => Value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Rect stretched from the left end to the value.</summary>
     public RectTransform? FillRect
     {
         get => fillRect;
@@ -92,6 +95,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>Sets the value without raising <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue)
     {
         var low = Math.Min(minValue, maxValue);
@@ -101,12 +105,14 @@ public sealed class Slider : Selectable, IDragHandler
         ShowValue();
     }
 
+    /// <inheritdoc/>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         FollowPointer(eventData);
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData) => FollowPointer(eventData);
 
     private void FollowPointer(PointerEventData eventData)

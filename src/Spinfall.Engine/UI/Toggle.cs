@@ -38,6 +38,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         ShowState();
     }
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())

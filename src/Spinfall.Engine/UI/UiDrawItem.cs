@@ -20,8 +20,10 @@ public readonly record struct UiDrawItem(
     Vector2 Scale,
     float RotationDegrees)
 {
+    /// <summary>The graphic as an image, or null.</summary>
     public Image? Image => Graphic as Image;
 
+    /// <summary>The graphic as a label, or null.</summary>
     public Label? Label => Graphic as Label;
 
     internal static UiDrawItem For(Graphic graphic, Canvas canvas, Vector4 color)

@@ -17,6 +17,7 @@ public static class UiProperties
     internal static readonly ITweenProperty GraphicAlpha = new GraphicAlphaProperty();
     internal static readonly ITweenProperty GraphicColor = new GraphicColorProperty();
     internal static readonly ITweenProperty GroupAlpha = new GroupAlphaProperty();
+    /// <summary>A slider's value.</summary>
     public static readonly ITweenProperty SliderValue = new SliderValueProperty();
 
     private sealed class AnchoredPositionProperty : ITweenProperty

@@ -8,6 +8,7 @@ namespace Spinfall.Engine.UI;
 /// </summary>
 public readonly record struct UiQuad(Vector2 BottomLeft, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight)
 {
+    /// <summary>Centre of the quad.</summary>
     public Vector2 Center => (BottomLeft + TopRight) * 0.5f;
 
     /// <summary>The smallest axis-aligned rectangle holding all four corners.</summary>
