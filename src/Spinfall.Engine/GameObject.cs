@@ -44,7 +44,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Whether the object carries <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
-    /// <summary>Attaches a new component; it wakes at once when the object is active.</summary>
+    /// <summary>Attaches a new component; its hooks run in the order written on <see cref="Component"/>.</summary>
     public T AddComponent<T>()
         where T : Component, new()
     {

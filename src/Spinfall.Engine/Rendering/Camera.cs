@@ -9,7 +9,7 @@ namespace Spinfall.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Tag of the camera the renderer draws from.</summary>
+    /// <summary>Tag that marks the world's main camera.</summary>
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
