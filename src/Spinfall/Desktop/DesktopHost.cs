@@ -187,6 +187,7 @@ public static class DesktopHost
         return new ReplayWindow(session, renderer).Play(returnAtEnd: true);
     }
 
+    /// <summary>
     /// Opens the window for the tier asked for. A window's samples are fixed when it opens, so auto opens it hidden
     /// and without multisampling to learn the renderer's name, and opens it again with four samples only when the
     /// renderer is not a software one: the slow machine pays nothing for asking. The window is still hidden when auto
