@@ -1,3 +1,4 @@
+using Spinfall.Engine;
 using Spinfall.Engine.Input;
 
 namespace Spinfall.Hosting.Replays;
@@ -24,14 +25,15 @@ internal sealed class FrameInputEncoder
         run = 0;
     }
 
-    public void Add(FrameInput frame)
+    /// <summary>Captures the frame the host has just fed into <paramref name="world"/> straight into the held-back slot.</summary>
+    public void Add(World world, float step)
     {
         if (hasPending)
         {
             Encode(pending);
         }
 
-        frame.CopyTo(pending);
+        pending.Capture(world, step);
         hasPending = true;
     }
 

@@ -27,7 +27,6 @@ public sealed class ReplayRecorder
     private readonly World world;
     private readonly FrameClock clock;
     private readonly int? seed;
-    private readonly FrameInput frame = new();
     private readonly FrameInputEncoder encoder = new();
     private readonly List<uint> hashes = new(8192);
     private ReplayHeader? header;
@@ -57,8 +56,7 @@ public sealed class ReplayRecorder
             return;
         }
 
-        frame.Capture(world, deltaTime);
-        encoder.Add(frame);
+        encoder.Add(world, deltaTime);
     }
 
     /// <summary>Hosts call it after the world stepped (and after the first load): a load begins a recording, the end panels finish it.</summary>
