@@ -31,7 +31,7 @@ public abstract partial class AudioService : IDisposable
     private const float Audible = 0.001f;
 
     private readonly List<Slot> slots = [null!];
-    private readonly List<object> silencers = [];
+    private readonly HolderSet silencers = new();
     private double now;
     private float silenceGain = 1f;
     private float appliedEffectGain = 1f;
@@ -152,15 +152,9 @@ public abstract partial class AudioService : IDisposable
     public void StopMusic() => currentMusic = 0;
 
     /// <summary>Fades the sound out until <paramref name="holder"/> lets it back; a second hold by the same holder counts once.</summary>
-    public void Silence(object holder)
-    {
-        if (!silencers.Contains(holder))
-        {
-            silencers.Add(holder);
-        }
-    }
+    public void Silence(object holder) => silencers.Hold(holder);
 
-    internal void Unsilence(object holder) => silencers.Remove(holder);
+    internal void Unsilence(object holder) => silencers.Release(holder);
 
     /// <summary>Once a frame: runs the fades and feeds the music; <paramref name="focused"/> is whether the window is in front.</summary>
     public void Update(float unscaledDeltaTime, bool focused)
@@ -168,7 +162,7 @@ public abstract partial class AudioService : IDisposable
         var step = Math.Max(0f, unscaledDeltaTime);
         now += step;
         Frame++;
-        var silenced = !focused || silencers.Count > 0 || Muted;
+        var silenced = !focused || silencers.Any || Muted;
         silenceGain = silenced
             ? Math.Max(0f, silenceGain - step / SilenceFadeOutSeconds)
             : Math.Min(1f, silenceGain + step / SilenceFadeInSeconds);

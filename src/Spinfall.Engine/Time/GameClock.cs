@@ -9,7 +9,7 @@ public sealed class GameClock
     /// <summary>Physics always steps by 0.02 s so that contacts and knocks are the same at any frame rate.</summary>
     public const float FixedDeltaTime = 0.02f;
 
-    private readonly List<object> holders = [];
+    private readonly HolderSet holders = new();
     private float deltaTime;
 
     private double frameTime;
@@ -52,7 +52,7 @@ public sealed class GameClock
     public int FrameCount { get; private set; }
 
     /// <summary>Whether something holds game time: it then stands still whatever <see cref="TimeScale"/> says.</summary>
-    public bool IsHeld => holders.Count > 0;
+    public bool IsHeld => holders.Any;
 
     /// <summary>True while fixed steps run, so time reads give the step's values.</summary>
     public bool InFixedStep { get; internal set; }
@@ -65,23 +65,10 @@ public sealed class GameClock
     internal double SteppedTime => frameTime - FixedAccumulator;
 
     /// <summary>Stops game time from the next frame on until <paramref name="holder"/> releases it; a second hold by the same holder counts once.</summary>
-    public void Hold(object holder)
-    {
-        if (IndexOf(holder) < 0)
-        {
-            holders.Add(holder);
-        }
-    }
+    public void Hold(object holder) => holders.Hold(holder);
 
     /// <summary>Lets game time run again once no other holder remains.</summary>
-    public void Release(object holder)
-    {
-        var index = IndexOf(holder);
-        if (index >= 0)
-        {
-            holders.RemoveAt(index);
-        }
-    }
+    public void Release(object holder) => holders.Release(holder);
 
     internal void Advance(float rawDeltaTime)
     {
@@ -110,18 +97,5 @@ public sealed class GameClock
         MaximumDeltaTime = state.MaximumDeltaTime;
         TargetFrameRate = state.TargetFrameRate;
         FrameCount = state.FrameCount;
-    }
-
-    private int IndexOf(object holder)
-    {
-        for (var i = 0; i < holders.Count; i++)
-        {
-            if (ReferenceEquals(holders[i], holder))
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 }
