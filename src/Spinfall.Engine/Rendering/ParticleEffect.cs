@@ -30,6 +30,7 @@ public sealed class ParticleEffect : Component
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
             capacity = value;
+            ArrayShelf<Particle>.Of(World).Give(particles);
             particles = [];
             alive = 0;
         }
@@ -138,12 +139,14 @@ public sealed class ParticleEffect : Component
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => alive = 0;
 
-    /// <summary>Makes the particle pool now, so that the first play allocates nothing.</summary>
+    /// <summary>Takes the particle pool now (from the world's shelf when it holds one), so that the first play allocates nothing.</summary>
     public void Reserve()
     {
         if (particles.Length != capacity)
         {
-            particles = new Particle[capacity];
+            var shelf = ArrayShelf<Particle>.Of(World);
+            shelf.Give(particles);
+            particles = shelf.Take(capacity);
         }
     }
 
@@ -192,6 +195,14 @@ public sealed class ParticleEffect : Component
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => RenderScene.Of(World).ParticleList.Remove(this);
+
+    /// <summary>The pool goes back on the world's shelf, for the next effect of its size (a reload's copies).</summary>
+    protected internal override void OnDestroy()
+    {
+        ArrayShelf<Particle>.Of(World).Give(particles);
+        particles = [];
+        alive = 0;
+    }
 
     internal void Simulate(float dt)
     {

@@ -10,7 +10,13 @@ namespace Spinfall.Engine.Rendering;
 /// </summary>
 public sealed class TrailRenderer : Component
 {
-    private TrailPoint[] points = new TrailPoint[64];
+    private const int DefaultCapacity = 64;
+
+    private static readonly Gradient WhiteFade = Gradient.Between(Rendering.Color.White, Rendering.Color.White.WithAlpha(0f));
+
+    // Taken from the world's shelf once awake: a reloaded scene's trails reuse the last scene's buffers.
+    private TrailPoint[] points = [];
+    private int capacity = DefaultCapacity;
     private int head;
     private int count;
 
@@ -24,7 +30,7 @@ public sealed class TrailRenderer : Component
     public float EndWidth { get; set; }
 
     /// <summary>Colour from the object (0) to the tail (1).</summary>
-    public Gradient Color { get; set; } = Gradient.Between(Rendering.Color.White, Rendering.Color.White.WithAlpha(0f));
+    public Gradient Color { get; set; } = WhiteFade;
 
     internal float MinVertexDistance { get; set; } = 0.1f;
 
@@ -34,11 +40,12 @@ public sealed class TrailRenderer : Component
     /// <summary>Most points kept; setting it clears the trail.</summary>
     public int Capacity
     {
-        get => points.Length;
+        get => capacity;
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 2);
-            points = new TrailPoint[value];
+            capacity = value;
+            Reserve();
             Clear();
         }
     }
@@ -81,13 +88,25 @@ public sealed class TrailRenderer : Component
     }
 
     /// <inheritdoc/>
+    protected internal override void Awake() => Reserve();
+
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderScene.Of(World).TrailList.Add(this);
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => RenderScene.Of(World).TrailList.Remove(this);
 
+    /// <inheritdoc/>
+    protected internal override void OnDestroy()
+    {
+        ArrayShelf<TrailPoint>.Of(World).Give(points);
+        points = [];
+        Clear();
+    }
+
     internal void Sample(Vector3 position, float now)
     {
+        Reserve();
         while (count > 0 && now - points[Wrap(head - count + 1)].Time > Time)
         {
             count--;
@@ -114,6 +133,17 @@ public sealed class TrailRenderer : Component
             head = Wrap(head + 1);
             points[head] = new TrailPoint(position, now);
             count = Math.Min(count + 1, points.Length);
+        }
+    }
+
+    private void Reserve()
+    {
+        if (points.Length != capacity)
+        {
+            var shelf = ArrayShelf<TrailPoint>.Of(World);
+            shelf.Give(points);
+            points = shelf.Take(capacity);
+            Clear();
         }
     }
 
