@@ -171,6 +171,16 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Moves this transform to the end of its parent's children, where it is drawn over its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is { } parent && !ReferenceEquals(parent.children[^1], this))
+        {
+            parent.children.Remove(this);
+            parent.children.Add(this);
+        }
+    }
+
     /// <summary>Moves this transform under <paramref name="parent"/> (or to the root), keeping its world placement when asked.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

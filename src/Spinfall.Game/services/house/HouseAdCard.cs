@@ -24,7 +24,9 @@ internal sealed class HouseAdCard : Component
 
     private Action<Reward>? onReward;
     private Action<Reward>? earned;
-    private Action<HouseAdCard> onClosed = null!;
+    private Action<HouseAdCard> closedBy = null!;
+    private Action onClosed = null!;
+    private Label body = null!;
     private float remaining;
     private int shownSecond;
 
@@ -35,23 +37,34 @@ internal sealed class HouseAdCard : Component
     public const string FirstGreeting = "Welcome!";
     public const string Greeting = "Welcome back!";
 
-    public static HouseAdCard Open(World world, Transform canvas, HouseAdFormat format, bool firstVisit, Action<Reward>? onReward, Action<HouseAdCard> onClosed)
+    /// <summary>Builds a card of <paramref name="format"/> on <paramref name="canvas"/> and shows it.</summary>
+    public static HouseAdCard Open(World world, Transform canvas, HouseAdFormat format, bool firstVisit, Action<Reward>? onReward, Action<HouseAdCard> closedBy, Action onClosed)
     {
         var backdrop = ServiceUi.FullScreen(world, canvas, "house_ad", ServiceUi.Backdrop);
         backdrop.GameObject.AddComponent<ButtonPressed>();
         backdrop.GameObject.AddComponent<GameTimeHold>();
         backdrop.GameObject.AddComponent<AudioSilence>();
         var card = backdrop.GameObject.AddComponent<HouseAdCard>();
-        card.onReward = onReward;
-        card.onClosed = onClosed;
-        card.remaining = RewardSeconds;
         var panel = ServiceUi.Card(world, backdrop.Transform, "Card", Vector2.Zero, new Vector2(900f, 1200f)).Transform;
         ServiceUi.Text(world, panel, "Title", "SPINFALL", 120f, new Vector2(0f, 380f), new Vector2(820f, 160f));
-        ServiceUi.Text(world, panel, "Body", Pitch(format, firstVisit), 54f, new Vector2(0f, 120f), new Vector2(820f, 300f));
-        card.Status = ServiceUi.Text(world, panel, "Status", format == HouseAdFormat.Rewarded ? CountdownTexts[5] : "House ad", 54f, new Vector2(0f, -150f), new Vector2(820f, 100f));
-        card.shownSecond = format == HouseAdFormat.Rewarded ? 5 : 0;
+        card.body = ServiceUi.Text(world, panel, "Body", Pitch(format, firstVisit), 54f, new Vector2(0f, 120f), new Vector2(820f, 300f));
+        card.Status = ServiceUi.Text(world, panel, "Status", StatusText(format), 54f, new Vector2(0f, -150f), new Vector2(820f, 100f));
         card.CloseButton = ServiceUi.Button(world, panel, "close_button", "CLOSE", new Vector2(0f, -420f), card.Close);
+        card.Arm(format, onReward, closedBy, onClosed);
         return card;
+    }
+
+    /// <summary>
+    /// Shows this closed card again, on top of the canvas and as a new one starts, so that an ad shown many times
+    /// builds its card once.
+    /// </summary>
+    public void Reopen(HouseAdFormat format, bool firstVisit, Action<Reward>? onReward, Action<HouseAdCard> closedBy, Action onClosed)
+    {
+        body.Text = Pitch(format, firstVisit);
+        Status.Text = StatusText(format);
+        Arm(format, onReward, closedBy, onClosed);
+        Transform.SetAsLastSibling();
+        GameObject.SetActive(true);
     }
 
     protected override void Update()
@@ -78,6 +91,18 @@ internal sealed class HouseAdCard : Component
         }
     }
 
+    private void Arm(HouseAdFormat format, Action<Reward>? reward, Action<HouseAdCard> by, Action closed)
+    {
+        onReward = reward;
+        closedBy = by;
+        onClosed = closed;
+        earned = null;
+        remaining = RewardSeconds;
+        shownSecond = format == HouseAdFormat.Rewarded ? 5 : 0;
+    }
+
+    private static string StatusText(HouseAdFormat format) => format == HouseAdFormat.Rewarded ? CountdownTexts[5] : "House ad";
+
     // Labels do not wrap, so each line stays short enough for the card at the narrowest window.
     private static string Pitch(HouseAdFormat format, bool firstVisit) => format switch
     {
@@ -86,15 +111,18 @@ internal sealed class HouseAdCard : Component
         _ => "Watch to the end\nto earn your reward.",
     };
 
-    /// <summary>Game time runs again before the reward is paid, so its ticker and animations start at once.</summary>
+    /// <summary>
+    /// Game time runs again before the reward is paid, so its ticker and animations start at once. The card stays,
+    /// hidden, for the next ad of its format.
+    /// </summary>
     private void Close()
     {
         onReward = null;
         GameObject.SetActive(false);
-        World.Destroy(GameObject);
         var reward = earned;
         earned = null;
         reward?.Invoke(new Reward("coins", 1));
-        onClosed(this);
+        closedBy(this);
+        onClosed();
     }
 }

@@ -35,12 +35,16 @@ public sealed class HouseAdService : Component, IAdService
     public const float BackgroundSeconds = 30f;
 
     private readonly List<HouseAdCard> openCards = [];
+    private readonly HouseAdCard?[] cards = new HouseAdCard?[4];
+    private readonly Action<HouseAdCard> cardClosed;
     private readonly List<(HouseAdFormat Format, double Due)> pendingLoads = [];
     private Canvas canvas = null!;
     private bool inBackground;
 
     /// <summary>Whether the next app-open card greets a first visit: a run that found no stored ad settings is the first.</summary>
     private bool firstVisit;
+
+    public HouseAdService() => cardClosed = card => openCards.Remove(card);
 
     public event Action<AdAppState>? AppStateChanged;
 
@@ -139,11 +143,17 @@ public sealed class HouseAdService : Component, IAdService
     {
         var greetFirstVisit = firstVisit && format == HouseAdFormat.AppOpen;
         firstVisit &= !greetFirstVisit;
-        openCards.Add(HouseAdCard.Open(World, canvas.Transform, format, greetFirstVisit, onReward, card =>
+        ref var card = ref cards[(int)format];
+        if (card is null)
         {
-            openCards.Remove(card);
-            onClosed();
-        }));
+            card = HouseAdCard.Open(World, canvas.Transform, format, greetFirstVisit, onReward, cardClosed, onClosed);
+        }
+        else
+        {
+            card.Reopen(format, greetFirstVisit, onReward, cardClosed, onClosed);
+        }
+
+        openCards.Add(card);
     }
 
     internal void ShowBanner(AdSize size, AdPosition position)
