@@ -17,12 +17,16 @@ public sealed class MeshCollider : Collider
     private TriangleMesh? mesh;
     private JVector[] meshVertices = [];
     private JVector[] meshNormals = [];
+    private MeshShape? shape;
 
     /// <summary>The mesh as last given to <see cref="SetMesh"/>, in the object's local frame.</summary>
     public ReadOnlySpan<Vector3> Vertices => localVertices;
 
     /// <summary>Three indices into <see cref="Vertices"/> per triangle.</summary>
     public ReadOnlySpan<int> Indices => localIndices;
+
+    /// <summary>The triangles of the current shape, in the mesh's order.</summary>
+    internal IReadOnlyList<MeshTriangle> Triangles => shape?.Triangles ?? [];
 
     /// <summary>Copies a mesh in the object's local frame; three indices per triangle. Degenerate triangles are dropped.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices)
@@ -40,6 +44,7 @@ public sealed class MeshCollider : Collider
     internal override void CreateShapes(in ColliderPlacement placement)
     {
         mesh = null;
+        shape = null;
         if (localIndices.Length == 0)
         {
             return;
@@ -55,7 +60,10 @@ public sealed class MeshCollider : Collider
             meshNormals[i] = triangles[i].Normal;
         }
 
-        MeshTriangle.CreateAll(mesh, Shapes);
+        var shapes = new List<MeshTriangle>();
+        MeshTriangle.CreateAll(mesh, shapes);
+        shape = new MeshShape(mesh, shapes);
+        Shapes.Add(shape);
 
         TryPlaceShapes(placement);
     }
@@ -85,10 +93,7 @@ public sealed class MeshCollider : Collider
             triangles[i].Normal = Vector3.Normalize(Vector3.Transform(normal / placement.Scale, placement.Rotation));
         }
 
-        foreach (MeshTriangle triangle in Shapes)
-        {
-            triangle.MeshChanged();
-        }
+        shape?.MeshChanged();
 
         return true;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Spinfall.Engine.Physics;
@@ -17,6 +19,13 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     /// <summary>One bit per <see cref="TriangleFeature"/> that reports contacts; the face always does.</summary>
     private readonly byte solidFeatures = solidFeatures;
 
+    /// <summary>
+    /// The shape's body is set by the simulation only for shapes in its broad phase, which a mesh's triangles are not
+    /// (see <see cref="MeshShape"/>); its contact code reads the body all the same. The setter is not public, so this
+    /// reaches it by name, for the simulation version this project pins (a test says if it is gone).
+    /// </summary>
+    private static readonly FieldInfo? BodyField = typeof(RigidBodyShape).GetField("<RigidBody>k__BackingField", BindingFlags.NonPublic | BindingFlags.Instance);
+
     private Vector3 cornerA;
     private Vector3 cornerB;
     private Vector3 cornerC;
@@ -24,6 +33,16 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     private JVector placedAt;
     private JQuaternion placedTurn;
     private bool stale = true;
+
+    /// <summary>Whether triangles can be bound to their mesh's body; without it a mesh cannot collide.</summary>
+    public static bool CanBind => BodyField is not null;
+
+    /// <summary>Makes <paramref name="body"/> the triangle's body, or none.</summary>
+    public void Bind(RigidBody? body)
+    {
+        BodyField?.SetValue(this, body);
+        stale = true;
+    }
 
     public bool IsSolid(TriangleFeature feature) => (solidFeatures & (1 << (int)feature)) != 0;
 
@@ -53,7 +72,7 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     /// shares it; a corner is solid when it ends a solid edge, and reports from one triangle only, the first
     /// that uses it, so that a ball on a corner where a fan of triangles meets is not pushed once per triangle.
     /// </summary>
-    public static void CreateAll(TriangleMesh mesh, List<RigidBodyShape> shapes)
+    public static void CreateAll(TriangleMesh mesh, List<MeshTriangle> shapes)
     {
         var triangles = mesh.Indices;
         var solid = new int[triangles.Length];

@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld
 
             foreach (var shape in collider.Shapes)
             {
-                if (shape is TriangleShape)
+                if (shape is TriangleShape or MeshShape)
                 {
                     continue;
                 }
@@ -240,6 +240,14 @@ public sealed partial class PhysicsWorld
         {
             body.Simulated.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shapeOwners[shape.ShapeId] = collider;
+            if (shape is MeshShape mesh)
+            {
+                foreach (var triangle in mesh.Triangles)
+                {
+                    triangle.Bind(body.Simulated);
+                    shapeOwners[triangle.ShapeId] = collider;
+                }
+            }
         }
 
         ApplyMaterial(body);
@@ -252,6 +260,14 @@ public sealed partial class PhysicsWorld
         {
             body.Simulated.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             shapeOwners.Remove(shape.ShapeId);
+            if (shape is MeshShape mesh)
+            {
+                foreach (var triangle in mesh.Triangles)
+                {
+                    triangle.Bind(null);
+                    shapeOwners.Remove(triangle.ShapeId);
+                }
+            }
         }
 
         collider.Shapes.Clear();

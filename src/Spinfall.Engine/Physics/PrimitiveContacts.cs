@@ -31,7 +31,19 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
             return false;
         }
 
-        if (shapeA is not MeshTriangle && TrySphere(shapeA, out var centreA, out var radiusA))
+        if (shapeA is MeshShape meshA)
+        {
+            AgainstMesh(meshA, shapeB);
+            return false;
+        }
+
+        if (shapeB is MeshShape meshB)
+        {
+            AgainstMesh(meshB, shapeA);
+            return false;
+        }
+
+        if (TrySphere(shapeA, out var centreA, out var radiusA))
         {
             return !TryAgainst(shapeA, centreA, radiusA, shapeB, sphereFirst: true);
         }
@@ -39,22 +51,57 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
         return !(TrySphere(shapeB, out var centreB, out var radiusB) && TryAgainst(shapeB, centreB, radiusB, shapeA, sphereFirst: false));
     }
 
+    /// <summary>
+    /// Meets <paramref name="other"/> with each triangle of the mesh whose box its box meets, as the simulation would
+    /// meet them were they in its broad phase: a ball in closed form, any other shape by the general test.
+    /// </summary>
+    private void AgainstMesh(MeshShape mesh, RigidBodyShape other)
+    {
+        if (other is MeshShape)
+        {
+            return;
+        }
+
+        var near = mesh.Near(other.WorldBoundingBox);
+        var triangles = mesh.Triangles;
+        if (TrySphere(other, out var centre, out var radius))
+        {
+            foreach (var index in near)
+            {
+                var triangle = triangles[index];
+                triangle.GetWorldCorners(out var a, out var b, out var c, out var normal);
+                if (SphereContact.Triangle(centre, radius, a, b, c, normal, out var contact, out var feature) && triangle.IsSolid(feature))
+                {
+                    Report(other, triangle, contact, sphereFirst: other.ShapeId < triangle.ShapeId);
+                }
+            }
+
+            return;
+        }
+
+        foreach (var index in near)
+        {
+            Detect(triangles[index], other);
+        }
+    }
+
+    /// <summary>The simulation's own test of a pair, for a triangle it does not hold in its broad phase.</summary>
+    private void Detect(RigidBodyShape first, RigidBodyShape second)
+    {
+        var (shapeA, shapeB) = first.ShapeId < second.ShapeId ? (first, second) : (second, first);
+        ref var bodyA = ref shapeA.RigidBody.Data;
+        ref var bodyB = ref shapeB.RigidBody.Data;
+        if (NarrowPhase.MprEpa(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position, out var pointA, out var pointB, out var normal, out var penetration)
+            && (simulation.NarrowPhaseFilter is not { } filter || filter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)))
+        {
+            simulation.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal);
+        }
+    }
+
     /// <summary>Tests the sphere against <paramref name="other"/> if it has a closed form; false to leave the pair to the simulation.</summary>
     private bool TryAgainst(RigidBodyShape sphere, Vector3 centre, float radius, RigidBodyShape other, bool sphereFirst)
     {
-        // Platform triangles first: nearly every pair of a step is a ball over the platform.
         SphereContact contact;
-        if (other is MeshTriangle triangle)
-        {
-            triangle.GetWorldCorners(out var a, out var b, out var c, out var normal);
-            if (SphereContact.Triangle(centre, radius, a, b, c, normal, out contact, out var feature) && triangle.IsSolid(feature))
-            {
-                Report(sphere, other, contact, sphereFirst);
-            }
-
-            return true;
-        }
-
         if (TrySphere(other, out var otherCentre, out var otherRadius))
         {
             if (SphereContact.Sphere(centre, radius, otherCentre, otherRadius, out contact))

@@ -15,7 +15,7 @@ public class MeshSeamTests
 
         var edges = new List<Vector3>();
         var corners = new List<Vector3>();
-        foreach (MeshTriangle triangle in platform.Shapes)
+        foreach (var triangle in platform.Triangles)
         {
             triangle.GetWorldVertices(out var a, out var b, out var c);
             Collect(triangle, TriangleFeature.EdgeAB, (a + b) * 0.5f, edges);
@@ -32,6 +32,27 @@ public class MeshSeamTests
         Assert.All(edges, OnOutline);
         Assert.All(corners, OnOutline);
         Assert.Equal(corners.Count, corners.Distinct().Count());
+    }
+
+    /// <summary>
+    /// The triangles stay out of the broad phase but must still be bound to the mesh's body, which the simulation's
+    /// contact code reads; a version of the simulation that renames the field it is bound through must be noticed.
+    /// </summary>
+    [Fact]
+    public void TrianglesAreBoundToTheMeshBodyAndLeftWhenTheMeshGoes()
+    {
+        using var scene = new PhysicsScene();
+        var platform = scene.Platform(12f, 6, (1, 3));
+        scene.Run(1);
+        var triangles = platform.Triangles.ToList();
+
+        Assert.True(MeshTriangle.CanBind);
+        Assert.NotEmpty(triangles);
+        Assert.All(triangles, t => Assert.Same(triangles[0].RigidBody, t.RigidBody));
+        Assert.NotNull(triangles[0].RigidBody);
+
+        platform.Enabled = false;
+        Assert.All(triangles, t => Assert.Null(t.RigidBody));
     }
 
     public static TheoryData<string, Vector3, Vector3> Drops => new()

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Spinfall.Engine.Physics;
+
+/// <summary>
+/// A whole triangle mesh as one entry of the broad phase. With a shape per triangle, a ball over a floor of long
+/// thin triangles was paired with a dozen of them every step, and a floor resized in place refitted every one;
+/// here the broad phase holds and refits one box, and a pair with the mesh looks up the triangles under the other
+/// shape in a grid of its own. The triangles are still the simulation's shapes, bound to the mesh's body but kept
+/// out of the broad phase, so their contacts and the contacts' reports are as they were.
+/// </summary>
+internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles) : RigidBodyShape
+{
+    /// <summary>The margin the simulation puts round a triangle's box, kept so that the same pairs meet.</summary>
+    private const float Margin = 0.01f;
+
+    /// <summary>Grid cells per side at most; a platform's hundred triangles fill about ten by ten.</summary>
+    private const int MaxCells = 32;
+
+    private readonly List<int> found = [];
+    private JBoundingBox[] boxes = [];
+    private int[] cellStarts = [];
+    private int[] cellItems = [];
+    private int[] cellFill = [];
+    private int[] seen = [];
+    private int query;
+    private int cells;
+    private Vector2 gridMin;
+    private Vector2 cellSize;
+    private JVector placedAt;
+    private JQuaternion placedTurn;
+    private bool stale = true;
+
+    public List<MeshTriangle> Triangles => triangles;
+
+    /// <summary>Forgets the grid, after the mesh was rewritten in place.</summary>
+    public void MeshChanged()
+    {
+        stale = true;
+        foreach (var triangle in triangles)
+        {
+            triangle.MeshChanged();
+        }
+    }
+
+    /// <summary>
+    /// The triangles whose boxes (as the simulation pads them) meet <paramref name="box"/>, in a list reused by the
+    /// next call.
+    /// </summary>
+    public List<int> Near(in JBoundingBox box)
+    {
+        found.Clear();
+        Refresh();
+        if (triangles.Count == 0)
+        {
+            return found;
+        }
+
+        var (x0, z0) = Cell(box.Min);
+        var (x1, z1) = Cell(box.Max);
+        query++;
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = (z * cells) + x;
+                for (var i = cellStarts[cell]; i < cellStarts[cell + 1]; i++)
+                {
+                    var triangle = cellItems[i];
+                    if (seen[triangle] != query)
+                    {
+                        seen[triangle] = query;
+                        if (!JBoundingBox.Disjoint(boxes[triangle], box))
+                        {
+                            found.Add(triangle);
+                        }
+                    }
+                }
+            }
+        }
+
+        // Cells hand triangles out of order; the mesh's own order keeps a step's contacts in one order.
+        found.Sort();
+        return found;
+    }
+
+    /// <inheritdoc/>
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        box = JBoundingBox.SmallBox;
+        foreach (var vertex in mesh.Vertices)
+        {
+            JBoundingBox.AddPointInPlace(ref box, JVector.Transform(vertex, orientation));
+        }
+
+        if (mesh.Vertices.Length == 0)
+        {
+            box = new JBoundingBox(JVector.Zero, JVector.Zero);
+        }
+
+        box.Min += position - new JVector(Margin);
+        box.Max += position + new JVector(Margin);
+    }
+
+    /// <inheritdoc/>
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass) =>
+        throw new NotSupportedException("A mesh has no volume.");
+
+    /// <summary>The nearest triangle the ray meets from its front, in the body's frame.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        (normal, lambda) = (JVector.Zero, float.MaxValue);
+        var hit = false;
+        foreach (var triangle in triangles)
+        {
+            if (triangle.LocalRayCast(origin, direction, out var triangleNormal, out var triangleLambda) && triangleLambda < lambda)
+            {
+                (normal, lambda, hit) = (triangleNormal, triangleLambda, true);
+            }
+        }
+
+        return hit;
+    }
+
+    /// <inheritdoc/>
+    public override void GetCenter(out JVector point)
+    {
+        CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        point = box.Center;
+    }
+
+    /// <inheritdoc/>
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        result = JVector.Zero;
+        var best = float.MinValue;
+        foreach (var vertex in mesh.Vertices)
+        {
+            var reach = JVector.Dot(vertex, direction);
+            if (reach > best)
+            {
+                (best, result) = (reach, vertex);
+            }
+        }
+    }
+
+    /// <summary>Rebuilds the boxes and the grid once the mesh or its body has moved.</summary>
+    private void Refresh()
+    {
+        ref var body = ref RigidBody.Data;
+        if (!stale && body.Position == placedAt && body.Orientation == placedTurn)
+        {
+            return;
+        }
+
+        (placedAt, placedTurn, stale) = (body.Position, body.Orientation, false);
+        var count = triangles.Count;
+        if (boxes.Length != count)
+        {
+            (boxes, seen) = (new JBoundingBox[count], new int[count]);
+        }
+
+        var all = JBoundingBox.SmallBox;
+        for (var i = 0; i < count; i++)
+        {
+            triangles[i].GetWorldCorners(out var a, out var b, out var c, out _);
+            var box = JBoundingBox.SmallBox;
+            JBoundingBox.AddPointInPlace(ref box, a);
+            JBoundingBox.AddPointInPlace(ref box, b);
+            JBoundingBox.AddPointInPlace(ref box, c);
+            box.Min -= new JVector(Margin);
+            box.Max += new JVector(Margin);
+            boxes[i] = box;
+            JBoundingBox.AddPointInPlace(ref all, box.Min);
+            JBoundingBox.AddPointInPlace(ref all, box.Max);
+        }
+
+        BuildGrid(all);
+    }
+
+    /// <summary>Files every triangle under each cell its box covers; arrays are kept from one refit to the next.</summary>
+    private void BuildGrid(in JBoundingBox all)
+    {
+        cells = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(triangles.Count)), 1, MaxCells);
+        gridMin = new Vector2(all.Min.X, all.Min.Z);
+        var extent = Vector2.Max(new Vector2(all.Max.X, all.Max.Z) - gridMin, new Vector2(1e-3f));
+        cellSize = extent / cells;
+        var slots = (cells * cells) + 1;
+        if (cellStarts.Length != slots)
+        {
+            (cellStarts, cellFill) = (new int[slots], new int[slots]);
+        }
+
+        Array.Clear(cellStarts);
+        File(count: true);
+        for (var cell = 1; cell < slots; cell++)
+        {
+            cellStarts[cell] += cellStarts[cell - 1];
+        }
+
+        // Counted one place up, so each start is now where the cell's run begins.
+        if (cellItems.Length < cellStarts[^1])
+        {
+            cellItems = new int[cellStarts[^1]];
+        }
+
+        Array.Clear(cellFill);
+        File(count: false);
+    }
+
+    private void File(bool count)
+    {
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var (x0, z0) = Cell(boxes[i].Min);
+            var (x1, z1) = Cell(boxes[i].Max);
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var cell = (z * cells) + x;
+                    if (count)
+                    {
+                        cellStarts[cell + 1]++;
+                    }
+                    else
+                    {
+                        cellItems[cellStarts[cell] + cellFill[cell]++] = i;
+                    }
+                }
+            }
+        }
+    }
+
+    private (int X, int Z) Cell(in JVector point)
+    {
+        var x = (int)MathF.Floor((point.X - gridMin.X) / cellSize.X);
+        var z = (int)MathF.Floor((point.Z - gridMin.Y) / cellSize.Y);
+        return (Math.Clamp(x, 0, cells - 1), Math.Clamp(z, 0, cells - 1));
+    }
+}
