@@ -1,3 +1,5 @@
+using Spinfall.Engine.UI;
+
 namespace Spinfall.Engine;
 
 /// <summary>A named node of the scene: a transform, a tag, a layer, an active flag and a list of components.</summary>
@@ -51,6 +53,7 @@ public sealed class GameObject : EngineObject
         var component = new T { GameObject = this };
         component.Hooks = LifecycleHookTable.For(typeof(T));
         components.Add(component);
+        RaycastTargets.ShapeChanged(Transform);
         World.Lifecycle.Created(component);
         return component;
     }

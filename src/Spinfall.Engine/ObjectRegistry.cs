@@ -1,3 +1,5 @@
+using Spinfall.Engine.UI;
+
 namespace Spinfall.Engine;
 
 /// <summary>The root objects of a world and the queue of objects to destroy at the end of the frame.</summary>
@@ -145,6 +147,7 @@ internal sealed class ObjectRegistry(World world)
         }
 
         component.IsDestroyed = true;
+        RaycastTargets.ShapeChanged(component.Transform);
         world.Scheduler.CancelAll(component);
     }
 }

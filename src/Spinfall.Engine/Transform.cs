@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine.Mathematics;
+using Spinfall.Engine.UI;
 
 namespace Spinfall.Engine;
 
@@ -201,6 +202,8 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        RaycastTargets.ShapeChanged(oldParent);
+        RaycastTargets.ShapeChanged(this);
         if (worldPositionStays)
         {
             localPosition = parent is null ? position : parent.InverseTransformPoint(position);
@@ -235,6 +238,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        RaycastTargets.ShapeChanged(this);
         Parent?.children.Remove(this);
         Parent = null;
     }

@@ -52,6 +52,8 @@ public sealed class Canvas : Component
     /// <summary>The whole screen in canvas units.</summary>
     public Vector2 Size => new Vector2(Math.Max(1, World.Screen.Width), Math.Max(1, World.Screen.Height)) / ScaleFactor;
 
+    internal RaycastTargets RaycastTargets { get; } = new();
+
     /// <summary>The rect of this object, driven to cover the canvas.</summary>
     public RectTransform RectTransform
     {

@@ -243,7 +243,7 @@ public sealed class EventSystem
                 continue;
             }
 
-            var graphic = UiTreeWalker.Raycast(canvas, canvas.ScreenToCanvas(screenPosition));
+            var graphic = canvas.RaycastTargets.Raycast(canvas, canvas.ScreenToCanvas(screenPosition));
             if (graphic is not null)
             {
                 return graphic;
