@@ -27,9 +27,11 @@ public sealed class ReplayRecorder
     private readonly World world;
     private readonly FrameClock clock;
     private readonly int? seed;
-    private readonly FrameInputEncoder encoder = new();
-    private readonly List<uint> hashes = new(8192);
+    private FrameInputEncoder encoder = new();
+    private List<uint> hashes = new(8192);
     private ReplayHeader? header;
+    private ReplayFinisher? finisher;
+    private ReplayFile? lastMatch;
     private int loads;
     private (Game.Core.GameState Result, int Kills)? ended;
     private double tailEnd;
@@ -45,8 +47,25 @@ public sealed class ReplayRecorder
     /// <summary>Raised with each match once its end panels have come in.</summary>
     public event Action<ReplayFile>? Finished;
 
-    /// <summary>The last match recorded to its end, if any.</summary>
-    public ReplayFile? LastMatch { get; private set; }
+    /// <summary>The last match recorded to its end, if any; one still being put together off the frame is waited for.</summary>
+    public ReplayFile? LastMatch
+    {
+        get
+        {
+            finisher?.Wait();
+            return lastMatch;
+        }
+    }
+
+    /// <summary>
+    /// From now on each match is put together, and <see cref="Finished"/> raised, on a worker thread, so that the frame
+    /// that ends a recording neither copies the match nor writes its files; the window asks for it. Handlers of
+    /// <see cref="Finished"/> then run on that thread.
+    /// </summary>
+    public void FinishOffTheFrame() => finisher ??= new ReplayFinisher(this);
+
+    /// <summary>Waits until every finished match has been put together and handed to <see cref="Finished"/>.</summary>
+    public void WaitForFinished() => finisher?.Wait();
 
     /// <summary>Hosts call it just before the world steps, once the frame's input is fed.</summary>
     public void BeforeFrame(float deltaTime)
@@ -126,11 +145,24 @@ public sealed class ReplayRecorder
     private void Finish()
     {
         var ending = new ReplayEnding(ended!.Value.Result, ended.Value.Kills, hashes[^1]);
-        LastMatch = new ReplayFile(header!, encoder.ToArray(), [.. hashes], ending);
+        var finishedHeader = header!;
         header = null;
         ended = null;
         finishAfterFrame = false;
-        Finished?.Invoke(LastMatch);
+        if (finisher is null)
+        {
+            Complete(finishedHeader, encoder, hashes, ending);
+            return;
+        }
+
+        // The match's buffers go to the worker whole, and the next match records into the pair the worker gave back.
+        (encoder, hashes) = finisher.Hand(finishedHeader, encoder, hashes, ending);
+    }
+
+    private void Complete(ReplayHeader finishedHeader, FrameInputEncoder inputs, List<uint> frameHashes, ReplayEnding ending)
+    {
+        lastMatch = new ReplayFile(finishedHeader, inputs.ToArray(), [.. frameHashes], ending);
+        Finished?.Invoke(lastMatch);
     }
 
     private ReplayHeader CaptureHeader()
@@ -173,5 +205,80 @@ public sealed class ReplayRecorder
             // The run's first load starts the ad manager up; later ones find it running.
             Ads = loads > 1 && ads != null && ReferenceEquals(ads.World, world) ? ads.Carry() : null,
         };
+    }
+
+    /// <summary>The worker that completes matches for <see cref="FinishOffTheFrame"/>: one at a time, in order.</summary>
+    private sealed class ReplayFinisher
+    {
+        private readonly ReplayRecorder recorder;
+        private readonly object gate = new();
+        private FrameInputEncoder spareEncoder = new();
+        private List<uint> spareHashes = new(8192);
+        private (ReplayHeader Header, FrameInputEncoder Inputs, List<uint> Hashes, ReplayEnding Ending)? job;
+
+        public ReplayFinisher(ReplayRecorder recorder)
+        {
+            this.recorder = recorder;
+            new Thread(Run) { IsBackground = true, Name = "replay finisher" }.Start();
+        }
+
+        public void Wait()
+        {
+            lock (gate)
+            {
+                while (job is not null)
+                {
+                    Monitor.Wait(gate);
+                }
+            }
+        }
+
+        /// <summary>Takes a finished match's buffers and gives back an emptied pair to record the next one into.</summary>
+        public (FrameInputEncoder, List<uint>) Hand(ReplayHeader header, FrameInputEncoder inputs, List<uint> hashes, ReplayEnding ending)
+        {
+            lock (gate)
+            {
+                while (job is not null)
+                {
+                    Monitor.Wait(gate);
+                }
+
+                var spare = (spareEncoder, spareHashes);
+                (spareEncoder, spareHashes) = (inputs, hashes);
+                job = (header, inputs, hashes, ending);
+                Monitor.PulseAll(gate);
+                return spare;
+            }
+        }
+
+        private void Run()
+        {
+            while (true)
+            {
+                (ReplayHeader Header, FrameInputEncoder Inputs, List<uint> Hashes, ReplayEnding Ending) next;
+                lock (gate)
+                {
+                    while (job is null)
+                    {
+                        Monitor.Wait(gate);
+                    }
+
+                    next = job.Value;
+                }
+
+                try
+                {
+                    recorder.Complete(next.Header, next.Inputs, next.Hashes, next.Ending);
+                }
+                finally
+                {
+                    lock (gate)
+                    {
+                        job = null;
+                        Monitor.PulseAll(gate);
+                    }
+                }
+            }
+        }
     }
 }

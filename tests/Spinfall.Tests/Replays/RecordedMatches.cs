@@ -10,7 +10,7 @@ internal static class RecordedMatches
     public delegate float Steps(int frame);
 
     /// <param name="screen">The screen the matches are played on; the game's own when null.</param>
-    public static List<ReplayFile> Play(int seed, int matches, Steps? steps = null, Action<HeadlessHost, int>? beforeFrame = null, string? dataDirectory = null, (int Width, int Height)? screen = null)
+    public static List<ReplayFile> Play(int seed, int matches, Steps? steps = null, Action<HeadlessHost, int>? beforeFrame = null, string? dataDirectory = null, (int Width, int Height)? screen = null, bool offTheFrame = false)
     {
         steps ??= _ => HeadlessHost.DefaultTimeStep;
         var replays = new List<ReplayFile>();
@@ -23,6 +23,11 @@ internal static class RecordedMatches
         using (var host = new HeadlessHost(options))
         {
             host.Session.Recorder.Finished += replays.Add;
+            if (offTheFrame)
+            {
+                host.Session.Recorder.FinishOffTheFrame();
+            }
+
             host.Start();
             for (var frame = 0; !host.Session.Autopilot!.Finished; frame++)
             {
