@@ -179,6 +179,7 @@ public sealed class Transform
         {
             parent.children.Remove(this);
             parent.children.Add(this);
+            RaycastTargets.ShapeChanged(parent);
         }
     }
 
