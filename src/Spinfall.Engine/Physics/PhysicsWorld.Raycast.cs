@@ -43,6 +43,85 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Whether the ray meets any collider on the layers of <paramref name="layerMask"/> within <paramref name="maxDistance"/>,
+    /// as <see cref="Raycast(Vector3, Vector3, float, int, bool, out RaycastHit)"/> would say. It asks those colliders'
+    /// shapes one by one instead of walking the whole broad phase, which is far quicker for the few volumes of one layer
+    /// that line-of-sight checks ask about every frame.
+    /// </summary>
+    public bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        var length = direction.Length();
+        if (length == 0f || !(maxDistance > 0f))
+        {
+            return false;
+        }
+
+        var unit = direction / length;
+        JVector from = origin;
+        JVector along = unit;
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var colliders = bodies[b].Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                var collider = colliders[c];
+                if ((!hitTriggers && collider.IsTrigger) || (layerMask & (1 << collider.GameObject.Layer)) == 0)
+                {
+                    continue;
+                }
+
+                foreach (var shape in collider.Shapes)
+                {
+                    if (MayMeet(shape.WorldBoundingBox, origin, unit, maxDistance)
+                        && shape.RayCast(from, along, out var normal, out var lambda)
+                        && lambda < maxDistance
+                        && (lambda > 0f || normal != JVector.Zero))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    // A slab test with a margin, so that it only ever rules out shapes the exact test would miss too.
+    private static bool MayMeet(in JBoundingBox box, Vector3 origin, Vector3 unit, float maxDistance)
+    {
+        const float Margin = 1e-2f;
+        var enter = 0f;
+        var exit = maxDistance;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var start = origin[axis];
+            var low = box.Min[axis] - Margin;
+            var high = box.Max[axis] + Margin;
+            var step = unit[axis];
+            if (MathF.Abs(step) < 1e-12f)
+            {
+                if (start < low || start > high)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var near = (low - start) / step;
+            var far = (high - start) / step;
+            enter = MathF.Max(enter, MathF.Min(near, far));
+            exit = MathF.Min(exit, MathF.Max(near, far));
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private bool AcceptRayCandidate(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape
         && shapeOwners.TryGetValue(shape.ShapeId, out var collider)

@@ -15,6 +15,6 @@ internal static class HoleRay
     {
         var line = to - from;
         var length = line.Length();
-        return length > 0f && PhysicsWorld.Of(world).Raycast(from, line, length, holeLayer, hitTriggers: true, out _);
+        return length > 0f && PhysicsWorld.Of(world).RaycastAny(from, line, length, holeLayer, hitTriggers: true);
     }
 }

@@ -137,7 +137,7 @@ internal sealed class Steering
             var position = Flat(bot.Transform.Position);
             var offset = position - at;
             var distance = offset.Length();
-            if (distance > 1e-3f && physics.Raycast(player.Transform.Position, offset, distance, HoleMask, hitTriggers: true, out _))
+            if (distance > 1e-3f && physics.RaycastAny(player.Transform.Position, offset, distance, HoleMask, hitTriggers: true))
             {
                 continue;
             }

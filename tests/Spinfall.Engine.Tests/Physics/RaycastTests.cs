@@ -61,6 +61,46 @@ public class RaycastTests
         Assert.False(scene.Physics.Raycast(above, -Vector3.UnitY, 2.9f, PhysicsLayers.DefaultRaycastLayers, out _));
     }
 
+    /// <summary>The yes-or-no query tries shapes one by one; it must say yes exactly where the nearest-hit query finds one.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnyHitAgreesWithTheNearestHitQuery(bool hitTriggers)
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Layers.SetName(TargetLayer, "RayTarget");
+        scene.Floor();
+        scene.Spinner("spinner", new Vector3(0f, 0.25f, 0f));
+        var random = new Random(7);
+        for (var i = 0; i < 12; i++)
+        {
+            var box = Box(scene, "box " + i, new Vector3(Next(random, 6f), Next(random, 1f) + 1f, Next(random, 6f)), i % 3 == 0 ? PhysicsLayers.Default : TargetLayer);
+            box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(Next(random, 3f), Next(random, 1f), 0f);
+            box.Size = new Vector3(2f + Next(random, 1.5f), 0.5f, 0.3f);
+            box.IsTrigger = i % 2 == 0;
+        }
+
+        scene.Run(1);
+        var masks = new[] { 1 << TargetLayer, PhysicsLayers.DefaultRaycastLayers, PhysicsLayers.AllLayers };
+        var hits = 0;
+        for (var i = 0; i < 3000; i++)
+        {
+            var from = new Vector3(Next(random, 8f), Next(random, 1f) + 1f, Next(random, 8f));
+            var direction = new Vector3(Next(random, 1f), Next(random, 0.3f), Next(random, 1f));
+            var length = MathF.Abs(Next(random, 12f));
+            var mask = masks[i % masks.Length];
+
+            var expected = scene.Physics.Raycast(from, direction, length, mask, hitTriggers, out _);
+
+            Assert.Equal(expected, scene.Physics.RaycastAny(from, direction, length, mask, hitTriggers));
+            hits += expected ? 1 : 0;
+        }
+
+        Assert.InRange(hits, 300, 2700);
+    }
+
+    private static float Next(Random random, float extent) => (random.NextSingle() * 2f - 1f) * extent;
+
     private static BoxCollider Box(PhysicsScene scene, string name, Vector3 position, int layer)
     {
         var box = scene.World.CreateObject(name);
