@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
         var unit = direction / length;
         JVector from = origin;
         JVector along = unit;
+        var inverseUnit = new Vector3(Inverse(unit.X), Inverse(unit.Y), Inverse(unit.Z));
         for (var b = 0; b < bodies.Count; b++)
         {
             var colliders = bodies[b].Colliders;
@@ -73,7 +74,7 @@ public sealed partial class PhysicsWorld
 
                 foreach (var shape in collider.Shapes)
                 {
-                    if (MayMeet(shape.WorldBoundingBox, origin, unit, maxDistance)
+                    if (MayMeet(shape.WorldBoundingBox, origin, inverseUnit, maxDistance)
                         && shape.RayCast(from, along, out var normal, out var lambda)
                         && lambda < maxDistance
                         && (lambda > 0f || normal != JVector.Zero))
@@ -87,40 +88,19 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    // A slab test with a margin, so that it only ever rules out shapes the exact test would miss too.
-    private static bool MayMeet(in JBoundingBox box, Vector3 origin, Vector3 unit, float maxDistance)
+    // A slab test with a margin, so that it only ever rules out shapes the exact test would miss too. A zero step along
+    // an axis is made a tiny one, which keeps the slabs' distances finite: huge and of one sign outside the slab.
+    private static bool MayMeet(in JBoundingBox box, Vector3 origin, Vector3 inverseUnit, float maxDistance)
     {
-        const float Margin = 1e-2f;
-        var enter = 0f;
-        var exit = maxDistance;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var start = origin[axis];
-            var low = box.Min[axis] - Margin;
-            var high = box.Max[axis] + Margin;
-            var step = unit[axis];
-            if (MathF.Abs(step) < 1e-12f)
-            {
-                if (start < low || start > high)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var near = (low - start) / step;
-            var far = (high - start) / step;
-            enter = MathF.Max(enter, MathF.Min(near, far));
-            exit = MathF.Min(exit, MathF.Max(near, far));
-            if (enter > exit)
-            {
-                return false;
-            }
-        }
-
-        return true;
+        var margin = new Vector3(1e-2f);
+        var near = ((Vector3)box.Min - margin - origin) * inverseUnit;
+        var far = ((Vector3)box.Max + margin - origin) * inverseUnit;
+        var enter = Vector3.Min(near, far);
+        var exit = Vector3.Max(near, far);
+        return MathF.Max(MathF.Max(enter.X, enter.Y), MathF.Max(enter.Z, 0f)) <= MathF.Min(MathF.Min(exit.X, exit.Y), MathF.Min(exit.Z, maxDistance));
     }
+
+    private static float Inverse(float step) => 1f / (MathF.Abs(step) < 1e-30f ? 1e-30f : step);
 
     private bool AcceptRayCandidate(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape

@@ -86,7 +86,8 @@ public class RaycastTests
         for (var i = 0; i < 3000; i++)
         {
             var from = new Vector3(Next(random, 8f), Next(random, 1f) + 1f, Next(random, 8f));
-            var direction = new Vector3(Next(random, 1f), Next(random, 0.3f), Next(random, 1f));
+            // Level rays and rays along an axis too: line-of-sight checks run level.
+            var direction = new Vector3(i % 8 == 0 ? 0f : Next(random, 1f), i % 4 == 0 ? 0f : Next(random, 0.3f), Next(random, 1f));
             var length = MathF.Abs(Next(random, 12f));
             var mask = masks[i % masks.Length];
 
