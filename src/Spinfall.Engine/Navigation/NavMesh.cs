@@ -24,6 +24,14 @@ public sealed class NavMesh
         Neighbors = TriangleTopology.BuildNeighbors(vertices.Length, indices);
         Components = TriangleTopology.BuildComponents(Neighbors);
         Grid = new TriangleGrid(vertices, indices);
+        EdgeInverseLengths = new float[indices.Length];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var a = vertices[indices[i]];
+            var b = vertices[indices[(i % 3) == 2 ? i - 2 : i + 1]];
+            EdgeInverseLengths[i] = 1f / MathF.Max(Vector2.Distance(a, b), 1e-12f);
+        }
+
         Height = height;
         AgentRadius = agentRadius;
         OnMeshTolerance = onMeshTolerance;
@@ -50,6 +58,9 @@ public sealed class NavMesh
     internal int[] Components { get; }
 
     internal TriangleGrid Grid { get; }
+
+    /// <summary>One over the length of each triangle's edge e (from corner e to the next), at index triangle * 3 + e.</summary>
+    internal float[] EdgeInverseLengths { get; }
 
     /// <summary>Builds a mesh from one walkable polygon.</summary>
     /// <param name="polygon">Walkable area in the XZ plane.</param>

@@ -72,7 +72,7 @@ internal static class SegmentWalk
         {
             var a = vertices[indices[(triangle * 3) + e]];
             var b = vertices[indices[(triangle * 3) + ((e + 1) % 3)]];
-            var inverseLength = 1f / MathF.Max(Vector2.Distance(a, b), 1e-12f);
+            var inverseLength = mesh.EdgeInverseLengths[(triangle * 3) + e];
             var start = Geometry2D.Cross(a, b, from) * inverseLength;
             var end = Geometry2D.Cross(a, b, to) * inverseLength;
             if (end >= start)
