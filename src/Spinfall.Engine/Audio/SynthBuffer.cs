@@ -4,18 +4,23 @@ namespace Spinfall.Engine.Audio;
 /// A buffer that notes and noise are mixed into, then turned into a <see cref="SoundClip"/>. A looping buffer wraps
 /// whatever runs past its end onto its start, so a music loop has no seam. Noise comes from a generator of its own with
 /// a fixed seed: a sound is the same every time it is made, and making it takes nothing from the game's random source.
+/// The notes are kept and mixed only when the clip's samples are first read: a headless run, which plays into no
+/// device, never spends the fifth of a second of start-up that mixing every clip takes.
 /// </summary>
 public sealed class SynthBuffer
 {
-    private readonly float[] samples;
-    private uint noiseState = 0x9E3779B9u;
+    private const uint NoiseSeed = 0x9E3779B9u;
+
+    private readonly List<Action> steps = [];
+    private float[] samples = [];
+    private uint noiseState;
 
     /// <summary>A silent buffer of <paramref name="seconds"/> to synthesise a clip into.</summary>
     public SynthBuffer(float seconds, int sampleRate, bool looping = false)
     {
         SampleRate = sampleRate;
         Looping = looping;
-        samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        Length = Math.Max(1, (int)MathF.Round(seconds * sampleRate));
     }
 
     /// <summary>Samples per second.</summary>
@@ -23,13 +28,55 @@ public sealed class SynthBuffer
 
     internal bool Looping { get; }
 
-    internal int Length => samples.Length;
+    internal int Length { get; }
 
     /// <summary>
     /// Adds a note from <paramref name="start"/> for <paramref name="duration"/> seconds whose frequency glides from
     /// <paramref name="frequency"/> to <paramref name="endFrequency"/> (0 keeps it) along an exponential curve.
     /// </summary>
-    public void Tone(float start, float duration, float frequency, float amplitude, Envelope envelope, Waveform wave = Waveform.Sine, float endFrequency = 0f)
+    public void Tone(float start, float duration, float frequency, float amplitude, Envelope envelope, Waveform wave = Waveform.Sine, float endFrequency = 0f) =>
+        steps.Add(() => MixTone(start, duration, frequency, amplitude, envelope, wave, endFrequency));
+
+    /// <summary>
+    /// Adds noise from <paramref name="start"/> for <paramref name="duration"/> seconds, band-passed between
+    /// <paramref name="lowHz"/> and a top that moves from <paramref name="highHz"/> to <paramref name="highHzEnd"/>.
+    /// </summary>
+    public void Noise(float start, float duration, float amplitude, Envelope envelope, float lowHz, float highHz, float highHzEnd) =>
+        steps.Add(() => MixNoise(start, duration, amplitude, envelope, lowHz, highHz, highHzEnd));
+
+    /// <summary>Adds echoes <paramref name="delay"/> seconds apart, each <paramref name="feedback"/> times the last.</summary>
+    public void Echo(float delay, float feedback, int repeats) => steps.Add(() => MixEcho(delay, feedback, repeats));
+
+    /// <summary>The buffer as 16-bit samples, scaled so its loudest sample reaches <paramref name="peak"/> of full scale.</summary>
+    public SoundClip ToClip(string name, float peak) => new(name, Length, SampleRate, () => Render(peak));
+
+    private short[] Render(float peak)
+    {
+        samples = new float[Length];
+        noiseState = NoiseSeed;
+        foreach (var step in steps)
+        {
+            step();
+        }
+
+        var loudest = 0f;
+        foreach (var sample in samples)
+        {
+            loudest = Math.Max(loudest, MathF.Abs(sample));
+        }
+
+        var scale = loudest > 0f ? Math.Clamp(peak, 0f, 1f) / loudest : 0f;
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            pcm[i] = (short)MathF.Round(samples[i] * scale * short.MaxValue);
+        }
+
+        samples = [];
+        return pcm;
+    }
+
+    private void MixTone(float start, float duration, float frequency, float amplitude, Envelope envelope, Waveform wave, float endFrequency)
     {
         var first = (int)(start * SampleRate);
         var count = (int)(duration * SampleRate);
@@ -46,11 +93,7 @@ public sealed class SynthBuffer
         }
     }
 
-    /// <summary>
-    /// Adds noise from <paramref name="start"/> for <paramref name="duration"/> seconds, band-passed between
-    /// <paramref name="lowHz"/> and a top that moves from <paramref name="highHz"/> to <paramref name="highHzEnd"/>.
-    /// </summary>
-    public void Noise(float start, float duration, float amplitude, Envelope envelope, float lowHz, float highHz, float highHzEnd)
+    private void MixNoise(float start, float duration, float amplitude, Envelope envelope, float lowHz, float highHz, float highHzEnd)
     {
         var first = (int)(start * SampleRate);
         var count = (int)(duration * SampleRate);
@@ -68,8 +111,7 @@ public sealed class SynthBuffer
         }
     }
 
-    /// <summary>Adds echoes <paramref name="delay"/> seconds apart, each <paramref name="feedback"/> times the last.</summary>
-    public void Echo(float delay, float feedback, int repeats)
+    private void MixEcho(float delay, float feedback, int repeats)
     {
         var offset = (int)(delay * SampleRate);
         var dry = (float[])samples.Clone();
@@ -82,25 +124,6 @@ public sealed class SynthBuffer
                 Add(i + offset * r, dry[i] * gain);
             }
         }
-    }
-
-    /// <summary>The buffer as 16-bit samples, scaled so its loudest sample reaches <paramref name="peak"/> of full scale.</summary>
-    public SoundClip ToClip(string name, float peak)
-    {
-        var loudest = 0f;
-        foreach (var sample in samples)
-        {
-            loudest = Math.Max(loudest, MathF.Abs(sample));
-        }
-
-        var scale = loudest > 0f ? Math.Clamp(peak, 0f, 1f) / loudest : 0f;
-        var pcm = new short[samples.Length];
-        for (var i = 0; i < pcm.Length; i++)
-        {
-            pcm[i] = (short)MathF.Round(samples[i] * scale * short.MaxValue);
-        }
-
-        return new SoundClip(name, pcm, SampleRate);
     }
 
     private float[] Levels(Envelope envelope, int count)

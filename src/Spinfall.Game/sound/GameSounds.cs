@@ -64,7 +64,7 @@ public sealed class GameSounds
 
     public static GameSounds Of(World world) => world.GetOrAddSystem(Create);
 
-    /// <summary>Makes the game's clips ahead of the first scene load, on a worker thread (about 0.2 s of work).</summary>
+    /// <summary>Mixes the game's clips ahead of the sound device's first load, on a worker thread (about 0.2 s of work).</summary>
     public static void PrepareInBackground() => SoundPalette.PrepareInBackground();
 
     /// <summary>

@@ -10,10 +10,16 @@ internal sealed class SoundPalette
     public static SoundPalette Shared => Made.Value;
 
     /// <summary>
-    /// Starts making the clips on a worker thread, so that it overlaps the window's opening; the first scene load then
-    /// waits only for what is left. Making them touches nothing but their own buffers.
+    /// Starts mixing the clips on a worker thread, so that it overlaps the window's opening; the first sound device
+    /// load then waits only for what is left. Mixing them touches nothing but their own buffers.
     /// </summary>
-    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(static _ => _ = Made.Value);
+    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        foreach (var clip in Made.Value.All)
+        {
+            _ = clip.Samples;
+        }
+    });
 
     public SoundClip Knock { get; } = EffectSounds.Knock();
 
@@ -44,4 +50,6 @@ internal sealed class SoundPalette
     public SoundClip MenuMusic { get; } = MusicBeds.Menu();
 
     public SoundClip MatchMusic { get; } = MusicBeds.Match();
+
+    private SoundClip[] All => [Knock, Thunder, Splash, Kill, Ready, Go, Click, Coin, WheelTick, Prize, Victory, GameOver, RankUp, MenuMusic, MatchMusic];
 }

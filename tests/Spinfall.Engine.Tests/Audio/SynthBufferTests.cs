@@ -46,4 +46,21 @@ public sealed class SynthBufferTests
         Assert.InRange(Math.Abs((int)samples[end - 1]), 0, short.MaxValue / 8);
         Assert.Equal(short.MaxValue, samples.Max(s => Math.Abs((int)s)));
     }
+
+    /// <summary>A clip is mixed when first read: its length must be known before, and its noise the same however often it is made.</summary>
+    [Fact]
+    public void AClipMixedLaterHasItsLengthAtOnceAndTheSameNoiseEachTime()
+    {
+        var buffer = new SynthBuffer(0.3f, Rate);
+        buffer.Noise(0f, 0.3f, 1f, new Envelope(0f, 0.05f), 200f, 3000f, 1000f);
+        buffer.Tone(0.1f, 0.1f, 300f, 0.5f, new Envelope(0.01f, 0.05f));
+        var first = buffer.ToClip("hiss", 1f);
+        var second = buffer.ToClip("hiss", 1f);
+
+        Assert.Equal(0.3f, first.Seconds, 4);
+        Assert.False(first.IsMixed);
+
+        Assert.Equal(first.Samples, second.Samples);
+        Assert.Equal(first.Seconds * Rate, first.Samples.Length, 1);
+    }
 }
