@@ -7,8 +7,9 @@ namespace Spinfall.Engine.Physics;
 /// <summary>
 /// Starts the broad phase's table of candidate pairs small. The simulation opens it with 16,384 slots and walks
 /// every slot on every step, whatever the number of pairs: 20 µs a step, the whole cost of a step of a quiet world
-/// and a third of a busy one. A dozen moving balls over a triangle floor make about a hundred pairs, five hundred at the busiest; the table still
-/// grows the simulation's own way, to its usual size, once more than half of the smaller one is used.
+/// and a third of a busy one. A dozen moving balls over a mesh floor (one entry, see <see cref="MeshShape"/>) among
+/// fifty edge volumes make about sixty pairs; the table still grows the simulation's own way, doubling once more
+/// than half of it is used.
 /// </summary>
 /// <remarks>
 /// The table is not public, so this reaches it by name, for the simulation version this project pins. Should a
@@ -16,7 +17,7 @@ namespace Spinfall.Engine.Physics;
 /// </remarks>
 internal static class PairTable
 {
-    public const int InitialSlots = 2048;
+    public const int InitialSlots = 256;
 
     public static void StartSmall(JitterWorld simulation)
     {
