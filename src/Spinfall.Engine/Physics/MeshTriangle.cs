@@ -16,6 +16,14 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     /// <summary>Normals closer than this (about 2.5°) make two neighbours one flat surface.</summary>
     private const float Coplanar = 0.999f;
 
+    /// <summary>
+    /// How far past an edge's line, in metres, a point is surely off the triangle, well over the full test's own
+    /// tolerance and the rounding of a platform tens of metres across.
+    /// </summary>
+    private const float Clearance = 1e-3f;
+
+    private const byte FaceOnly = 1 << (int)TriangleFeature.Face;
+
     /// <summary>One bit per <see cref="TriangleFeature"/> that reports contacts; the face always does.</summary>
     private readonly byte solidFeatures = solidFeatures;
 
@@ -30,6 +38,9 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     private Vector3 cornerB;
     private Vector3 cornerC;
     private Vector3 normal;
+    private Vector3 intoAB;
+    private Vector3 intoBC;
+    private Vector3 intoCA;
     private JVector placedAt;
     private JQuaternion placedTurn;
     private bool stale = true;
@@ -61,10 +72,34 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
             GetWorldVertices(out var worldA, out var worldB, out var worldC);
             (cornerA, cornerB, cornerC) = (worldA, worldB, worldC);
             normal = Vector3.Normalize(Vector3.Cross(cornerB - cornerA, cornerC - cornerA));
+            intoAB = Vector3.Normalize(Vector3.Cross(normal, cornerB - cornerA));
+            intoBC = Vector3.Normalize(Vector3.Cross(normal, cornerC - cornerB));
+            intoCA = Vector3.Normalize(Vector3.Cross(normal, cornerA - cornerC));
             (placedAt, placedTurn, stale) = (body.Position, body.Orientation, false);
         }
 
         (a, b, c, facing) = (cornerA, cornerB, cornerC, normal);
+    }
+
+    /// <summary>
+    /// Whether a sphere surely makes no contact with this triangle, by its distance from the plane and from the lines
+    /// of the edges, without the walk through the triangle's regions: most triangles near a ball are its neighbours
+    /// on the same floor, which only their outline edges and corners let it touch. A triangle with none of those
+    /// pushes only while the centre is over its face, and is missed as soon as the centre is clearly past an edge.
+    /// Call it after <see cref="GetWorldCorners"/>; when it says no more than "maybe", the full test decides.
+    /// </summary>
+    public bool Misses(Vector3 centre, float radius)
+    {
+        var height = Vector3.Dot(centre - cornerA, normal);
+        if (height >= radius || height <= -radius)
+        {
+            return true;
+        }
+
+        var reach = -(solidFeatures == FaceOnly ? Clearance : radius + Clearance);
+        return Vector3.Dot(centre - cornerA, intoAB) < reach
+            || Vector3.Dot(centre - cornerB, intoBC) < reach
+            || Vector3.Dot(centre - cornerC, intoCA) < reach;
     }
 
     /// <summary>

@@ -70,7 +70,7 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
             {
                 var triangle = triangles[index];
                 triangle.GetWorldCorners(out var a, out var b, out var c, out var normal);
-                if (SphereContact.Triangle(centre, radius, a, b, c, normal, out var contact, out var feature) && triangle.IsSolid(feature))
+                if (!triangle.Misses(centre, radius) && SphereContact.Triangle(centre, radius, a, b, c, normal, out var contact, out var feature) && triangle.IsSolid(feature))
                 {
                     Report(other, triangle, contact, sphereFirst: other.ShapeId < triangle.ShapeId);
                 }

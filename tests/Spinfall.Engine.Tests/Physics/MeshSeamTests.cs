@@ -55,6 +55,44 @@ public class MeshSeamTests
         Assert.All(triangles, t => Assert.Null(t.RigidBody));
     }
 
+    /// <summary>
+    /// The quick miss must never drop a contact the full test makes (an edge line turned the wrong way would drop
+    /// the floor under a ball), and must spare most of the full tests, or it is no use.
+    /// </summary>
+    [Fact]
+    public void QuickMissNeverDropsAContactTheFullTestMakes()
+    {
+        using var scene = new PhysicsScene();
+        var platform = scene.Platform(12f, 6, (1, 3));
+        scene.Run(1);
+        var (tests, misses, contacts) = (0, 0, 0);
+        foreach (var triangle in platform.Triangles)
+        {
+            triangle.GetWorldCorners(out var a, out var b, out var c, out var normal);
+            for (var x = -7f; x <= 7f; x += 0.23f)
+            {
+                for (var z = -7f; z <= 7f; z += 0.23f)
+                {
+                    foreach (var y in (ReadOnlySpan<float>)[-0.3f, 0f, 0.2f, 0.45f, 0.6f])
+                    {
+                        var centre = new Vector3(x, y, z);
+                        var touches = SphereContact.Triangle(centre, 0.5f, a, b, c, normal, out _, out var feature) && triangle.IsSolid(feature);
+                        var missed = triangle.Misses(centre, 0.5f);
+                        if (touches && missed)
+                        {
+                            Assert.Fail($"{centre} touches the triangle {a} {b} {c} at {feature}");
+                        }
+
+                        (tests, misses, contacts) = (tests + 1, misses + (missed ? 1 : 0), contacts + (touches ? 1 : 0));
+                    }
+                }
+            }
+        }
+
+        Assert.True(contacts > 0);
+        Assert.True(misses > (tests - contacts) * 0.9, $"{misses} quick misses of {tests - contacts}");
+    }
+
     public static TheoryData<string, Vector3, Vector3> Drops => new()
     {
         { "over the outline", new Vector3(4.5f, 0f, 0.3f), new Vector3(2f, 0f, 0f) },
