@@ -237,6 +237,31 @@ public sealed class Transform
 
     internal void Translate(Vector3 worldOffset) => Position += worldOffset;
 
+    /// <summary>
+    /// Sets whichever of the world position and rotation differ, as the two setters would one after the other, but
+    /// marks the hierarchy below once: the physics writes every moving body back every step.
+    /// </summary>
+    internal void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Refresh();
+        var moved = position != worldMatrix.Translation;
+        var turned = rotation != worldRotation;
+        if (moved)
+        {
+            localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        }
+
+        if (turned)
+        {
+            localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+
+        if (moved || turned)
+        {
+            MarkDirty();
+        }
+    }
+
     internal void DetachFromParent()
     {
         RaycastTargets.ShapeChanged(this);

@@ -165,18 +165,8 @@ public sealed partial class PhysicsWorld
             }
 
             var transform = body.Transform;
-            Vector3 position = body.Simulated.Position;
-            Quaternion rotation = body.Simulated.Orientation;
-            if (position != transform.Position)
-            {
-                transform.Position = position;
-            }
-
-            if (rotation != transform.Rotation)
-            {
-                transform.Rotation = rotation;
-            }
-
+            ref var data = ref body.Simulated.Data;
+            transform.SetPositionAndRotation(data.Position, data.Orientation);
             body.PoseVersion = transform.Version;
 
             // Moving the body carries its colliders rigidly: their placement in it is unchanged.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -145,40 +146,50 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
         simulation.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal);
     }
 
+    // The simulation's shape classes are not sealed, so a test by class walks their hierarchy; every pair of a step
+    // asks these, and no subclass of them is ever made, so the exact type answers.
     private static bool TrySphere(RigidBodyShape shape, out Vector3 centre, out float radius)
     {
         ref var body = ref shape.RigidBody.Data;
-        switch (shape)
+        var type = shape.GetType();
+        if (type == typeof(SphereShape))
         {
-            case SphereShape sphere:
-                (centre, radius) = (body.Position, sphere.Radius);
-                return true;
-            case TransformedShape { OriginalShape: SphereShape sphere } placed:
-                (centre, radius) = (body.Position + Vector3.Transform(placed.Translation, (Quaternion)body.Orientation), sphere.Radius);
-                return true;
-            default:
-                (centre, radius) = (default, 0f);
-                return false;
+            (centre, radius) = (body.Position, Unsafe.As<SphereShape>(shape).Radius);
+            return true;
         }
+
+        if (type == typeof(TransformedShape) && Unsafe.As<TransformedShape>(shape) is { OriginalShape: var original } placed
+            && original.GetType() == typeof(SphereShape))
+        {
+            (centre, radius) = (body.Position + Vector3.Transform(placed.Translation, (Quaternion)body.Orientation), Unsafe.As<SphereShape>(original).Radius);
+            return true;
+        }
+
+        (centre, radius) = (default, 0f);
+        return false;
     }
 
     private static bool TryBox(RigidBodyShape shape, out Vector3 centre, out Quaternion rotation, out Vector3 halfSize)
     {
         ref var body = ref shape.RigidBody.Data;
         Quaternion bodyRotation = body.Orientation;
-        switch (shape)
+        var type = shape.GetType();
+        if (type == typeof(BoxShape))
         {
-            case BoxShape box:
-                (centre, rotation, halfSize) = (body.Position, bodyRotation, (Vector3)box.Size * 0.5f);
-                return true;
-            case TransformedShape { OriginalShape: BoxShape box } placed:
-                Quaternion turn = JQuaternion.CreateFromMatrix(placed.Transformation);
-                centre = body.Position + Vector3.Transform(placed.Translation, bodyRotation);
-                (rotation, halfSize) = (bodyRotation * turn, (Vector3)box.Size * 0.5f);
-                return true;
-            default:
-                (centre, rotation, halfSize) = (default, Quaternion.Identity, default);
-                return false;
+            (centre, rotation, halfSize) = (body.Position, bodyRotation, (Vector3)Unsafe.As<BoxShape>(shape).Size * 0.5f);
+            return true;
         }
+
+        if (type == typeof(TransformedShape) && Unsafe.As<TransformedShape>(shape) is { OriginalShape: var original } placed
+            && original.GetType() == typeof(BoxShape))
+        {
+            Quaternion turn = JQuaternion.CreateFromMatrix(placed.Transformation);
+            centre = body.Position + Vector3.Transform(placed.Translation, bodyRotation);
+            (rotation, halfSize) = (bodyRotation * turn, (Vector3)Unsafe.As<BoxShape>(original).Size * 0.5f);
+            return true;
+        }
+
+        (centre, rotation, halfSize) = (default, Quaternion.Identity, default);
+        return false;
     }
 }
