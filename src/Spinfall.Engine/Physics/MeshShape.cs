@@ -47,7 +47,7 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
 
     /// <summary>
     /// The triangles whose boxes (as the simulation pads them) meet <paramref name="box"/>, in a list reused by the
-    /// next call.
+    /// next call, each with its world corners up to date.
     /// </summary>
     public List<int> Near(in JBoundingBox box)
     {
@@ -81,8 +81,6 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
             }
         }
 
-        // Cells hand triangles out of order; the mesh's own order keeps a step's contacts in one order.
-        found.Sort();
         return found;
     }
 

@@ -81,6 +81,10 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
         (a, b, c, facing) = (cornerA, cornerB, cornerC, normal);
     }
 
+    /// <summary>The corners and normal as <see cref="GetWorldCorners"/> last found them, without checking the body.</summary>
+    public void GetKnownCorners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 facing) =>
+        (a, b, c, facing) = (cornerA, cornerB, cornerC, normal);
+
     /// <summary>
     /// Whether a sphere surely makes no contact with this triangle, by its distance from the plane and from the lines
     /// of the edges, without the walk through the triangle's regions: most triangles near a ball are its neighbours

@@ -247,6 +247,8 @@ public sealed partial class PhysicsWorld
                     triangle.Bind(body.Simulated);
                     shapeOwners[triangle.ShapeId] = collider;
                 }
+
+                mesh.MeshChanged();
             }
         }
 

@@ -70,7 +70,8 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
             foreach (var index in near)
             {
                 var triangle = triangles[index];
-                triangle.GetWorldCorners(out var a, out var b, out var c, out var normal);
+                // The lookup has just brought every triangle's corners up to date.
+                triangle.GetKnownCorners(out var a, out var b, out var c, out var normal);
                 if (!triangle.Misses(centre, radius) && SphereContact.Triangle(centre, radius, a, b, c, normal, out var contact, out var feature) && triangle.IsSolid(feature))
                 {
                     Report(other, triangle, contact, sphereFirst: other.ShapeId < triangle.ShapeId);
