@@ -17,12 +17,13 @@ namespace Spinfall.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Settings, for 10 to 200 bodies about 0.5 to 1 m wide at up to 10 m/s: two substeps of 0.01 s (the solver wants
-/// steps no longer than 1/60 s; contacts are still found once per step), 4 solver and 2 relaxation iterations per
-/// substep, the repeatable solve order (shape ids come from a process-wide counter, so a second world of the same
+/// steps no longer than 1/60 s; contacts are still found once per step), one solver and one relaxation iteration
+/// per substep (a spinner's contacts are one ball on the floor or on another ball, which one pass settles: knocks,
+/// landings and slides come out the same as with four and two, at a third of the solver's cost), the repeatable solve order (shape ids come from a process-wide counter, so a second world of the same
 /// process would otherwise order its contacts differently), no continuous collision detection, and no auxiliary
 /// contact points (they double the cost of a crowded step; a resting body builds its points over a few steps
 /// instead). Bodies with a <see cref="Rigidbody"/> never sleep, so forces and triggers act at once; static colliders
-/// do sleep, which takes their shapes (every platform triangle) out of the broad phase's per-step work.
+/// do sleep, which takes their shapes (a mesh is one, see <see cref="MeshShape"/>) out of the broad phase's per-step work.
 /// </remarks>
 public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 {
@@ -35,7 +36,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             Gravity = new Vector3(0f, -9.81f, 0f),
             SubstepCount = 2,
-            SolverIterations = (4, 2),
+            SolverIterations = (1, 1),
             SolveMode = SolveMode.Deterministic,
             EnableAuxiliaryContactPoints = false,
         };
