@@ -7,6 +7,7 @@ namespace Spinfall.Engine;
 internal sealed class ComponentLifecycle
 {
     private readonly List<Component> awaitingConstruction = [];
+    private readonly Stack<List<Component>> spareBatches = [];
     private readonly List<Component> startQueue = [];
     private readonly List<Component> pendingSteps = [];
     private readonly List<Component> fixedSteps = [];
@@ -26,7 +27,8 @@ internal sealed class ComponentLifecycle
         }
 
         // Awake may build more objects, so the batch is taken out of the shared list first.
-        var batch = awaitingConstruction.ToArray();
+        var batch = spareBatches.TryPop(out var spare) ? spare : [];
+        batch.AddRange(awaitingConstruction);
         awaitingConstruction.Clear();
         foreach (var component in batch)
         {
@@ -37,7 +39,30 @@ internal sealed class ComponentLifecycle
         {
             Refresh(component);
         }
+
+        batch.Clear();
+        spareBatches.Push(batch);
     }
+
+    /// <summary>How many components wait for the construction under way; <see cref="Hold"/> takes those made after a count.</summary>
+    public int AwaitingCount => awaitingConstruction.Count;
+
+    /// <summary>
+    /// Moves the waiting components made after the first <paramref name="from"/> into <paramref name="held"/>, still
+    /// waiting: their hooks run when <see cref="ReleaseHeld"/> puts them back into a construction.
+    /// </summary>
+    public void Hold(List<Component> held, int from)
+    {
+        for (var i = from; i < awaitingConstruction.Count; i++)
+        {
+            held.Add(awaitingConstruction[i]);
+        }
+
+        awaitingConstruction.RemoveRange(from, awaitingConstruction.Count - from);
+    }
+
+    /// <summary>Puts held components back into the construction under way, in the order they were made.</summary>
+    public void ReleaseHeld(List<Component> held) => awaitingConstruction.AddRange(held);
 
     public void Created(Component component)
     {

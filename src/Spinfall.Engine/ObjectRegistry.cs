@@ -23,6 +23,12 @@ internal sealed class ObjectRegistry(World world)
         return created;
     }
 
+    /// <summary>Takes a root out of the scene's roots, where nothing finds it, until <see cref="Unhold"/>.</summary>
+    public void Hold(GameObject root) => roots.Remove(root);
+
+    /// <summary>Puts a held root back, after every root there is now, as if made now.</summary>
+    public void Unhold(GameObject root) => roots.Add(root);
+
     public void ParentChanged(GameObject changed, Transform? oldParent)
     {
         if (oldParent is null)

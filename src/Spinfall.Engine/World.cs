@@ -142,6 +142,55 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Builds a template's tree now and holds it back: none of its hooks runs and nothing finds it until
+    /// <see cref="Release"/>, which places it and runs its hooks as <see cref="Instantiate(IObjectTemplate, Vector3, Quaternion, Transform?)"/>
+    /// would at that moment. A scene load can so make the objects a later moment of play needs.
+    /// </summary>
+    public PreparedObject Prepare(IObjectTemplate template)
+    {
+        Lifecycle.BeginConstruction();
+        try
+        {
+            var from = Lifecycle.AwaitingCount;
+            var root = template.Build(this);
+            var prepared = new PreparedObject(root);
+            Lifecycle.Hold(prepared.Components, from);
+            Objects.Hold(root);
+            return prepared;
+        }
+        finally
+        {
+            Lifecycle.EndConstruction();
+        }
+    }
+
+    /// <summary>Brings a prepared tree into the world at a position and rotation; its hooks run at once, in the order its components were made.</summary>
+    public GameObject Release(PreparedObject prepared, Vector3 position, Quaternion rotation)
+    {
+        if (prepared.Released)
+        {
+            throw new InvalidOperationException($"'{prepared.Root.Name}' was released already.");
+        }
+
+        prepared.Released = true;
+        Lifecycle.BeginConstruction();
+        try
+        {
+            var root = prepared.Root;
+            Objects.Unhold(root);
+            Lifecycle.ReleaseHeld(prepared.Components);
+            prepared.Components.Clear();
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            return root;
+        }
+        finally
+        {
+            Lifecycle.EndConstruction();
+        }
+    }
+
     /// <summary>Destroys an object or component at the end of this frame, or after <paramref name="delay"/> seconds.</summary>
     public void Destroy(EngineObject target, float delay = 0f) => Objects.Destroy(target, delay);
 

@@ -27,6 +27,25 @@ public sealed class NavMeshPath
 
     internal PortalFunnel Funnel { get; } = new();
 
+    /// <summary>
+    /// A cleared path from <paramref name="world"/>'s shelf, whose buffers have grown on the queries of an agent now
+    /// gone (a reload's bots search without growing them again), or a new one.
+    /// </summary>
+    public static NavMeshPath Take(World world)
+    {
+        var shelf = world.GetOrAddSystem(static _ => new Stack<NavMeshPath>());
+        if (!shelf.TryPop(out var path))
+        {
+            return new NavMeshPath();
+        }
+
+        path.Clear();
+        return path;
+    }
+
+    /// <summary>Puts this path on <paramref name="world"/>'s shelf for <see cref="Take"/>; its holder must not use it again.</summary>
+    public void GiveBack(World world) => world.GetOrAddSystem(static _ => new Stack<NavMeshPath>()).Push(this);
+
     /// <summary>Returns corner <paramref name="index"/>, where 0 is the start.</summary>
     public Vector3 GetCorner(int index)
     {

@@ -13,10 +13,7 @@ public sealed partial class EnemyScript
     private void Die()
     {
         BeginWreck(nameText?.GameObject);
-        if (onConsoleValueChange is not null)
-        {
-            Console.RemoveOnValuesChangeListener(onConsoleValueChange);
-        }
+        Console.RemoveOnValuesChangeListener(onConsoleValueChange);
 
         CancelInvoke(nameof(RandomChangeGoal));
         CancelInvoke();

@@ -44,8 +44,15 @@ public sealed partial class EnemyScript : SpinnerScript
     public Vector3 savedVel;
     public Vector3 lookDir;
 
-    private Action<Controllers>? onConsoleValueChange;
-    private Action<GameState>? onGameStateChanged;
+    private readonly Action<Controllers> onConsoleValueChange;
+    private readonly Action<GameState> onGameStateChanged;
+
+    // Made with the bot, which the spawner builds with the scene, so that its arrival makes neither.
+    public EnemyScript()
+    {
+        onConsoleValueChange = OnConsoleValueChange;
+        onGameStateChanged = OnGameStateChanged;
+    }
 
     /// <summary>Invoked with the bot's own object when it is eliminated.</summary>
     public event Action<GameObject>? OnDie;
@@ -71,7 +78,15 @@ public sealed partial class EnemyScript : SpinnerScript
     protected override void OnEnable()
     {
         rb.Velocity = Vector3.Zero;
-        path = new NavMeshPath();
+        if (path is null)
+        {
+            path = NavMeshPath.Take(World);
+        }
+        else
+        {
+            path.Clear();
+        }
+
         ChangeGoal(true, true);
         playerTouch = false;
         aggressivity = StartAggressivity;
@@ -92,14 +107,12 @@ public sealed partial class EnemyScript : SpinnerScript
         }
 
         alive = false;
-        onConsoleValueChange = OnConsoleValueChange;
         if (Console.GetControllers() is { } controllers)
         {
             OnConsoleValueChange(controllers);
         }
 
         Console.AddOnValuesChangeListener(onConsoleValueChange);
-        onGameStateChanged = OnGameStateChanged;
         GameManager.AddOnGameStateListener(onGameStateChanged);
     }
 
@@ -173,6 +186,13 @@ public sealed partial class EnemyScript : SpinnerScript
                 SeekPoint();
             }
         }
+    }
+
+    /// <summary>The path, its buffers grown, goes back to the world for a later bot.</summary>
+    protected override void OnDestroy()
+    {
+        path?.GiveBack(World);
+        path = null!;
     }
 
     protected override void Forget()

@@ -29,6 +29,9 @@ public sealed class RandomPoint : Component
         {
             allTargets = ft.randomPoints;
         }
+
+        // Room for every point now, with the scene's load, rather than growing when the first physics step comes.
+        eligibleTargets.Capacity = Math.Max(eligibleTargets.Capacity, allTargets.Count);
     }
 
     protected override void FixedUpdate() => stepped = true;

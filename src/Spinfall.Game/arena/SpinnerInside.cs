@@ -8,7 +8,6 @@ namespace Spinfall.Game.Arena;
 /// <summary>The spinning, coloured part of a spinner model; it also tints the spinner's trail and trail effects.</summary>
 public sealed class SpinnerInside : Component
 {
-    private const float TrailAlpha = 0.55f;
     private const float SpinDownSeconds = 3f;
 
     public float rotSpeed;
@@ -54,18 +53,11 @@ public sealed class SpinnerInside : Component
             World.Log.Warning($"{faults} colour(s) of model '{Name}' are missing or not HTML colours (first: \"{firstFault}\"); they show as opaque white");
         }
 
-        var primary = GetPrimaryColor();
-        if (trail is not null)
-        {
-            trail.Color = Gradient.Between(primary.WithAlpha(TrailAlpha), primary.WithAlpha(0f));
-        }
-
+        var fade = TrailFades.Of(World).For(GetPrimaryColor());
+        trail?.Color = fade;
         foreach (var effect in trails ?? [])
         {
-            if (effect is not null)
-            {
-                effect.ColorOverLife = Gradient.Between(primary.WithAlpha(TrailAlpha), primary.WithAlpha(0f));
-            }
+            effect?.ColorOverLife = fade;
         }
     }
 

@@ -18,6 +18,9 @@ public sealed partial class PlayersSpawner
     /// <summary>Bots beyond the platform's spawn points share points, each this much higher than the one before.</summary>
     private const float SharedPointLift = 1.5f;
 
+    // The bots' trees, built with the scene: a bot's arrival then only brings its tree in and runs its hooks.
+    private readonly List<PreparedObject> preparedBots = [];
+    private int nextPrepared;
     private Action<GameObject>? onBotDie;
     private bool namesWarned;
     private bool spawnPointsWarned;
@@ -66,7 +69,9 @@ public sealed partial class PlayersSpawner
         var due = World.Time.TimeAsDouble;
         for (var i = 1; i <= size; i++)
         {
-            var bot = World.Instantiate(botTemplate, SpawnPosition(i), Quaternion.Identity);
+            var bot = nextPrepared < preparedBots.Count
+                ? World.Release(preparedBots[nextPrepared++], SpawnPosition(i), Quaternion.Identity)
+                : World.Instantiate(botTemplate, SpawnPosition(i), Quaternion.Identity);
             players.Add(bot);
             bot.Name = NextName(i);
             var script = bot.GetComponent<EnemyScript>()!;
@@ -77,6 +82,17 @@ public sealed partial class PlayersSpawner
             // Waiting from the planned time rather than from the frame that ended the wait keeps frame rounding from adding up.
             due += BotInterval;
             yield return new WaitForSeconds((float)(due - World.Time.TimeAsDouble));
+        }
+    }
+
+    /// <summary>Builds the trees of <paramref name="count"/> bots now, for <see cref="SpawnBots"/> to bring in.</summary>
+    private void PrepareBots(int count)
+    {
+        preparedBots.Clear();
+        nextPrepared = 0;
+        for (var i = 0; i < count; i++)
+        {
+            preparedBots.Add(World.Prepare(botTemplate));
         }
     }
 

@@ -78,6 +78,7 @@ public sealed partial class PlayersSpawner : Component
         }
 
         numEnemies = Scalar.RoundToInt(controllers.numEnemies);
+        PrepareBots(numEnemies);
     }
 
     public void SpawnPlayer()

@@ -35,4 +35,37 @@ public class NavMeshPathAllocationTests
         Assert.Equal(0, Allocations.Quietest(() => Query(100)));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
     }
+
+    /// <summary>A reload's bot takes the path a bot of the last scene gave back: it must answer as a new one, without growing.</summary>
+    [Fact]
+    public void APathTakenBackFromTheWorldAnswersAsANewOneAndGrowsNothing()
+    {
+        var arena = Arena();
+        var world = TestWorld.Create();
+        var (from, to) = (At(2f, 2f), At(38f, 38f));
+        var used = NavMeshPath.Take(world);
+        arena.CalculatePath(from, to, used);
+        arena.CalculatePath(At(38f, 2f), At(60f, 30f), used);
+        used.GiveBack(world);
+
+        var fresh = new NavMeshPath();
+        arena.CalculatePath(from, to, fresh);
+        NavMeshPath? taken = null;
+        var cornersWhenTaken = 0;
+        var allocated = Allocations.Quietest(
+            () =>
+            {
+                taken = NavMeshPath.Take(world);
+                cornersWhenTaken += taken.CornerCount;
+                arena.CalculatePath(from, to, taken);
+                taken.GiveBack(world);
+            },
+            windows: 3);
+
+        Assert.Same(used, taken);
+        Assert.Equal(0, cornersWhenTaken);
+        Assert.Equal(0, allocated);
+        Assert.Equal(fresh.Status, taken!.Status);
+        Assert.Equal(fresh.Corners.ToArray(), taken.Corners.ToArray());
+    }
 }
