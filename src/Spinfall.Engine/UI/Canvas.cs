@@ -16,6 +16,7 @@ public sealed class Canvas : Component
 {
     private RectTransform? rectTransform;
     private int sortOrder;
+    private (int Width, int Height, Vector2 Reference, float Match, float Scale) scaled;
 
     /// <summary>The screen size the layout is designed for; the canvas scales to fit the real one.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
@@ -37,15 +38,20 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Screen pixels per canvas unit.</summary>
+    /// <summary>Screen pixels per canvas unit; worked out again only when the screen or the fit changes, as every hit test asks.</summary>
     public float ScaleFactor
     {
         get
         {
             var screen = World.Screen;
-            var logWidth = MathF.Log2(Math.Max(1, screen.Width) / ReferenceResolution.X);
-            var logHeight = MathF.Log2(Math.Max(1, screen.Height) / ReferenceResolution.Y);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight);
+            if (scaled.Width != screen.Width || scaled.Height != screen.Height || scaled.Reference != ReferenceResolution || scaled.Match != MatchWidthOrHeight || scaled.Scale == 0f)
+            {
+                var logWidth = MathF.Log2(Math.Max(1, screen.Width) / ReferenceResolution.X);
+                var logHeight = MathF.Log2(Math.Max(1, screen.Height) / ReferenceResolution.Y);
+                scaled = (screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight, MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight));
+            }
+
+            return scaled.Scale;
         }
     }
 

@@ -3,16 +3,16 @@ using System.Numerics;
 namespace Spinfall.Engine.UI;
 
 /// <summary>
-/// One canvas's graphics in the order a raycast tries them (the reverse of draw order), each with the groups above it,
-/// listed again only when the shape of the canvas's tree changes (parents, added or destroyed components). The pointer
-/// is routed every frame, and walking every panel of every canvas for it, most of them hidden, cost more than all the
-/// rest of the UI's frame.
+/// One canvas's tree flattened in the order a raycast tries it (the reverse of draw order): each object opens a block
+/// that holds its children's blocks, last child first, then its own graphics, last first. It is listed again only
+/// when the shape of the canvas's tree changes (parents, sibling order, added or destroyed components). The pointer is
+/// routed every frame, and walking every panel of every canvas for it cost more than all the rest of the UI's frame; a
+/// hidden panel or a group that lets pointers through is now one skip over its block.
 /// </summary>
 internal sealed class RaycastTargets
 {
-    private readonly List<Candidate> candidates = [];
+    private readonly List<Entry> entries = [];
     private readonly List<CanvasGroup> groups = [];
-    private readonly List<CanvasGroup> path = [];
     private bool stale = true;
 
     /// <summary>Marks the lists of the canvases on <paramref name="transform"/> and above it out of date.</summary>
@@ -36,36 +36,34 @@ internal sealed class RaycastTargets
     {
         if (stale)
         {
-            candidates.Clear();
+            entries.Clear();
             groups.Clear();
-            path.Clear();
             List(canvas.Transform, isRoot: true);
             stale = false;
         }
 
-        if (!canvas.GameObject.ActiveInHierarchy)
+        for (var i = 0; i < entries.Count; i++)
         {
-            return null;
-        }
-
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            var candidate = candidates[i];
-            var graphic = candidate.Graphic;
-
-            // Active and enabled on an object active in the hierarchy means every ancestor is active too.
-            if (graphic is { IsActiveAndEnabled: true, RaycastTarget: true } && !Blocked(candidate) && graphic.HitTest(point))
+            var entry = entries[i];
+            if (entry.Graphic is { } graphic)
             {
-                return graphic;
+                if (graphic is { IsActiveAndEnabled: true, RaycastTarget: true } && graphic.HitTest(point))
+                {
+                    return graphic;
+                }
+            }
+            else if (!entry.Object!.ActiveInHierarchy || LetsPointersThrough(entry))
+            {
+                i = entry.End - 1;
             }
         }
 
         return null;
     }
 
-    private bool Blocked(Candidate candidate)
+    private bool LetsPointersThrough(Entry entry)
     {
-        for (var i = candidate.FirstGroup; i < candidate.FirstGroup + candidate.GroupCount; i++)
+        for (var i = entry.FirstGroup; i < entry.FirstGroup + entry.GroupCount; i++)
         {
             if (groups[i] is { BlocksRaycasts: false, Enabled: true, IsDestroyed: false })
             {
@@ -76,24 +74,27 @@ internal sealed class RaycastTargets
         return false;
     }
 
-    // Nested canvases take their own pointer; the groups on the way down stay on the path for the candidates below them.
+    // A nested canvas takes its own pointer, so its object adds nothing to this list.
     private void List(Transform transform, bool isRoot)
     {
         var components = transform.GameObject.ComponentList;
-        var pathLength = path.Count;
+        var firstGroup = groups.Count;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Canvas { IsDestroyed: false } when !isRoot:
-                    path.RemoveRange(pathLength, path.Count - pathLength);
+                    groups.RemoveRange(firstGroup, groups.Count - firstGroup);
                     return;
                 case CanvasGroup group:
-                    path.Add(group);
+                    groups.Add(group);
                     break;
             }
         }
 
+        var groupCount = groups.Count - firstGroup;
+        var opening = entries.Count;
+        entries.Add(default);
         var children = transform.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
@@ -104,13 +105,13 @@ internal sealed class RaycastTargets
         {
             if (components[i] is Graphic graphic)
             {
-                candidates.Add(new Candidate(graphic, groups.Count, path.Count));
-                groups.AddRange(path);
+                entries.Add(new Entry(graphic, null, 0, 0, 0));
             }
         }
 
-        path.RemoveRange(pathLength, path.Count - pathLength);
+        entries[opening] = new Entry(null, transform.GameObject, firstGroup, groupCount, entries.Count);
     }
 
-    private readonly record struct Candidate(Graphic Graphic, int FirstGroup, int GroupCount);
+    /// <summary>A graphic to try, or the opening of an object's block, which ends before <see cref="End"/>.</summary>
+    private readonly record struct Entry(Graphic? Graphic, GameObject? Object, int FirstGroup, int GroupCount, int End);
 }

@@ -33,6 +33,7 @@ public sealed class RectTransform : Component
     private Matrix3x2 toCanvas = Matrix3x2.Identity;
     private Matrix3x2 fromCanvas = Matrix3x2.Identity;
     private bool invertible = true;
+    private RectTransform? parentRect;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rect.</summary>
     public Vector2 AnchorMin
@@ -187,8 +188,7 @@ public sealed class RectTransform : Component
 
     private Vector2 ParentSize()
     {
-        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
-        return parent?.Size ?? Vector2.Zero;
+        return ParentRect()?.Size ?? Vector2.Zero;
     }
 
     private void Set(ref Vector2 field, Vector2 value)
@@ -206,7 +206,7 @@ public sealed class RectTransform : Component
         RectTransform? parent = null;
         if (canvas is null)
         {
-            parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+            parent = ParentRect();
             parent?.Refresh();
         }
 
@@ -238,6 +238,21 @@ public sealed class RectTransform : Component
         seenParentRevision = parent?.revision ?? 0;
         seenCanvasSize = canvasSize;
         revision++;
+    }
+
+    /// <summary>
+    /// The parent's rect, looked up again only when the one found last is gone or no longer the parent's: every hit
+    /// test refreshes the whole chain up to the canvas. A component added later goes after it, so it stays the first.
+    /// </summary>
+    private RectTransform? ParentRect()
+    {
+        var parent = Transform.Parent;
+        if (parentRect is not { IsDestroyed: false } found || !ReferenceEquals(found.Transform, parent))
+        {
+            parentRect = parent?.GameObject.GetComponent<RectTransform>();
+        }
+
+        return parentRect;
     }
 
     private void Place(RectTransform? parent)

@@ -7,7 +7,8 @@ namespace Spinfall.Hosting.Replays;
 /// <summary>
 /// The latest matches in &lt;data-dir&gt;/replays/: each written atomically as the preferences are, named by the
 /// moment it ended so that the names sort oldest first, and the oldest removed once more than <see cref="Keep"/> are
-/// there. A folder that takes no file is warned about once; the game plays on.
+/// there. A folder that takes no file is warned about once; the game plays on. The folder is listed at the first
+/// save only: the data folder's lock keeps other copies of the game out of it, so the store knows what it holds.
 /// </summary>
 public sealed class ReplayStore(string folder, GameLog log, StoreFileSystem? files = null)
 {
@@ -18,6 +19,7 @@ public sealed class ReplayStore(string folder, GameLog log, StoreFileSystem? fil
     private readonly StoreFileSystem files = files ?? StoreFileSystem.Disk;
     private bool warned;
     private int written;
+    private List<string>? kept;
 
     public string Folder { get; } = folder;
 
@@ -43,11 +45,18 @@ public sealed class ReplayStore(string folder, GameLog log, StoreFileSystem? fil
         {
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             var path = Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"match-{stamp}-{written++:D4}{Extension}"));
+            kept ??= [.. List()];
             files.ReplaceAtomically(path, replay.ToBytes());
-            var kept = List();
-            for (var i = 0; i < kept.Length - Keep; i++)
+            var at = kept.BinarySearch(path, StringComparer.Ordinal);
+            if (at < 0)
             {
-                File.Delete(kept[i]);
+                kept.Insert(~at, path);
+            }
+
+            while (kept.Count > Keep)
+            {
+                File.Delete(kept[0]);
+                kept.RemoveAt(0);
             }
 
             return path;

@@ -140,6 +140,11 @@ public sealed class RectLayoutTests
         ui.World.Screen.Width = 1280;
         ui.World.Screen.Height = 720;
         UiAssert.Near(new Vector2(1920f, 1080f), fill.Size, 0.05f);
+
+        ui.World.Destroy(other);
+        ui.Step();
+        other.GameObject.AddComponent<RectTransform>().SizeDelta = new Vector2(200f, 100f);
+        UiAssert.Near(new Vector2(200f, 100f), fill.Size);
     }
 
     [Theory]

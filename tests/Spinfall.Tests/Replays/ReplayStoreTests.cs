@@ -33,6 +33,24 @@ public sealed class ReplayStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
+    /// <summary>The store lists the folder once: the replays an earlier run left there count towards the twenty too.</summary>
+    [Fact]
+    public void ReplaysLeftByAnEarlierRunAreRemovedOldestFirst()
+    {
+        Directory.CreateDirectory(folder);
+        var old = new List<string>();
+        for (var i = 0; i < ReplayStore.Keep; i++)
+        {
+            old.Add(Path.Combine(folder, $"match-20250101-000000-000-{i:D4}{ReplayStore.Extension}"));
+            File.WriteAllBytes(old[^1], Tiny().ToBytes());
+        }
+
+        var store = new ReplayStore(folder, new GameLog());
+        var latest = new[] { store.Save(Tiny())!, store.Save(Tiny())! };
+
+        Assert.Equal([.. old[2..], .. latest], store.List());
+    }
+
     [Fact]
     public void AFolderThatTakesNoFileIsWarnedAboutOnceAndTheGamePlaysOn()
     {
