@@ -17,7 +17,7 @@ public sealed class GameSession
 {
     public const string PreferencesFileName = "prefs.json";
 
-    private GameSession(World world, AutopilotPlayer? autopilot, ReplayRecorder recorder)
+    private GameSession(World world, AutopilotPlayer? autopilot, ReplayRecorder? recorder)
     {
         World = world;
         Autopilot = autopilot;
@@ -26,8 +26,11 @@ public sealed class GameSession
 
     public World World { get; }
 
-    /// <summary>Records every match; the last one finished is <see cref="ReplayRecorder.LastMatch"/>.</summary>
-    public ReplayRecorder Recorder { get; }
+    /// <summary>
+    /// Records every match; the last one finished is <see cref="ReplayRecorder.LastMatch"/>. Null when the options
+    /// switch recording off (<see cref="SessionOptions.RecordsReplays"/>).
+    /// </summary>
+    public ReplayRecorder? Recorder { get; }
 
     /// <summary>The built-in player, when the session has one.</summary>
     public AutopilotPlayer? Autopilot { get; }
@@ -64,8 +67,8 @@ public sealed class GameSession
         {
             GameScenes.Register(world);
         }
-        var recorder = new ReplayRecorder(world, clock, options.Seed);
-        Keep(recorder, options);
+
+        var recorder = options.RecordsReplays ? Keep(new ReplayRecorder(world, clock, options.Seed), options) : null;
         return new GameSession(world, options.Autopilot ? new AutopilotPlayer(world, options.Matches) : null, recorder);
     }
 
@@ -73,25 +76,25 @@ public sealed class GameSession
     public void Start()
     {
         World.Scenes.LoadImmediately(0);
-        Recorder.AfterFrame();
+        Recorder?.AfterFrame();
     }
 
     public void Step(float deltaTime)
     {
         Autopilot?.BeforeFrame();
-        Recorder.BeforeFrame(deltaTime);
+        Recorder?.BeforeFrame(deltaTime);
         World.Step(deltaTime);
-        Recorder.AfterFrame();
+        Recorder?.AfterFrame();
     }
 
     /// <summary>Every finished match goes to the data folder's replays and, when asked, to the chosen file.</summary>
-    private static void Keep(ReplayRecorder recorder, SessionOptions options)
+    private static ReplayRecorder Keep(ReplayRecorder recorder, SessionOptions options)
     {
         var store = options.DataDirectory is { } folder ? ReplayStore.In(folder, options.Log) : null;
         var chosen = options.RecordPath is { } path ? new ReplayTarget(path, options.Log) : null;
         if (store is null && chosen is null)
         {
-            return;
+            return recorder;
         }
 
         recorder.Finished += replay =>
@@ -99,5 +102,6 @@ public sealed class GameSession
             store?.Save(replay);
             chosen?.Save(replay);
         };
+        return recorder;
     }
 }

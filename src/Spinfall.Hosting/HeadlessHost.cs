@@ -99,8 +99,8 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         // A match whose end panels have come in is kept, even when the run stops before its recording's tail is over.
-        Session.Recorder.FinishTail();
-        Session.Recorder.WaitForFinished();
+        Session.Recorder?.FinishTail();
+        Session.Recorder?.WaitForFinished();
         World.Prefs.FlushPending();
         World.Dispose();
         if (temporaryDirectory is not null && Directory.Exists(temporaryDirectory))

@@ -1,6 +1,7 @@
 using Spinfall.Engine.Audio;
 using Spinfall.Engine.Haptics;
 using Spinfall.Engine.Logging;
+using Spinfall.Engine.Scenes;
 using Spinfall.Engine.Storage;
 using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
@@ -53,8 +54,17 @@ public sealed record SessionOptions
     /// <summary>With <see cref="Autopilot"/>: the matches it plays; null plays on for as long as the run lasts.</summary>
     public int? Matches { get; init; }
 
-    /// <summary>The match scene to play instead of the game's own; tests and benchmarks give one with their own resources.</summary>
-    public MatchScene? Scene { get; init; }
+    /// <summary>
+    /// The scene to play instead of the game's own: tests and benchmarks give a match scene with their own resources, or
+    /// a scene of their own.
+    /// </summary>
+    public IScene? Scene { get; init; }
+
+    /// <summary>
+    /// Record every match, for the data folder's replays, <see cref="RecordPath"/> and the REPLAY control. Off, the
+    /// session keeps no replay and spends nothing on one: for runs that write none, such as benchmarks of the game alone.
+    /// </summary>
+    public bool RecordsReplays { get; init; } = true;
 
     /// <summary>A file that each finished match is written to as well, replacing the match before; null for none.</summary>
     public string? RecordPath { get; init; }

@@ -32,12 +32,12 @@ public static class DesktopHost
         var exit = WithWindow(options, renderer =>
         {
             made = createSession(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            made.Recorder.FinishOffTheFrame();
+            made.Recorder?.FinishOffTheFrame();
             using (made.World.Audio)
             {
                 var exit = Loop(made, options, renderer);
-                made.Recorder.FinishTail();
-                made.Recorder.WaitForFinished();
+                made.Recorder?.FinishTail();
+                made.Recorder?.WaitForFinished();
                 return exit;
             }
         });

@@ -3,15 +3,18 @@ using Spinfall.Hosting.Replays;
 
 namespace Spinfall.Desktop;
 
-/// <summary>The window's answer to the end panels' REPLAY control: the request waits for the end of the frame, when the host plays it.</summary>
-internal sealed class WindowReplays(ReplayRecorder recorder) : IReplayPlayer
+/// <summary>
+/// The window's answer to the end panels' REPLAY control: the request waits for the end of the frame, when the host
+/// plays it. A session that records nothing has no match to play.
+/// </summary>
+internal sealed class WindowReplays(ReplayRecorder? recorder) : IReplayPlayer
 {
     private bool requested;
 
     /// <summary>The press comes within a frame, maybe while the recording still takes the panels coming in: it ends with that frame.</summary>
     public void PlayLastMatch()
     {
-        recorder.FinishAfterFrame();
+        recorder?.FinishAfterFrame();
         requested = true;
     }
 
@@ -24,6 +27,6 @@ internal sealed class WindowReplays(ReplayRecorder recorder) : IReplayPlayer
         }
 
         requested = false;
-        return recorder.LastMatch;
+        return recorder?.LastMatch;
     }
 }

@@ -22,10 +22,11 @@ internal static class RecordedMatches
 
         using (var host = new HeadlessHost(options))
         {
-            host.Session.Recorder.Finished += replays.Add;
+            var recorder = host.Session.Recorder!;
+            recorder.Finished += replays.Add;
             if (offTheFrame)
             {
-                host.Session.Recorder.FinishOffTheFrame();
+                recorder.FinishOffTheFrame();
             }
 
             host.Start();

@@ -121,7 +121,7 @@ public sealed class ReplayPlaybackTests
         RecordedMatches.Play(seed: 6, matches: 2, beforeFrame: (host, _) =>
         {
             // The REPLAY control as the window answers it: between two frames of the game, which stands meanwhile.
-            if (!played && host.Session.Recorder.LastMatch is { } replay)
+            if (!played && host.Session.Recorder!.LastMatch is { } replay)
             {
                 played = true;
                 using var session = ReplaySession.Start(replay, alongside: true);

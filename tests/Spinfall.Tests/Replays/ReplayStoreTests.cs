@@ -1,5 +1,6 @@
 using Spinfall.Engine.Logging;
 using Spinfall.Engine.Storage;
+using Spinfall.Hosting;
 using Spinfall.Hosting.Replays;
 
 namespace Spinfall.Tests.Replays;
@@ -68,6 +69,28 @@ public sealed class ReplayStoreTests : IDisposable
         var kept = new ReplayStore(Path.Combine(folder, ReplayStore.FolderName), new GameLog()).List();
         Assert.Equal(2, kept.Length);
         Assert.Equal(replays[1].ToBytes(), File.ReadAllBytes(kept[1]));
+    }
+
+    [Fact]
+    public void ASessionThatRecordsNoReplaysPlaysTheSameMatchesAndKeepsNoneOfThem()
+    {
+        var recorded = new List<uint>();
+        RecordedMatches.Play(seed: 9, matches: 2, beforeFrame: (host, _) => recorded.Add(PoseHash.Of(host.World)));
+        var unrecorded = new List<uint>();
+        using (var host = new HeadlessHost(new SessionOptions { Seed = 9, Autopilot = true, Matches = 2, DataDirectory = folder, RecordsReplays = false }))
+        {
+            host.Start();
+            while (!host.Session.Autopilot!.Finished)
+            {
+                unrecorded.Add(PoseHash.Of(host.World));
+                host.Step();
+            }
+
+            Assert.Null(host.Session.Recorder);
+        }
+
+        Assert.Equal(recorded, unrecorded);
+        Assert.False(Directory.Exists(Path.Combine(folder, ReplayStore.FolderName)));
     }
 
     private static ReplayFile Tiny() => new(
