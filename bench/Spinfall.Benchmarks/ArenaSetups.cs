@@ -5,14 +5,13 @@ using Spinfall.Game.Core;
 using Spinfall.Game.Match;
 using Spinfall.Game.Scene;
 using Spinfall.Game.Scene.Platforms;
-using Spinfall.Hosting.Autopilot;
 using Spinfall.Testing;
 
 namespace Spinfall.Benchmarks;
 
 /// <summary>
-/// Matches for the benchmarks: the game's own with its nine bots, or a large generated disc for more, each played by
-/// the autopilot from the menu on.
+/// Matches for the benchmarks: the game's own with its nine bots, or a large generated disc for more, each on a
+/// headless host whose session's autopilot plays from the menu on.
 /// </summary>
 internal static class ArenaSetups
 {
@@ -25,15 +24,15 @@ internal static class ArenaSetups
     private const float DiscRadius = 0.25f;
 
     /// <summary>
-    /// Loads a match with <paramref name="bots"/> bots and gives it the autopilot, which plays on from the menu; not
-    /// <paramref name="drawn"/>, it is a headless run's, whose particles and trails do no work.
+    /// Loads a match with <paramref name="bots"/> bots on a host whose autopilot plays on from the menu; not
+    /// <paramref name="drawn"/>, it is a headless run's, whose particles and trails do no work. With
+    /// <paramref name="recordsReplays"/> the session records every match, as a headless run does for its replays.
     /// </summary>
-    public static Arena Load(int bots, bool drawn = true)
+    public static Arena Load(int bots, bool drawn = true, bool recordsReplays = false)
     {
-        var match = bots == DefaultBots
-            ? MatchWorld.Load(seed: 1, drawn: drawn)
-            : MatchWorld.Load(new MatchScene { Platforms = [new PlatformTemplate(Disc(bots))] }, seed: 1, drawn: drawn);
-        var arena = new Arena(match, new AutopilotPlayer(match.World, null), bots);
+        var scene = bots == DefaultBots ? null : new MatchScene { Platforms = [new PlatformTemplate(Disc(bots))] };
+        var match = MatchWorld.Load(scene, seed: 1, drawn: drawn, autopilot: true, recordsReplays: recordsReplays);
+        var arena = new Arena(match, bots);
         Crowd(arena);
         return arena;
     }
@@ -58,12 +57,11 @@ internal static class ArenaSetups
         }
     }
 
-    /// <summary>One frame of autopilot play.</summary>
+    /// <summary>One frame of autopilot play, as the host steps its session.</summary>
     public static void Frame(Arena arena)
     {
         Crowd(arena);
-        arena.Pilot.BeforeFrame();
-        arena.Match.World.Step(MatchWorld.FrameTime);
+        arena.Match.Step();
     }
 
     /// <summary>

@@ -2,15 +2,16 @@ using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Spinfall.Engine;
 using Spinfall.Engine.Routines;
-using Spinfall.Testing;
+using Spinfall.Engine.Scenes;
+using Spinfall.Hosting;
 
 namespace Spinfall.Benchmarks;
 
-/// <summary>One frame of a world with many behaviours, each stepping, waiting in a routine and driving a tween.</summary>
+/// <summary>One frame, as the headless host steps it, of a scene of many behaviours, each stepping, waiting in a routine and driving a tween.</summary>
 [MemoryDiagnoser]
-public class FrameBenchmarks
+public class FrameBenchmarks : IDisposable
 {
-    private World world = null!;
+    private HeadlessHost host = null!;
 
     [Params(1000)]
     public int Behaviours { get; set; }
@@ -18,20 +19,31 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = TestWorlds.Create();
-        for (var i = 0; i < Behaviours; i++)
-        {
-            world.CreateObject("busy " + i).AddComponent<BusyBehaviour>();
-        }
-
-        for (var i = 0; i < 120; i++)
-        {
-            world.Step(TestWorlds.FrameTime);
-        }
+        host = HeadlessHost.InMemory(new SessionOptions { Seed = 1, Scene = new BusyScene(Behaviours), RecordsReplays = false }).Start();
+        host.Step(120);
     }
 
     [Benchmark]
-    public void Frame() => world.Step(TestWorlds.FrameTime);
+    public void Frame() => host.Step();
+
+    public void Dispose()
+    {
+        host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    private sealed class BusyScene(int behaviours) : IScene
+    {
+        public string Name => "Busy";
+
+        public void Build(World world)
+        {
+            for (var i = 0; i < behaviours; i++)
+            {
+                world.CreateObject("busy " + i).AddComponent<BusyBehaviour>();
+            }
+        }
+    }
 
     private sealed class BusyBehaviour : Component
     {

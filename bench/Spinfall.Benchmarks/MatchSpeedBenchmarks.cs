@@ -1,34 +1,26 @@
 using BenchmarkDotNet.Attributes;
-using Spinfall.Hosting.Autopilot;
 using Spinfall.Testing;
 
 namespace Spinfall.Benchmarks;
 
-/// <summary>
-/// Whole matches as a headless run plays them: the autopilot presses play, fights, waits for the end panels and
-/// retries, scene load and all, in a world that nothing draws. One operation is one frame of 1/60 s of game time, so the simulation runs at
-/// (1/60 s) / Mean times real time on one core. The bytes include the scene loads between matches.
-/// </summary>
-[MemoryDiagnoser]
-[Config(typeof(OneCoreConfig))]
-public class MatchSpeedBenchmarks
+/// <summary>Whole matches as a headless run plays them, per frame of 1/60 s on one core: play, fight, end panels, retry, scene loads.</summary>
+/// <remarks>
+/// The autopilot presses play and retry in a world that nothing draws, and the session records every match as a
+/// headless run does for its replays. The simulation runs at (1/60 s) / Mean times real time; the bytes include the
+/// scene loads between matches.
+/// </remarks>
+public class MatchSpeedBenchmarks : ArenaBenchmarks
 {
     private const int Frames = 600;
-
-    private Arena arena = null!;
-
-    /// <summary>The game's nine on its own platforms, or more on a large generated disc.</summary>
-    [Params(ArenaSetups.DefaultBots, 50, 200)]
-    public int Bots { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        arena = ArenaSetups.Load(Bots, drawn: false);
-        ArenaSetups.WarmUp(arena, 60 * 60);
+        Arena = ArenaSetups.Load(Bots, drawn: false, recordsReplays: true);
+        ArenaSetups.WarmUp(Arena, 60 * 60);
 
         // Matches end and load again, so the field at this moment may be part-spawned or part-fallen.
-        ArenaSetups.RequireCrowd(arena, allInField: false);
+        ArenaSetups.RequireCrowd(Arena, allInField: false);
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
@@ -36,7 +28,7 @@ public class MatchSpeedBenchmarks
     {
         for (var i = 0; i < Frames; i++)
         {
-            ArenaSetups.Frame(arena);
+            ArenaSetups.Frame(Arena);
         }
     }
 }

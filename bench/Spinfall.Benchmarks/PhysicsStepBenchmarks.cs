@@ -2,20 +2,19 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Spinfall.Engine.Physics;
 using Spinfall.Game.Match;
-using Spinfall.Hosting.Autopilot;
 using Spinfall.Testing;
 
 namespace Spinfall.Benchmarks;
 
-/// <summary>
-/// One physics step of a running match, and nothing else of its frame: the game's own platform (its mesh, its edge
-/// and hole volumes) and its nine bots and the player (balls on bodies, as the game makes them), brought
-/// to a real fight by a minute and a half of autopilot play. Each step then drives every spinner at top speed round
-/// a circle about its spawn point, crossing its neighbours' circles, and puts fallen ones back, so the crowd stays
-/// spread over the platform as in a match and keeps bumping; the game's contact hooks (knocks) run as in a match.
-/// A crowd of fifty or more driven this way heaps up over a few minutes into a pile whose step grows without end,
-/// which no match has; the whole-match benchmark measures those crowds.
-/// </summary>
+/// <summary>One physics step of the game's own match in a real fight, and nothing else of its frame.</summary>
+/// <remarks>
+/// The game's platform (its mesh, its edge and hole volumes), its nine bots and the player (balls on bodies, as the game
+/// makes them) are brought to a fight by a minute and a half of autopilot play on the headless host. Each step then
+/// drives every spinner at top speed round a circle about its spawn point, crossing its neighbours' circles, and puts
+/// fallen ones back, so the crowd stays spread over the platform as in a match and keeps bumping; the game's contact
+/// hooks (knocks) run as in a match. A crowd of fifty or more driven this way heaps up over a few minutes into a pile
+/// whose step grows without end, which no match has; the whole-match benchmark measures those crowds.
+/// </remarks>
 [MemoryDiagnoser]
 [Config(typeof(OneCoreConfig))]
 public class PhysicsStepBenchmarks
@@ -36,8 +35,6 @@ public class PhysicsStepBenchmarks
     private Rigidbody[] spinners = [];
     private Vector3[] centres = [];
     private float time;
-
-
 
     [GlobalSetup]
     public void Setup()

@@ -60,9 +60,19 @@ public sealed class MatchWorld
     /// unless <paramref name="ads"/>: no splash or card stops the match, and the stored identifiers keep the app data from
     /// loading any later. With ads on, it gets past the splash and the app-open card as a player does. Without
     /// <paramref name="drawn"/> the world is a headless run's, whose effects do no work. With <paramref name="startMatchesOnLoad"/>
-    /// every match starts as its scene loads, as with the command line's switch.
+    /// every match starts as its scene loads, as with the command line's switch. With <paramref name="autopilot"/> the
+    /// session's built-in player plays on from the menu at every step; without <paramref name="recordsReplays"/> the
+    /// session records no replay.
     /// </summary>
-    public static MatchWorld Load(MatchScene? scene = null, int seed = 1, Action<PreferencesStore>? prefs = null, bool ads = false, bool drawn = true, bool startMatchesOnLoad = false)
+    public static MatchWorld Load(
+        MatchScene? scene = null,
+        int seed = 1,
+        Action<PreferencesStore>? prefs = null,
+        bool ads = false,
+        bool drawn = true,
+        bool startMatchesOnLoad = false,
+        bool autopilot = false,
+        bool recordsReplays = true)
     {
         var warnings = new StringWriter();
         var host = HeadlessHost.InMemory(new SessionOptions
@@ -72,6 +82,8 @@ public sealed class MatchWorld
             Log = new GameLog(warnings, TextWriter.Null),
             Scene = scene,
             StartMatchesOnLoad = startMatchesOnLoad,
+            Autopilot = autopilot,
+            RecordsReplays = recordsReplays,
         }, FrameTime);
         var world = host.World;
         if (!ads)
