@@ -14,18 +14,7 @@ public static class HeadlessRun
 
     public static int Run(LaunchOptions options)
     {
-        var session = new SessionOptions
-        {
-            DataDirectory = options.DataFolder,
-            Seed = options.Seed,
-            AppDataBaseUrl = options.AppDataBaseUrl,
-            NetworkMode = options.NetworkMode,
-            StartMatchesOnLoad = options.StartMatchesOnLoad,
-            Autopilot = options.Autopilot,
-            Matches = options.Matches,
-            RecordPath = options.RecordPath,
-        };
-        using var host = new HeadlessHost(session, options.TimeStep);
+        using var host = new HeadlessHost(options.Session(), options.TimeStep);
         host.Start();
         var progress = HeadlessProgress.Open(Console.Error, !Console.IsErrorRedirected, host.World.Time.UnscaledTimeAsDouble);
         try

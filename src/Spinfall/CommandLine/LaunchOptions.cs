@@ -1,6 +1,7 @@
 using Spinfall.Desktop;
 using Spinfall.Game.Scene;
 using Spinfall.Game.Services;
+using Spinfall.Hosting;
 
 namespace Spinfall.CommandLine;
 
@@ -13,7 +14,7 @@ public sealed record LaunchOptions
 
     public float? Seconds { get; init; }
 
-    public float TimeStep { get; init; } = Hosting.HeadlessHost.DefaultTimeStep;
+    public float TimeStep { get; init; } = HeadlessHost.DefaultTimeStep;
 
     public string? DataDirectory { get; init; }
 
@@ -21,7 +22,7 @@ public sealed record LaunchOptions
     /// The player's data folder of the run; null for a headless autopilot without one, which starts from a fresh career
     /// in a temporary folder of its own, so that a seeded run repeats exactly.
     /// </summary>
-    public string? DataFolder => DataDirectory ?? (Headless && Autopilot ? null : Hosting.SessionOptions.DefaultDataDirectory());
+    public string? DataFolder => DataDirectory ?? (Headless && Autopilot ? null : SessionOptions.DefaultDataDirectory());
 
     public int? Seed { get; init; }
 
@@ -55,4 +56,17 @@ public sealed record LaunchOptions
     public string? ReplayPath { get; init; }
 
     public QualityMode Quality { get; init; } = QualityMode.Auto;
+
+    /// <summary>The game session these options ask for, as a headless run plays it; a window adds its screen, feedback and sound.</summary>
+    public SessionOptions Session() => new()
+    {
+        DataDirectory = DataFolder,
+        Seed = Seed,
+        AppDataBaseUrl = AppDataBaseUrl,
+        NetworkMode = NetworkMode,
+        StartMatchesOnLoad = StartMatchesOnLoad,
+        Autopilot = Autopilot,
+        Matches = Matches,
+        RecordPath = RecordPath,
+    };
 }

@@ -52,18 +52,10 @@ public static class Launcher
     private static int RunWindow(LaunchOptions options)
     {
         GameSounds.PrepareInBackground();
-        var exit = DesktopHost.Run((width, height) => Drawn(new SessionOptions
+        var exit = DesktopHost.Run((width, height) => Drawn(options.Session() with
         {
             ScreenWidth = width,
             ScreenHeight = height,
-            DataDirectory = options.DataFolder,
-            Seed = options.Seed,
-            AppDataBaseUrl = options.AppDataBaseUrl,
-            NetworkMode = options.NetworkMode,
-            StartMatchesOnLoad = options.StartMatchesOnLoad,
-            Autopilot = options.Autopilot,
-            Matches = options.Matches,
-            RecordPath = options.RecordPath,
             Haptics = new CameraShakeHaptics(),
             IsDrawn = true,
             Audio = new RaylibAudio(new GameLog()),
