@@ -47,6 +47,7 @@ public sealed class AutopilotPlayer
     private Vector3 heading = Vector3.UnitZ;
     private double lookedAt = double.NegativeInfinity;
     private Vector2 retryAt = new(float.NaN);
+    private HouseAdService? houseAds;
 
     /// <param name="world">The session's world.</param>
     /// <param name="matchLimit">Matches to play; null plays on for as long as the run lasts.</param>
@@ -251,7 +252,14 @@ public sealed class AutopilotPlayer
     /// <summary>Lifts a steering finger and taps the close control of an advertisement card on top of the game; false when there is none.</summary>
     private bool CoveredByAdCard()
     {
-        var close = world.FindObjectOfType<HouseAdService>()?.TopCloseButton?.GetComponent<RectTransform>();
+        // A world has one ad service (its ads manager is a singleton that outlives loads): searching the whole scene
+        // for it each frame cost more than the rest of this check.
+        if (houseAds is not { IsDestroyed: false, GameObject.ActiveInHierarchy: true })
+        {
+            houseAds = world.FindObjectOfType<HouseAdService>();
+        }
+
+        var close = houseAds?.TopCloseButton?.GetComponent<RectTransform>();
         if (close is null)
         {
             return false;

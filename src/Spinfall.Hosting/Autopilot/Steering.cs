@@ -31,6 +31,9 @@ internal sealed class Steering
     private readonly Vector3[] headings = Ring(Headings);
     private readonly Vector3[] edgeDirections = Ring(EdgeDirections);
 
+    // The bots that threaten the player at this look, each as its direction and how near it is; the same for every heading.
+    private readonly List<(Vector3 Towards, float Nearness)> threats = [];
+
     /// <summary>The heading to steer this frame; <paramref name="spinners"/> are the spinners in play, the player among them.</summary>
     public Vector3 Choose(World world, PlayerScript player, IReadOnlyList<GameObject> spinners)
     {
@@ -40,11 +43,12 @@ internal sealed class Steering
         var target = PickTarget(physics, player, spinners, at);
         var towardsAim = target is null ? Vector3.Zero : Unit(AimPoint(target, at) - at);
 
+        FindThreats(player, spinners, at);
         var best = towardsAim;
         var bestScore = float.NegativeInfinity;
         foreach (var heading in headings)
         {
-            var score = 10f * Vector3.Dot(heading, towardsAim) - EdgeRisk(FloorAhead(at, heading, 3f)) - Threat(player, spinners, at, heading);
+            var score = 10f * Vector3.Dot(heading, towardsAim) - EdgeRisk(FloorAhead(at, heading, 3f)) - Threat(heading);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -99,9 +103,9 @@ internal sealed class Steering
     };
 
     /// <summary>A bot that faces the player and hits harder than the player can take is best not met head on.</summary>
-    private static float Threat(PlayerScript player, IReadOnlyList<GameObject> spinners, Vector3 at, Vector3 heading)
+    private void FindThreats(PlayerScript player, IReadOnlyList<GameObject> spinners, Vector3 at)
     {
-        var threat = 0f;
+        threats.Clear();
         for (var i = 0; i < spinners.Count; i++)
         {
             var bot = spinners[i].GetComponent<EnemyScript>();
@@ -114,8 +118,18 @@ internal sealed class Steering
             var distance = offset.Length();
             if (distance < 4f && Vector3.Dot(bot.Transform.Forward, -Unit(offset)) > 0.5f)
             {
-                threat += 6f * MathF.Max(0f, Vector3.Dot(heading, Unit(offset))) * (4f - distance);
+                threats.Add((Unit(offset), 4f - distance));
             }
+        }
+    }
+
+    /// <summary>How much the threats found this look weigh against <paramref name="heading"/>; the nearer, the more.</summary>
+    private float Threat(Vector3 heading)
+    {
+        var threat = 0f;
+        foreach (var (towards, nearness) in threats)
+        {
+            threat += 6f * MathF.Max(0f, Vector3.Dot(heading, towards)) * nearness;
         }
 
         return threat;
