@@ -120,20 +120,13 @@ public static class DesktopHost
         world.AddSystem<IReplayPlayer>(replays);
         var input = new DesktopInput();
         var shake = (world.Haptics as CameraShakeHaptics)?.Shake;
-        var frameRate = 0;
+        var pacer = new FramePacer();
         var slowStart = options.Quality == QualityMode.Auto && renderer.Quality == RenderQuality.High ? new SlowStart() : null;
         SyncScreen(world);
         session.Start();
         // An autopilot with a match limit ends the windowed run too, once it has played them.
         while (!Raylib.WindowShouldClose() && session.Autopilot is not { Finished: true })
         {
-            var wanted = world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate;
-            if (wanted != frameRate)
-            {
-                frameRate = wanted;
-                Raylib.SetTargetFPS(frameRate);
-            }
-
             stats?.BeginFrame();
             world.App.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
@@ -169,6 +162,8 @@ public static class DesktopHost
             {
                 return 0;
             }
+
+            pacer.Wait(world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate);
 
             if (replays.TakeRequest() is { } replay && !PlayAlongside(replay, renderer))
             {

@@ -26,9 +26,12 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
 
     private const int DefaultSpeed = 2;
 
+    private const int FrameRate = 60;
+
     /// <summary>How long the last frame stands before a replay of the match just ended hands back to its panels.</summary>
     private const float EndHoldSeconds = 1f;
 
+    private readonly FramePacer pacer = new();
     private readonly CameraShake? shake = (session.World.Haptics as CameraShakeHaptics)?.Shake;
     private int speed = DefaultSpeed;
     private bool paused;
@@ -46,7 +49,6 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
         var world = session.World;
         var start = world.Time.UnscaledTimeAsDouble;
         target = start;
-        Raylib.SetTargetFPS(60);
         while (!Raylib.WindowShouldClose())
         {
             if (HandleKeys())
@@ -75,6 +77,8 @@ internal sealed class ReplayWindow(ReplaySession session, FrameRenderer renderer
             {
                 return true;
             }
+
+            pacer.Wait(FrameRate);
         }
 
         return false;

@@ -42,10 +42,19 @@ void main()
     float shallow = 1.0 - clamp(thickness / max(shallowDepth, 0.001), 0.0, 1.0);
     vec3 water = mix(deepColor.rgb, shallowColor.rgb, shallow * shallow);
     water *= 0.88 + 0.12 * max(dot(n, lightDirection), 0.0);
-    float fresnel = pow(1.0 - max(dot(n, toView), 0.0), 4.0);
+    // Powers as products: a software rasteriser pays for pow() as a logarithm and an exponential on every pixel.
+    float grazing = 1.0 - max(dot(n, toView), 0.0);
+    grazing *= grazing;
+    float fresnel = grazing * grazing;
     water = mix(water, skyColor, fresnel * 0.45);
     vec3 halfway = normalize(lightDirection + toView);
-    water += lightColor * pow(max(dot(n, halfway), 0.0), 120.0) * 0.6;
+    float s8 = max(dot(n, halfway), 0.0);
+    s8 *= s8;
+    s8 *= s8;
+    s8 *= s8;
+    float s16 = s8 * s8;
+    float s32 = s16 * s16;
+    water += lightColor * (s32 * s32 * s32 * s16 * s8) * 0.6;
 
     // A broken, drifting line of foam where the water meets what stands in it.
     float ripple = sin(fragPosition.x * 4.1 + time * 1.9) * sin(fragPosition.z * 3.7 - time * 1.5) * 0.5 + 0.5;

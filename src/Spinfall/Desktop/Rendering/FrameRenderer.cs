@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Spinfall.Desktop.Sprites;
 using Spinfall.Desktop.Text;
@@ -49,14 +50,7 @@ internal sealed class FrameRenderer : IDisposable
             var offset = shake?.Offset ?? default;
             var roll = shake?.RollDegrees ?? 0f;
             var view = new ViewState(camera, offset, roll, width, height);
-            var (sceneWidth, sceneHeight) = QualityChoice.SceneSize(Quality, width, height);
-            // The scaled scene covers the whole window, so the window needs no clearing under it.
-            if (Quality == RenderQuality.High || !scene.DrawScaled(world, camera, new ViewState(camera, offset, roll, sceneWidth, sceneHeight), width, height))
-            {
-                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-                scene.Draw(world, camera, view);
-            }
-
+            DrawScene(world, camera, view, offset, roll);
             labels.Draw(RenderScene.Of(world), view);
         }
 
@@ -69,5 +63,31 @@ internal sealed class FrameRenderer : IDisposable
         scene.Dispose();
         atlas.Dispose();
         font.Dispose();
+    }
+
+    private void DrawScene(World world, Camera camera, in ViewState view, Vector3 offset, float roll)
+    {
+        var background = camera.BackgroundColor.ToRaylib();
+        if (Quality == RenderQuality.Low)
+        {
+            var (sceneWidth, sceneHeight) = QualityChoice.SceneSize(Quality, view.Width, view.Height);
+            if (sceneWidth == view.Width && sceneHeight == view.Height)
+            {
+                Raylib.ClearBackground(background);
+                if (scene.DrawStraight(world, camera, view))
+                {
+                    return;
+                }
+            }
+
+            // The scaled scene covers the whole window, so the window needs no clearing under it.
+            if (scene.DrawScaled(world, camera, new ViewState(camera, offset, roll, sceneWidth, sceneHeight), view.Width, view.Height))
+            {
+                return;
+            }
+        }
+
+        Raylib.ClearBackground(background);
+        scene.Draw(world, camera, view);
     }
 }

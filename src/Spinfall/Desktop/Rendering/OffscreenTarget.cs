@@ -13,6 +13,9 @@ internal sealed partial class OffscreenTarget : IDisposable
 
     private uint framebuffer;
 
+    /// <summary>Whether the depth is kept in the window's own depth and stencil format, so that the window's depth can be copied in.</summary>
+    public bool WindowDepthFormat { get; init; }
+
     public uint ColorTexture { get; private set; }
 
     public uint DepthTexture { get; private set; }
@@ -42,7 +45,7 @@ internal sealed partial class OffscreenTarget : IDisposable
         // Scaled up to the window, the scene is filtered rather than blocky.
         Rlgl.TextureParameters(ColorTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(ColorTexture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        DepthTexture = Rlgl.LoadTextureDepth(width, height, false);
+        DepthTexture = WindowDepthFormat ? GlDepthTexture.Create(width, height) : Rlgl.LoadTextureDepth(width, height, false);
         Rlgl.FramebufferAttach(framebuffer, ColorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(framebuffer);
@@ -79,6 +82,16 @@ internal sealed partial class OffscreenTarget : IDisposable
         Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
         BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, DepthBufferBit);
         Rlgl.EnableFramebuffer(source.framebuffer);
+    }
+
+    /// <summary>Copies the depth of the window, which must be the target's size and have one sample a pixel, into this target; drawing goes on into the window.</summary>
+    public void CopyDepthFromWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
+        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, DepthBufferBit);
+        Rlgl.DisableFramebuffer();
     }
 
     /// <summary>Copies the colour pixel for pixel into the window, which must be the target's size.</summary>

@@ -20,10 +20,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitPass lit;
     private readonly WaterPass water;
     private readonly OffscreenTarget depth = new();
+    private readonly OffscreenTarget windowDepth = new() { WindowDepthFormat = true };
     private readonly OffscreenTarget target = new();
     private readonly TransparentQueue transparent = new();
     private readonly OpaqueQueue opaque = new();
     private readonly ParticleDrawer particles;
+    private bool windowDepthFails;
 
     public SceneRenderer(SpriteAtlas atlas)
     {
@@ -58,6 +60,40 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawOpaque(depthPass: false);
         DrawAfterOpaque(world, scene, view, useDepth ? depth : null);
+    }
+
+    /// <summary>
+    /// Draws the scene straight into a window of the view's size that has one sample a pixel: the water reads a copy of
+    /// the window's depth after the opaque pass, which spares the software rasteriser copying a whole target's colour
+    /// to the window. False, with nothing drawn, when the window's depth cannot be copied.
+    /// </summary>
+    public bool DrawStraight(World world, Camera camera, in ViewState view)
+    {
+        var scene = RenderScene.Of(world);
+        var useDepth = camera.RendersDepth && scene.Waters.Count > 0;
+        if (useDepth)
+        {
+            windowDepth.Ensure(view.Width, view.Height);
+            if (!windowDepth.Ready || windowDepthFails)
+            {
+                return false;
+            }
+        }
+
+        lit.SetLight(scene.MainLight, view.Position);
+        opaque.Fill(scene.MeshRenderers, view.Position);
+        Begin3D(view);
+        DrawOpaque(depthPass: false);
+        if (useDepth)
+        {
+            GlDepthTexture.TakeError();
+            windowDepth.CopyDepthFromWindow();
+            // A window whose depth is in another format refuses the copy; its later frames take the off-screen target.
+            windowDepthFails = GlDepthTexture.TakeError();
+        }
+
+        DrawAfterOpaque(world, scene, view, useDepth ? windowDepth : null);
+        return true;
     }
 
     /// <summary>
@@ -103,6 +139,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.Dispose();
         water.Dispose();
         depth.Dispose();
+        windowDepth.Dispose();
         meshes.Dispose();
     }
 
