@@ -90,7 +90,7 @@ public sealed class GameSession
     /// <summary>Every finished match goes to the data folder's replays and, when asked, to the chosen file.</summary>
     private static ReplayRecorder Keep(ReplayRecorder recorder, SessionOptions options)
     {
-        var store = options.DataDirectory is { } folder ? ReplayStore.In(folder, options.Log) : null;
+        var store = options.DataDirectory is { } folder ? ReplayStore.In(folder, options.Log, options.ReplayFiles) : null;
         var chosen = options.RecordPath is { } path ? new ReplayTarget(path, options.Log) : null;
         if (store is null && chosen is null)
         {

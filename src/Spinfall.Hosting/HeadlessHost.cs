@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Input;
+using Spinfall.Engine.Storage;
 
 namespace Spinfall.Hosting;
 
@@ -25,7 +26,12 @@ public sealed class HeadlessHost : IDisposable
         {
             temporaryDirectory = Path.Combine(Path.GetTempPath(), "spinfall-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(temporaryDirectory);
-            options = options with { DataDirectory = temporaryDirectory };
+            options = options with
+            {
+                DataDirectory = temporaryDirectory,
+                PreferencesFiles = Scratch(options.PreferencesFiles),
+                ReplayFiles = Scratch(options.ReplayFiles),
+            };
         }
 
         DataDirectory = options.DataDirectory;
@@ -41,6 +47,9 @@ public sealed class HeadlessHost : IDisposable
     public string? DataDirectory { get; }
 
     public float TimeStep { get; }
+
+    // The folder goes when the host does, so its files need no flush to disk; a test's own file system stays.
+    private static StoreFileSystem Scratch(StoreFileSystem files) => ReferenceEquals(files, StoreFileSystem.Disk) ? StoreFileSystem.Scratch : files;
 
     /// <summary>A host whose session writes nothing to disk: preferences, analytics and replays stay in memory.</summary>
     public static HeadlessHost InMemory(SessionOptions options, float timeStep = DefaultTimeStep) =>

@@ -26,6 +26,9 @@ public sealed record SessionOptions
     /// <summary>Where the preferences file is read and written; tests replace it to make the disk fail.</summary>
     public StoreFileSystem PreferencesFiles { get; init; } = StoreFileSystem.Disk;
 
+    /// <summary>Where the finished matches' replays are written in the data folder.</summary>
+    public StoreFileSystem ReplayFiles { get; init; } = StoreFileSystem.Disk;
+
     public HapticFeedback Haptics { get; init; } = new SilentHaptics();
 
     /// <summary>A window draws the session's frames; headless, the effects that only show do no work.</summary>

@@ -9,6 +9,23 @@ public class StoreFileSystem
     /// <summary>The real disk.</summary>
     public static readonly StoreFileSystem Disk = new();
 
+    /// <summary>
+    /// A folder thrown away when the run ends, such as a headless run's own: writes are still whole (temporary file,
+    /// rename), but skip the flush to disk, which only protects the file from a power cut and cost a headless run two
+    /// disk syncs a match.
+    /// </summary>
+    public static readonly StoreFileSystem Scratch = new(durable: false);
+
+    private readonly bool durable;
+
+    /// <summary>The real disk, each write flushed to it before it replaces the old file.</summary>
+    public StoreFileSystem()
+        : this(durable: true)
+    {
+    }
+
+    private StoreFileSystem(bool durable) => this.durable = durable;
+
     /// <summary>What stands at <paramref name="path"/>, found without opening it.</summary>
     public virtual StoredFileKind KindOf(string path)
     {
@@ -39,7 +56,7 @@ public class StoreFileSystem
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: durable);
             }
 
             File.Move(temporary, path, overwrite: true);

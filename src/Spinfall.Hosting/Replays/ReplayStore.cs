@@ -23,7 +23,7 @@ public sealed class ReplayStore(string folder, GameLog log, StoreFileSystem? fil
 
     public string Folder { get; } = folder;
 
-    public static ReplayStore In(string dataDirectory, GameLog log) => new(Path.Combine(dataDirectory, FolderName), log);
+    public static ReplayStore In(string dataDirectory, GameLog log, StoreFileSystem? files = null) => new(Path.Combine(dataDirectory, FolderName), log, files);
 
     /// <summary>The kept replays, oldest first.</summary>
     public string[] List()
