@@ -21,6 +21,13 @@ internal static class ContactResponse
 
     public static bool CanAnswer(RigidBody a, RigidBody b, in JVector pointA, in JVector pointB, in JVector normal)
     {
+        // Every contact of a spinner against the floor or another spinner comes here: a pair whose moving bodies can
+        // all move along every axis answers in full without the sums below.
+        if (MovesFreely(a) && MovesFreely(b))
+        {
+            return true;
+        }
+
         // A pair that cannot answer at all, such as a body frozen whole on the ground, the solver leaves alone itself;
         // its contact still reports the touch.
         var response = Along(a, pointA, normal) + Along(b, pointB, normal);
@@ -35,6 +42,14 @@ internal static class ContactResponse
         var lever = JVector.Cross(point - data.Position, normal);
         var angular = JVector.Transform(lever, data.InverseInertiaWorld) * lever;
         return linear + angular;
+    }
+
+    /// <summary>Not dynamic, or dynamic with no axis of its motion held: then its share of a response is its whole free one.</summary>
+    private static bool MovesFreely(RigidBody body)
+    {
+        ref var data = ref body.Data;
+        var inverse = data.InverseMassVector;
+        return data.MotionType != MotionType.Dynamic || (inverse.X > 0f && inverse.X == inverse.Y && inverse.Y == inverse.Z);
     }
 
     private static float FreeResponse(RigidBody body) => body.MotionType == MotionType.Dynamic ? 1f / body.Mass : 0f;

@@ -41,6 +41,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         PairTable.StartSmall(simulation);
+
+        // The tree holds a few dozen boxes, a mesh or an edge volume each: re-balancing it by reinsertion every
+        // step costs more than any query it could speed up.
+        simulation.DynamicTree.EnableAutomaticOptimization = false;
         simulation.DynamicTree.Filter = MayTouch;
         simulation.NarrowPhaseFilter = new ContactFilter(this);
         simulation.BroadPhaseFilter = new PrimitiveContacts(this, simulation);
