@@ -277,9 +277,9 @@ public sealed class Transform
     {
         Version++;
         worldDirty = true;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkDirty();
+            children[i].MarkDirty();
         }
     }
 

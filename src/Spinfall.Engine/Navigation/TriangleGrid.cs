@@ -16,6 +16,8 @@ internal sealed class TriangleGrid
     private readonly int _rows;
     private readonly int[] _cellStart;
     private readonly int[] _items;
+    private readonly Vector2[] _low;
+    private readonly Vector2[] _high;
 
     public TriangleGrid(Vector2[] vertices, int[] indices)
     {
@@ -41,6 +43,17 @@ internal sealed class TriangleGrid
         _cellSize = MathF.Max(MathF.Max(cell, 1e-3f), MathF.Max(extent.X, extent.Y) / MaxCellsPerAxis);
         _columns = Math.Max(1, (int)MathF.Ceiling(extent.X / _cellSize));
         _rows = Math.Max(1, (int)MathF.Ceiling(extent.Y / _cellSize));
+
+        _low = new Vector2[triangleCount];
+        _high = new Vector2[triangleCount];
+        for (var triangle = 0; triangle < triangleCount; triangle++)
+        {
+            var a = vertices[indices[triangle * 3]];
+            var b = vertices[indices[(triangle * 3) + 1]];
+            var c = vertices[indices[(triangle * 3) + 2]];
+            _low[triangle] = Vector2.Min(a, Vector2.Min(b, c));
+            _high[triangle] = Vector2.Max(a, Vector2.Max(b, c));
+        }
 
         _cellStart = new int[(_columns * _rows) + 1];
         ForEachCoveredCell(triangleCount, (cell, _) => _cellStart[cell + 1]++);
@@ -156,10 +169,19 @@ internal sealed class TriangleGrid
 
     private void ScanCell(int cell, Vector2 p, int[] components, int component, ref int best, ref float bestDistance, ref Vector2 closest)
     {
+        var beyond = Beyond(bestDistance);
         for (var i = _cellStart[cell]; i < _cellStart[cell + 1]; i++)
         {
             var triangle = _items[i];
             if (component >= 0 && components[triangle] != component)
+            {
+                continue;
+            }
+
+            // A triangle whose box is clearly farther than the best so far cannot be nearer, and finding its closest
+            // point was most of the search off the mesh.
+            var gap = Vector2.Max(Vector2.Max(_low[triangle] - p, p - _high[triangle]), Vector2.Zero);
+            if (gap.LengthSquared() > beyond)
             {
                 continue;
             }
@@ -172,6 +194,7 @@ internal sealed class TriangleGrid
                 best = triangle;
                 bestDistance = distance;
                 closest = candidate;
+                beyond = Beyond(bestDistance);
             }
 
             if (best >= 0 && bestDistance == 0f)
@@ -179,6 +202,13 @@ internal sealed class TriangleGrid
                 return;
             }
         }
+    }
+
+    // A millimetre over the distance, far more than the rounding of a closest point: only sure misses are skipped.
+    private static float Beyond(float distanceSquared)
+    {
+        var distance = MathF.Sqrt(distanceSquared) + 1e-3f;
+        return distance * distance;
     }
 
     private void ForEachCoveredCell(int triangleCount, Action<int, int> visit)
