@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     private readonly JitterWorld simulation;
     private readonly List<PhysicsBody> bodies = [];
+    private readonly PairTable pairTable;
 
     private PhysicsWorld()
     {
@@ -40,7 +41,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
             EnableAuxiliaryContactPoints = false,
         };
-        PairTable.StartSmall(simulation);
+        pairTable = PairTable.StartSmall(simulation);
 
         // The tree holds a few dozen boxes, a mesh or an edge volume each: re-balancing it by reinsertion every
         // step costs more than any query it could speed up.
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     public void FixedStep(float deltaTime)
     {
         PushToSimulation(deltaTime);
+        pairTable.Fit();
         BeginContactStep();
         simulation.Step(deltaTime, multiThread: false);
         PullFromSimulation();
