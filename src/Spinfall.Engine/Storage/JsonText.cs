@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -11,6 +12,10 @@ namespace Spinfall.Engine.Storage;
 public static class JsonText
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    // A match's end writes its win history; the bytes are kept per thread for the next one.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? stringsBuffer;
 
     /// <summary>Parses any JSON text; false (with the reason) when it is not JSON.</summary>
     public static bool TryParse(string text, out object? value, out string error)
@@ -54,19 +59,20 @@ public static class JsonText
     /// <summary>A compact JSON array of strings, such as ["0","1"].</summary>
     public static string SerializeStrings(IReadOnlyList<string> items)
     {
-        using var buffer = new MemoryStream();
+        var buffer = stringsBuffer ??= new ArrayBufferWriter<byte>(1024);
+        buffer.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartArray();
-            foreach (var item in items)
+            for (var i = 0; i < items.Count; i++)
             {
-                writer.WriteStringValue(item);
+                writer.WriteStringValue(items[i]);
             }
 
             writer.WriteEndArray();
         }
 
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private static object? Convert(JsonElement element)

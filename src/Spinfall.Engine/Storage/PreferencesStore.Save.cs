@@ -9,6 +9,8 @@ public sealed partial class PreferencesStore
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private readonly ArrayBufferWriter<byte> serialized = new(4096);
+
     /// <summary>A start in a folder that takes no file says so at once, not only at the first change.</summary>
     private void CheckWritable(string file)
     {
@@ -57,10 +59,11 @@ public sealed partial class PreferencesStore
         SaveProblem = error.Message;
     }
 
+    /// <summary>The file's bytes, written into a buffer the store keeps, so that a save does not grow a new one each time.</summary>
     private ReadOnlySpan<byte> Serialize()
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        serialized.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(serialized, WriterOptions))
         {
             writer.WriteStartObject();
             foreach (var key in order)
@@ -78,7 +81,7 @@ public sealed partial class PreferencesStore
             writer.WriteEndObject();
         }
 
-        return buffer.WrittenSpan;
+        return serialized.WrittenSpan;
     }
 
     private static bool IsFileError(Exception error) => error is IOException or UnauthorizedAccessException or NotSupportedException;

@@ -16,7 +16,11 @@ public sealed partial class PreferencesStore
     private readonly StoreFileSystem files;
     private readonly List<string> order = [];
     private readonly Dictionary<string, object> values = [];
-    private Snapshot? batch;
+    // What a batch began with, in lists the store keeps for the next batch.
+    private readonly List<string> batchOrder = [];
+    private readonly Dictionary<string, object> batchValues = [];
+    private bool inBatch;
+    private bool batchUnsaved;
     private bool unsaved;
     private int heldFrames;
     private bool changedWhileHeld;
@@ -45,7 +49,7 @@ public sealed partial class PreferencesStore
     public string? SaveProblem { get; private set; }
 
     /// <summary>A batch is open: writes stay in memory until <see cref="CommitBatch"/>.</summary>
-    public bool InBatch => batch is not null;
+    public bool InBatch => inBatch;
 
     /// <summary>Whether <paramref name="key"/> holds a value.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -87,17 +91,34 @@ public sealed partial class PreferencesStore
     /// Holds every write from now on in memory (reads see them) until <see cref="CommitBatch"/> writes them in one go
     /// or <see cref="DiscardBatch"/> forgets them. A batch already open stays the one batch.
     /// </summary>
-    public void BeginBatch() => batch ??= new Snapshot([.. order], new Dictionary<string, object>(values), unsaved);
-
-    /// <summary>Writes what the batch changed, all in one write; without an open batch nothing happens.</summary>
-    public void CommitBatch()
+    public void BeginBatch()
     {
-        if (batch is null)
+        if (inBatch)
         {
             return;
         }
 
-        batch = null;
+        inBatch = true;
+        batchOrder.Clear();
+        batchOrder.AddRange(order);
+        batchValues.Clear();
+        foreach (var (key, value) in values)
+        {
+            batchValues.Add(key, value);
+        }
+
+        batchUnsaved = unsaved;
+    }
+
+    /// <summary>Writes what the batch changed, all in one write; without an open batch nothing happens.</summary>
+    public void CommitBatch()
+    {
+        if (!inBatch)
+        {
+            return;
+        }
+
+        inBatch = false;
         if (unsaved)
         {
             Save();
@@ -107,21 +128,21 @@ public sealed partial class PreferencesStore
     /// <summary>Puts back the values the batch began with, in memory and therefore on disk too; without a batch nothing happens.</summary>
     public void DiscardBatch()
     {
-        if (batch is not { } before)
+        if (!inBatch)
         {
             return;
         }
 
-        batch = null;
+        inBatch = false;
         order.Clear();
-        order.AddRange(before.Order);
+        order.AddRange(batchOrder);
         values.Clear();
-        foreach (var (key, value) in before.Values)
+        foreach (var (key, value) in batchValues)
         {
             values[key] = value;
         }
 
-        unsaved = before.Unsaved;
+        unsaved = batchUnsaved;
     }
 
     /// <summary>
@@ -130,7 +151,7 @@ public sealed partial class PreferencesStore
     /// </summary>
     public void FlushPending()
     {
-        if (unsaved && batch is null)
+        if (unsaved && !inBatch)
         {
             Flush();
         }
@@ -151,7 +172,7 @@ public sealed partial class PreferencesStore
         }
 
         heldFrames = 0;
-        if (changedWhileHeld && batch is null)
+        if (changedWhileHeld && !inBatch)
         {
             changedWhileHeld = false;
             if (unsaved)
@@ -179,11 +200,9 @@ public sealed partial class PreferencesStore
         {
             changedWhileHeld = true;
         }
-        else if (batch is null)
+        else if (!inBatch)
         {
             Flush();
         }
     }
-
-    private sealed record Snapshot(List<string> Order, Dictionary<string, object> Values, bool Unsaved);
 }

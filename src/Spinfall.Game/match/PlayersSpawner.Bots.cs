@@ -67,6 +67,7 @@ public sealed partial class PlayersSpawner
     public IEnumerator SpawnBots(int size)
     {
         var due = World.Time.TimeAsDouble;
+        var wait = new WaitForSeconds(0f);
         for (var i = 1; i <= size; i++)
         {
             var bot = nextPrepared < preparedBots.Count
@@ -81,7 +82,8 @@ public sealed partial class PlayersSpawner
 
             // Waiting from the planned time rather than from the frame that ended the wait keeps frame rounding from adding up.
             due += BotInterval;
-            yield return new WaitForSeconds((float)(due - World.Time.TimeAsDouble));
+            wait.Seconds = (float)(due - World.Time.TimeAsDouble);
+            yield return wait;
         }
     }
 

@@ -43,6 +43,8 @@ public sealed class AutopilotPlayer
     private double heldSince = double.NaN;
     private double? startedAt;
     private MatchRecord current = new();
+    private int platform;
+    private (GameState State, int Kills, int Eliminated, int Bots, double Seconds, string KilledBy) ending;
     private Vector2 anchor;
     private Vector3 heading = Vector3.UnitZ;
     private double lookedAt = double.NegativeInfinity;
@@ -138,6 +140,7 @@ public sealed class AutopilotPlayer
         finger.Lift();
         retryAt = new Vector2(float.NaN);
         startedAt = null;
+        platform = 0;
         current = new MatchRecord
         {
             Match = matches.Count + 1,
@@ -169,7 +172,7 @@ public sealed class AutopilotPlayer
         if (state == GameState.Start && startedAt is null)
         {
             startedAt = now;
-            current = current with { Platform = PlayersSpawner.instance.currentPlatform };
+            platform = PlayersSpawner.instance.currentPlatform;
         }
 
         if (Ended(state))
@@ -205,16 +208,8 @@ public sealed class AutopilotPlayer
     private void EndMatch(GameState state, double now)
     {
         finger.Lift();
-        var killedBy = UIManager.instance.killedByText.Text;
-        current = current with
-        {
-            Result = state == GameState.Won ? MatchRecord.Won : MatchRecord.Lost,
-            Kills = GameManager.instance.kills,
-            BotsEliminated = PlayersSpawner.GetDeadPlayers(),
-            Bots = PlayersSpawner.GetNumPlayers(),
-            GameSeconds = now - (startedAt ?? now),
-            KilledBy = state == GameState.Over && killedBy.StartsWith(KilledByPrefix, StringComparison.Ordinal) ? killedBy[KilledByPrefix.Length..] : "",
-        };
+        // Noted as they stand now and put in the match's record at the retry, whose frame loads the next match anyway.
+        ending = (state, GameManager.instance.kills, PlayersSpawner.GetDeadPlayers(), PlayersSpawner.GetNumPlayers(), now - (startedAt ?? now), UIManager.instance.killedByText.Text);
         phase = Phase.Ended;
     }
 
@@ -234,8 +229,16 @@ public sealed class AutopilotPlayer
             return;
         }
 
+        var (state, kills, eliminated, bots, seconds, killedBy) = ending;
         matches.Add(current with
         {
+            Platform = platform,
+            Result = state == GameState.Won ? MatchRecord.Won : MatchRecord.Lost,
+            Kills = kills,
+            BotsEliminated = eliminated,
+            Bots = bots,
+            GameSeconds = seconds,
+            KilledBy = state == GameState.Over && killedBy.StartsWith(KilledByPrefix, StringComparison.Ordinal) ? killedBy[KilledByPrefix.Length..] : "",
             XpAfter = world.Prefs.GetInt(K.Prefs.XP, 0),
             CoinsAfter = world.Prefs.GetInt(K.Prefs.Coins, PlayersSpawner.DefaultCoins),
         });

@@ -1,4 +1,5 @@
 using Spinfall.Engine.Storage;
+using Spinfall.Testing;
 
 namespace Spinfall.Engine.Tests.Storage;
 
@@ -99,6 +100,33 @@ public sealed partial class PreferencesStoreTests
 
         Assert.Equal((100, false), (store.GetInt("XP"), store.HasKey("Wins")));
         Assert.Equal("{\"XP\":100,\"Coins\":7}", File.ReadAllText(FilePath));
+    }
+
+    /// <summary>A match's outcome opens a batch every match: the next one must start from what the last one left.</summary>
+    [Fact]
+    public void ABatchAfterAnotherPutsBackWhatItBeganWithAndAllocatesNothing()
+    {
+        var store = new PreferencesStore(null, Log());
+        store.SetInt("XP", 100);
+        store.BeginBatch();
+        store.SetInt("XP", 160);
+        store.SetString("Wins", "[\"1\"]");
+        store.CommitBatch();
+
+        store.BeginBatch();
+        store.SetInt("XP", 220);
+        store.SetString("Name", "Bo");
+        store.DiscardBatch();
+
+        Assert.Equal((160, "[\"1\"]", false), (store.GetInt("XP"), store.GetString("Wins"), store.HasKey("Name")));
+        Assert.Equal(["XP", "Wins"], store.Keys);
+        const string wins = "[\"1\",\"0\"]";
+        Assert.Equal(0, Allocations.Quietest(() =>
+        {
+            store.BeginBatch();
+            store.SetString("Wins", wins);
+            store.DiscardBatch();
+        }));
     }
 
     [Fact]
