@@ -192,6 +192,13 @@ public static class DesktopHost
     /// </summary>
     private static RenderQuality OpenWindow(QualityMode mode, DesktopOptions options, out string reason)
     {
+        using var display = DisplayProbe.Connect();
+        if (display is null)
+        {
+            reason = "";
+            return RenderQuality.Low;
+        }
+
         if (mode != QualityMode.Auto)
         {
             var asked = QualityChoice.AtStart(mode, null);
@@ -220,11 +227,6 @@ public static class DesktopHost
 
     private static bool Open(RenderQuality quality, DesktopOptions options, bool hidden)
     {
-        if (!DisplayProbe.CanOpenWindow())
-        {
-            return false;
-        }
-
         var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
         if (quality == RenderQuality.High)
         {

@@ -3,33 +3,43 @@ using System.Runtime.InteropServices;
 namespace Spinfall.Desktop;
 
 /// <summary>
-/// Whether a window can be opened at all. raylib goes on into OpenGL after GLFW fails to start and crashes there, so
-/// on Linux the X display is tried first and its absence becomes the host's usual error.
+/// A connection to the X display, held while the window opens. raylib goes on into OpenGL after GLFW fails to start
+/// and crashes there, so on Linux the display is tried first and its absence becomes the host's usual error. The
+/// connection stays open until the window has its own: an X server with no clients left resets, and a window that
+/// connects during the reset fails, which made the probe itself a cause of the crash it guards against.
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
-    public static bool CanOpenWindow()
+    private nint display;
+
+    private DisplayProbe(nint display) => this.display = display;
+
+    /// <summary>A held connection, or null when no window can be opened here.</summary>
+    public static DisplayProbe? Connect()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 })
         {
-            return true;
+            return new DisplayProbe(0);
         }
 
         try
         {
-            var display = XOpenDisplay(null);
-            if (display == 0)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(display);
-            return true;
+            var connection = XOpenDisplay(null);
+            return connection == 0 ? null : new DisplayProbe(connection);
         }
         catch (DllNotFoundException)
         {
             // GLFW loads the same library; without it there is no X window either.
-            return false;
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (display != 0)
+        {
+            _ = XCloseDisplay(display);
+            display = 0;
         }
     }
 
