@@ -2,10 +2,8 @@ using BenchmarkDotNet.Attributes;
 
 namespace Spinfall.Benchmarks;
 
-/// <summary>
-/// A benchmark of a match on the headless host, played by its session's autopilot: the game's nine bots on its own
-/// platforms, or a crowd of 50 or 200 on a large generated disc; one core, bytes counted.
-/// </summary>
+/// <summary>A match on the headless host, played by its session's autopilot, with the game's nine bots or a crowd of 50 or 200.</summary>
+/// <remarks>The nine play on the game's own platforms, a crowd on a large generated disc; one core, bytes counted.</remarks>
 [MemoryDiagnoser]
 [Config(typeof(OneCoreConfig))]
 public abstract class ArenaBenchmarks

@@ -3,10 +3,8 @@ using Spinfall.Engine.Audio;
 
 namespace Spinfall.Benchmarks;
 
-/// <summary>
-/// The sound's share of a busy frame: its update (fades, music) and a pile-up of contacts, a splash and a chime, as
-/// the game makes them, through the recording service that headless runs use. It should allocate nothing.
-/// </summary>
+/// <summary>The sound's share of a busy frame, through the recording service that headless runs use: it should allocate nothing.</summary>
+/// <remarks>Its update (fades, music) and a pile-up of contacts, a splash and a chime, as the game makes them.</remarks>
 [MemoryDiagnoser]
 [Config(typeof(OneCoreConfig))]
 public class AudioFrameBenchmarks : IDisposable
