@@ -54,12 +54,12 @@ internal sealed class SceneRenderer : IDisposable
         if (useDepth)
         {
             depth.Begin(Color.Blank);
-            DrawOpaque(depthPass: true);
+            DrawOpaque(depthPass: true, handOverMidway: false);
             depth.End(view.Width, view.Height);
         }
 
-        DrawOpaque(depthPass: false);
-        DrawAfterOpaque(world, scene, view, useDepth ? depth : null);
+        DrawOpaque(depthPass: false, handOverMidway: false);
+        DrawAfterOpaque(world, scene, view, useDepth ? depth : null, handOver: false);
     }
 
     /// <summary>
@@ -83,7 +83,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.SetLight(scene.MainLight, view.Position);
         opaque.Fill(scene.MeshRenderers, view.Position);
         Begin3D(view);
-        DrawOpaque(depthPass: false);
+        DrawOpaque(depthPass: false, handOverMidway: true);
         if (useDepth)
         {
             GlDepthTexture.TakeError();
@@ -92,7 +92,7 @@ internal sealed class SceneRenderer : IDisposable
             windowDepthFails = GlDepthTexture.TakeError();
         }
 
-        DrawAfterOpaque(world, scene, view, useDepth ? windowDepth : null);
+        DrawAfterOpaque(world, scene, view, useDepth ? windowDepth : null, handOver: true);
         return true;
     }
 
@@ -121,13 +121,13 @@ internal sealed class SceneRenderer : IDisposable
         opaque.Fill(scene.MeshRenderers, view.Position);
         target.Begin(camera.BackgroundColor.ToRaylib());
         Begin3D(view);
-        DrawOpaque(depthPass: false);
+        DrawOpaque(depthPass: false, handOverMidway: false);
         if (useDepth)
         {
             depth.CopyDepthFrom(target);
         }
 
-        DrawAfterOpaque(world, scene, view, useDepth ? depth : null);
+        DrawAfterOpaque(world, scene, view, useDepth ? depth : null, handOver: false);
         target.End(screenWidth, screenHeight);
         ShowTarget(screenWidth, screenHeight);
         return true;
@@ -143,12 +143,21 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
     }
 
-    private void DrawAfterOpaque(World world, RenderScene scene, in ViewState view, OffscreenTarget? waterDepth)
+    /// <summary>
+    /// Draws the water, transparent meshes, trails and particles; with <paramref name="handOver"/> what comes before the
+    /// transparent meshes is handed to the driver first.
+    /// </summary>
+    private void DrawAfterOpaque(World world, RenderScene scene, in ViewState view, OffscreenTarget? waterDepth, bool handOver)
     {
         var light = scene.MainLight;
         for (var i = 0; i < scene.Waters.Count; i++)
         {
             water.Draw(scene.Waters[i], view, light, world.Time.Time, waterDepth);
+        }
+
+        if (handOver)
+        {
+            GlFlush.Now();
         }
 
         DrawTransparent(scene, view);
@@ -212,10 +221,16 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawOpaque(bool depthPass)
+    /// <summary>Draws the opaque queue; with <paramref name="handOverMidway"/> its first half is handed to the driver while the second is sent.</summary>
+    private void DrawOpaque(bool depthPass, bool handOverMidway)
     {
         for (var i = 0; i < opaque.Count; i++)
         {
+            if (handOverMidway && i == opaque.Count / 2)
+            {
+                GlFlush.Now();
+            }
+
             var renderer = opaque[i];
             if (!depthPass || renderer.WritesSceneDepth)
             {
