@@ -236,6 +236,7 @@ public sealed partial class PhysicsWorld
 
     private void AttachShapes(Collider collider, PhysicsBody body)
     {
+        staticTriggersStale = true;
         foreach (var shape in collider.Shapes)
         {
             body.Simulated.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -258,6 +259,7 @@ public sealed partial class PhysicsWorld
 
     private void DetachShapes(Collider collider, PhysicsBody body)
     {
+        staticTriggersStale = true;
         foreach (var shape in collider.Shapes)
         {
             body.Simulated.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

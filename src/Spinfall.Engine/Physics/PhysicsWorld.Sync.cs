@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Spinfall.Engine.Physics;
 
@@ -52,6 +53,11 @@ public sealed partial class PhysicsWorld
             var body = bodies[i];
             var moved = body.Transform.Version != body.PoseVersion;
             var reshaped = HasReshapedCollider(body);
+            if ((moved || reshaped) && body.Simulated.MotionType == MotionType.Static)
+            {
+                staticTriggersStale = true;
+            }
+
             if (moved && reshaped && body.Rigidbody is null)
             {
                 // A static body moved and resized at once, as a shrinking platform's is: every shape is refitted

@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         PushToSimulation(deltaTime);
         pairTable.Fit();
         BeginContactStep();
+        FindStaticTriggerOverlaps();
         simulation.Step(deltaTime, multiThread: false);
         PullFromSimulation();
         CollectContacts();
@@ -81,9 +82,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>
     /// Keeps pairs of static shapes, which never touch, out of the broad phase's list of candidates: a platform's
     /// triangles under its border and hole triggers would otherwise be walked every step. A collider's body stays
-    /// static for as long as its shapes live (gaining a body rebuilds them), so the answer never goes stale.
+    /// static for as long as its shapes live (gaining a body rebuilds them), so the answer never goes stale. Balls in
+    /// static trigger boxes are left out too: the world answers those itself.
     /// </summary>
-    private static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    private bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
         {
@@ -91,7 +93,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         return shapeA.RigidBody != shapeB.RigidBody
-            && (shapeA.RigidBody.MotionType != MotionType.Static || shapeB.RigidBody.MotionType != MotionType.Static);
+            && (shapeA.RigidBody.MotionType != MotionType.Static || shapeB.RigidBody.MotionType != MotionType.Static)
+            && !IsBallInStaticTrigger(shapeA, shapeB);
     }
 
     /// <summary>Frees the simulation's unmanaged memory; the world must not step afterwards.</summary>

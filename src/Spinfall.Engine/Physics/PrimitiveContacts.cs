@@ -147,9 +147,25 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
         simulation.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal);
     }
 
+    /// <summary>Whether <see cref="TrySphere"/> answers for the shape.</summary>
+    internal static bool IsSphere(RigidBodyShape shape)
+    {
+        var type = shape.GetType();
+        return type == typeof(SphereShape)
+            || (type == typeof(TransformedShape) && Unsafe.As<TransformedShape>(shape).OriginalShape.GetType() == typeof(SphereShape));
+    }
+
+    /// <summary>Whether <see cref="TryBox"/> answers for the shape.</summary>
+    internal static bool IsBox(RigidBodyShape shape)
+    {
+        var type = shape.GetType();
+        return type == typeof(BoxShape)
+            || (type == typeof(TransformedShape) && Unsafe.As<TransformedShape>(shape).OriginalShape.GetType() == typeof(BoxShape));
+    }
+
     // The simulation's shape classes are not sealed, so a test by class walks their hierarchy; every pair of a step
     // asks these, and no subclass of them is ever made, so the exact type answers.
-    private static bool TrySphere(RigidBodyShape shape, out Vector3 centre, out float radius)
+    internal static bool TrySphere(RigidBodyShape shape, out Vector3 centre, out float radius)
     {
         ref var body = ref shape.RigidBody.Data;
         var type = shape.GetType();
@@ -170,7 +186,7 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
         return false;
     }
 
-    private static bool TryBox(RigidBodyShape shape, out Vector3 centre, out Quaternion rotation, out Vector3 halfSize)
+    internal static bool TryBox(RigidBodyShape shape, out Vector3 centre, out Quaternion rotation, out Vector3 halfSize)
     {
         ref var body = ref shape.RigidBody.Data;
         Quaternion bodyRotation = body.Orientation;
