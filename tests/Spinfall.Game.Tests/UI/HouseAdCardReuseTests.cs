@@ -63,5 +63,26 @@ public sealed class HouseAdCardReuseTests : IDisposable
         Assert.Equal(0, Allocations.Quietest(ShowAndClose));
     }
 
+    /// <summary>A second ad of a format shown over the first took over its card, and the first's close was never told.</summary>
+    [Fact]
+    public void TwoAdsOfOneFormatOpenAtOnceEachCloseTheirOwnCard()
+    {
+        hud.StartToMenu();
+        var closed = new List<string>();
+        House.OpenCard(HouseAdFormat.Interstitial, null, () => closed.Add("first"));
+        var first = House.TopCloseButton;
+        House.OpenCard(HouseAdFormat.Interstitial, null, () => closed.Add("second"));
+        Assert.NotSame(first, House.TopCloseButton);
+
+        House.TopCloseButton!.Click();
+        hud.Step();
+        Assert.Same(first, House.TopCloseButton);
+        House.TopCloseButton!.Click();
+        hud.Step();
+
+        Assert.Equal(["second", "first"], closed);
+        Assert.Null(House.TopCloseButton);
+    }
+
     public void Dispose() => hud.Dispose();
 }

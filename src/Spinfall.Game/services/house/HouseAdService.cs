@@ -44,7 +44,14 @@ public sealed class HouseAdService : Component, IAdService
     /// <summary>Whether the next app-open card greets a first visit: a run that found no stored ad settings is the first.</summary>
     private bool firstVisit;
 
-    public HouseAdService() => cardClosed = card => openCards.Remove(card);
+    public HouseAdService() => cardClosed = card =>
+    {
+        openCards.Remove(card);
+        if (Array.IndexOf(cards, card) < 0)
+        {
+            World.Destroy(card.GameObject);
+        }
+    };
 
     public event Action<AdAppState>? AppStateChanged;
 
@@ -143,14 +150,18 @@ public sealed class HouseAdService : Component, IAdService
     {
         var greetFirstVisit = firstVisit && format == HouseAdFormat.AppOpen;
         firstVisit &= !greetFirstVisit;
-        ref var card = ref cards[(int)format];
-        if (card is null)
+        ref var kept = ref cards[(int)format];
+        HouseAdCard card;
+        if (kept is { GameObject.ActiveSelf: false })
         {
-            card = HouseAdCard.Open(World, canvas.Transform, format, greetFirstVisit, onReward, cardClosed, onClosed);
+            card = kept;
+            card.Reopen(format, greetFirstVisit, onReward, cardClosed, onClosed);
         }
         else
         {
-            card.Reopen(format, greetFirstVisit, onReward, cardClosed, onClosed);
+            // A second ad of a format shown over the first's open card gets a card of its own, dropped when it closes.
+            card = HouseAdCard.Open(World, canvas.Transform, format, greetFirstVisit, onReward, cardClosed, onClosed);
+            kept ??= card;
         }
 
         openCards.Add(card);
