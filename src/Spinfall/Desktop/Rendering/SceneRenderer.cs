@@ -73,8 +73,14 @@ internal sealed class SceneRenderer : IDisposable
         var useDepth = camera.RendersDepth && scene.Waters.Count > 0;
         if (useDepth)
         {
-            windowDepth.Ensure(view.Width, view.Height);
-            if (!windowDepth.Ready || windowDepthFails)
+            // A refused target is not asked for again: each try makes and deletes a framebuffer and two textures.
+            if (!windowDepthFails)
+            {
+                windowDepth.Ensure(view.Width, view.Height);
+                windowDepthFails = !windowDepth.Ready;
+            }
+
+            if (windowDepthFails)
             {
                 return false;
             }
@@ -90,6 +96,10 @@ internal sealed class SceneRenderer : IDisposable
             windowDepth.CopyDepthFromWindow();
             // A window whose depth is in another format refuses the copy; its later frames take the off-screen target.
             windowDepthFails = GlDepthTexture.TakeError();
+            if (windowDepthFails)
+            {
+                windowDepth.Dispose();
+            }
         }
 
         DrawAfterOpaque(world, scene, view, useDepth ? windowDepth : null, handOver: true);
