@@ -17,6 +17,9 @@ internal static unsafe class GlDepthTexture
     private const int Nearest = 0x2600;
     private const int ClampToEdge = 0x812F;
 
+    // Asked twice a frame, so looked up once.
+    private static readonly nint GetError = GlLibrary.Export("glGetError");
+
     /// <summary>A new texture of <paramref name="width"/> by <paramref name="height"/> of 24-bit depth and 8-bit stencil; 0 when OpenGL cannot be reached.</summary>
     public static uint Create(int width, int height)
     {
@@ -43,9 +46,5 @@ internal static unsafe class GlDepthTexture
     }
 
     /// <summary>Whether OpenGL has recorded an error since it was last asked (which clears it); false when it cannot be asked.</summary>
-    public static bool TakeError()
-    {
-        var getError = GlLibrary.Export("glGetError");
-        return getError != 0 && ((delegate* unmanaged<uint>)getError)() != 0;
-    }
+    public static bool TakeError() => GetError != 0 && ((delegate* unmanaged<uint>)GetError)() != 0;
 }
