@@ -233,7 +233,7 @@ public sealed class ReplayRecorder
             }
         }
 
-        /// <summary>Takes a finished match's buffers and gives back an emptied pair to record the next one into.</summary>
+        /// <summary>Takes a finished match's buffers and gives back the pair the worker is done with, which the next match's start empties.</summary>
         public (FrameInputEncoder, List<uint>) Hand(ReplayHeader header, FrameInputEncoder inputs, List<uint> hashes, ReplayEnding ending)
         {
             lock (gate)
