@@ -12,6 +12,7 @@ public sealed class SynthBuffer
     private const uint NoiseSeed = 0x9E3779B9u;
 
     private readonly List<Action> steps = [];
+    private readonly Lock mixing = new();
     private float[] samples = [];
     private uint noiseState;
 
@@ -48,13 +49,26 @@ public sealed class SynthBuffer
     public void Echo(float delay, float feedback, int repeats) => steps.Add(() => MixEcho(delay, feedback, repeats));
 
     /// <summary>The buffer as 16-bit samples, scaled so its loudest sample reaches <paramref name="peak"/> of full scale.</summary>
-    public SoundClip ToClip(string name, float peak) => new(name, Length, SampleRate, () => Render(peak));
+    public SoundClip ToClip(string name, float peak)
+    {
+        Action[] made = [.. steps];
+        return new(name, Length, SampleRate, () => Render(made, peak));
+    }
 
-    private short[] Render(float peak)
+    // Clips of one buffer mix into its one scratch array, and their first reads may come on different threads.
+    private short[] Render(Action[] made, float peak)
+    {
+        lock (mixing)
+        {
+            return Mix(made, peak);
+        }
+    }
+
+    private short[] Mix(Action[] made, float peak)
     {
         samples = new float[Length];
         noiseState = NoiseSeed;
-        foreach (var step in steps)
+        foreach (var step in made)
         {
             step();
         }

@@ -63,4 +63,23 @@ public sealed class SynthBufferTests
         Assert.Equal(first.Samples, second.Samples);
         Assert.Equal(first.Seconds * Rate, first.Samples.Length, 1);
     }
+
+    /// <summary>A clip mixed when first read took in the notes added after it was made, and two clips of one buffer mixed into the same samples.</summary>
+    [Fact]
+    public void AClipHoldsOnlyTheNotesBeforeItWasMadeWhenTwoOfOneBufferMixAtOnce()
+    {
+        var alone = new SynthBuffer(0.3f, Rate);
+        alone.Tone(0f, 0.2f, 300f, 0.5f, new Envelope(0.01f, 0.05f));
+        var expected = alone.ToClip("tone", 1f).Samples;
+
+        var buffer = new SynthBuffer(0.3f, Rate);
+        buffer.Tone(0f, 0.2f, 300f, 0.5f, new Envelope(0.01f, 0.05f));
+        var before = buffer.ToClip("tone", 1f);
+        buffer.Noise(0f, 0.3f, 1f, new Envelope(0f, 0.05f), 200f, 3000f, 1000f);
+        var after = buffer.ToClip("tone and hiss", 1f);
+
+        var mixed = new[] { before, after, before, after }.AsParallel().Select(clip => clip.Samples).ToArray();
+        Assert.Equal(expected, mixed[0]);
+        Assert.NotEqual(expected, mixed[1]);
+    }
 }
