@@ -20,15 +20,8 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
     private const int MaxCells = 32;
 
     private readonly List<int> found = [];
+    private readonly BoxGrid grid = new();
     private JBoundingBox[] boxes = [];
-    private int[] cellStarts = [];
-    private int[] cellItems = [];
-    private int[] cellFill = [];
-    private int[] seen = [];
-    private int query;
-    private int cells;
-    private Vector2 gridMin;
-    private Vector2 cellSize;
     private JVector placedAt;
     private JQuaternion placedTurn;
     private bool stale = true;
@@ -51,36 +44,24 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
     /// </summary>
     public List<int> Near(in JBoundingBox box)
     {
-        found.Clear();
         Refresh();
         if (triangles.Count == 0)
         {
+            found.Clear();
             return found;
         }
 
-        var (x0, z0) = Cell(box.Min);
-        var (x1, z1) = Cell(box.Max);
-        query++;
-        for (var z = z0; z <= z1; z++)
+        grid.Near(new Vector2(box.Min.X, box.Min.Z), new Vector2(box.Max.X, box.Max.Z), found);
+        var kept = 0;
+        for (var i = 0; i < found.Count; i++)
         {
-            for (var x = x0; x <= x1; x++)
+            if (!JBoundingBox.Disjoint(boxes[found[i]], box))
             {
-                var cell = (z * cells) + x;
-                for (var i = cellStarts[cell]; i < cellStarts[cell + 1]; i++)
-                {
-                    var triangle = cellItems[i];
-                    if (seen[triangle] != query)
-                    {
-                        seen[triangle] = query;
-                        if (!JBoundingBox.Disjoint(boxes[triangle], box))
-                        {
-                            found.Add(triangle);
-                        }
-                    }
-                }
+                found[kept++] = found[i];
             }
         }
 
+        found.RemoveRange(kept, found.Count - kept);
         return found;
     }
 
@@ -157,9 +138,10 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
         var count = triangles.Count;
         if (boxes.Length != count)
         {
-            (boxes, seen) = (new JBoundingBox[count], new int[count]);
+            boxes = new JBoundingBox[count];
         }
 
+        grid.Resize(count);
         var all = JBoundingBox.SmallBox;
         for (var i = 0; i < count; i++)
         {
@@ -171,71 +153,15 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
             box.Min -= new JVector(Margin);
             box.Max += new JVector(Margin);
             boxes[i] = box;
+            grid.Place(i, new Vector2(box.Min.X, box.Min.Z), new Vector2(box.Max.X, box.Max.Z));
             JBoundingBox.AddPointInPlace(ref all, box.Min);
             JBoundingBox.AddPointInPlace(ref all, box.Max);
         }
 
-        BuildGrid(all);
-    }
-
-    /// <summary>Files every triangle under each cell its box covers; arrays are kept from one refit to the next.</summary>
-    private void BuildGrid(in JBoundingBox all)
-    {
-        cells = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(triangles.Count)), 1, MaxCells);
-        gridMin = new Vector2(all.Min.X, all.Min.Z);
+        // About one triangle a cell, over the mesh's whole extent.
+        var cells = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(count)), 1, MaxCells);
+        var gridMin = new Vector2(all.Min.X, all.Min.Z);
         var extent = Vector2.Max(new Vector2(all.Max.X, all.Max.Z) - gridMin, new Vector2(1e-3f));
-        cellSize = extent / cells;
-        var slots = (cells * cells) + 1;
-        if (cellStarts.Length != slots)
-        {
-            (cellStarts, cellFill) = (new int[slots], new int[slots]);
-        }
-
-        Array.Clear(cellStarts);
-        File(count: true);
-        for (var cell = 1; cell < slots; cell++)
-        {
-            cellStarts[cell] += cellStarts[cell - 1];
-        }
-
-        // Counted one place up, so each start is now where the cell's run begins.
-        if (cellItems.Length < cellStarts[^1])
-        {
-            cellItems = new int[cellStarts[^1]];
-        }
-
-        Array.Clear(cellFill);
-        File(count: false);
-    }
-
-    private void File(bool count)
-    {
-        for (var i = 0; i < boxes.Length; i++)
-        {
-            var (x0, z0) = Cell(boxes[i].Min);
-            var (x1, z1) = Cell(boxes[i].Max);
-            for (var z = z0; z <= z1; z++)
-            {
-                for (var x = x0; x <= x1; x++)
-                {
-                    var cell = (z * cells) + x;
-                    if (count)
-                    {
-                        cellStarts[cell + 1]++;
-                    }
-                    else
-                    {
-                        cellItems[cellStarts[cell] + cellFill[cell]++] = i;
-                    }
-                }
-            }
-        }
-    }
-
-    private (int X, int Z) Cell(in JVector point)
-    {
-        var x = (int)MathF.Floor((point.X - gridMin.X) / cellSize.X);
-        var z = (int)MathF.Floor((point.Z - gridMin.Y) / cellSize.Y);
-        return (Math.Clamp(x, 0, cells - 1), Math.Clamp(z, 0, cells - 1));
+        grid.Build(gridMin, extent / cells, cells, cells);
     }
 }

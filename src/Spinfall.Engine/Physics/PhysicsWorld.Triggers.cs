@@ -6,7 +6,7 @@ namespace Spinfall.Engine.Physics;
 
 // Balls against trigger boxes that never move on their own (a platform's edge volumes) are found here rather than
 // by the simulation: its broad phase would keep a pair for every ball near one of those long boxes and walk it
-// every step, where a sweep over the boxes' bounds, kept sorted until a static body moves, is cheaper. The pairs it
+// every step, where a grid of the boxes' bounds, kept until a static body moves, is cheaper. The pairs it
 // leaves out are exactly the ones answered here, with the same test on the same poses, so the reports are the same.
 public sealed partial class PhysicsWorld
 {
@@ -18,14 +18,8 @@ public sealed partial class PhysicsWorld
 
     private readonly List<StaticTriggerBox> staticTriggerBoxes = [];
     private readonly List<(RigidBodyShape Shape, Vector3 Centre, float Radius)> stepBalls = [];
-    private int[] triggerCellStarts = [];
-    private int[] triggerCellBoxes = [];
-    private int[] boxLastMet = [];
-    private int ballsMet;
-    private Vector2 triggerGridOrigin;
-    private float triggerCellSize = TriggerCell;
-    private int triggerColumns;
-    private int triggerRows;
+    private readonly BoxGrid triggerGrid = new();
+    private readonly List<int> nearTriggers = [];
     private bool staticTriggersStale = true;
 
     /// <summary>Whether the pair is a ball and a static trigger box, which <see cref="FindStaticTriggerOverlaps"/> answers.</summary>
@@ -56,42 +50,23 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < stepBalls.Count; i++)
         {
             var (ball, centre, radius) = stepBalls[i];
-            ballsMet++;
             var reach = new Vector3(radius);
             var (min, max) = (centre - reach, centre + reach);
-            var (firstColumn, lastColumn) = (TriggerCellOf(min.X, triggerGridOrigin.X, triggerColumns), TriggerCellOf(max.X, triggerGridOrigin.X, triggerColumns));
-            var (firstRow, lastRow) = (TriggerCellOf(min.Z, triggerGridOrigin.Y, triggerRows), TriggerCellOf(max.Z, triggerGridOrigin.Y, triggerRows));
-            for (var row = firstRow; row <= lastRow; row++)
+            triggerGrid.Near(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z), nearTriggers);
+            foreach (var index in nearTriggers)
             {
-                for (var column = firstColumn; column <= lastColumn; column++)
+                var box = staticTriggerBoxes[index];
+                if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Z < min.Z || box.Min.Z > max.Z || box.Max.Y < min.Y || box.Min.Y > max.Y
+                    || !SphereContact.Box(centre, radius, box.Centre, box.Rotation, box.HalfSize, out _))
                 {
-                    var cell = (row * triggerColumns) + column;
-                    for (var k = triggerCellStarts[cell]; k < triggerCellStarts[cell + 1]; k++)
-                    {
-                        // A box over several of the ball's cells is met once.
-                        var index = triggerCellBoxes[k];
-                        if (boxLastMet[index] == ballsMet)
-                        {
-                            continue;
-                        }
-
-                        boxLastMet[index] = ballsMet;
-                        var box = staticTriggerBoxes[index];
-                        if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Z < min.Z || box.Min.Z > max.Z || box.Max.Y < min.Y || box.Min.Y > max.Y
-                            || !SphereContact.Box(centre, radius, box.Centre, box.Rotation, box.HalfSize, out _))
-                        {
-                            continue;
-                        }
-
-                        // In the simulation's order of the pair, as its own test would have reported it.
-                        _ = ball.ShapeId < box.Shape.ShapeId ? ReportTriggerOverlap(ball, box.Shape) : ReportTriggerOverlap(box.Shape, ball);
-                    }
+                    continue;
                 }
+
+                // In the simulation's order of the pair, as its own test would have reported it.
+                _ = ball.ShapeId < box.Shape.ShapeId ? ReportTriggerOverlap(ball, box.Shape) : ReportTriggerOverlap(box.Shape, ball);
             }
         }
     }
-
-    private int TriggerCellOf(float at, float origin, int cells) => Math.Clamp((int)MathF.Floor((at - origin) / triggerCellSize), 0, cells - 1);
 
     /// <summary>The static trigger boxes, their bounds and frames, and a grid of which lie over which cell.</summary>
     private void ListStaticTriggerBoxes()
@@ -138,65 +113,17 @@ public sealed partial class PhysicsWorld
         }
 
         var extent = Vector2.Max(high - low, Vector2.Zero);
-        triggerCellSize = MathF.Max(TriggerCell, MathF.Max(extent.X, extent.Y) / MostTriggerCells);
-        triggerGridOrigin = low;
-        triggerColumns = staticTriggerBoxes.Count == 0 ? 1 : (int)(extent.X / triggerCellSize) + 1;
-        triggerRows = staticTriggerBoxes.Count == 0 ? 1 : (int)(extent.Y / triggerCellSize) + 1;
-        var cells = triggerColumns * triggerRows;
-        if (triggerCellStarts.Length < cells + 1)
-        {
-            triggerCellStarts = new int[cells + 1];
-        }
-
-        if (boxLastMet.Length < staticTriggerBoxes.Count)
-        {
-            boxLastMet = new int[staticTriggerBoxes.Count];
-        }
-
-        // Counts go one cell up, so that after the sum each cell's start sits in its own slot; the fill then moves
-        // each start on to its end, which is the next cell's start, and a shift back restores them.
-        Array.Clear(triggerCellStarts, 0, cells + 1);
-        PlaceBoxesInCells(fill: false);
-        for (var i = 1; i <= cells; i++)
-        {
-            triggerCellStarts[i] += triggerCellStarts[i - 1];
-        }
-
-        if (triggerCellBoxes.Length < triggerCellStarts[cells])
-        {
-            triggerCellBoxes = new int[triggerCellStarts[cells]];
-        }
-
-        PlaceBoxesInCells(fill: true);
-        for (var i = cells; i > 0; i--)
-        {
-            triggerCellStarts[i] = triggerCellStarts[i - 1];
-        }
-
-        triggerCellStarts[0] = 0;
-    }
-
-    private void PlaceBoxesInCells(bool fill)
-    {
+        var cellSize = MathF.Max(TriggerCell, MathF.Max(extent.X, extent.Y) / MostTriggerCells);
+        var columns = staticTriggerBoxes.Count == 0 ? 1 : (int)(extent.X / cellSize) + 1;
+        var rows = staticTriggerBoxes.Count == 0 ? 1 : (int)(extent.Y / cellSize) + 1;
+        triggerGrid.Resize(staticTriggerBoxes.Count);
         for (var i = 0; i < staticTriggerBoxes.Count; i++)
         {
             var box = staticTriggerBoxes[i];
-            for (var row = TriggerCellOf(box.Min.Z, triggerGridOrigin.Y, triggerRows); row <= TriggerCellOf(box.Max.Z, triggerGridOrigin.Y, triggerRows); row++)
-            {
-                for (var column = TriggerCellOf(box.Min.X, triggerGridOrigin.X, triggerColumns); column <= TriggerCellOf(box.Max.X, triggerGridOrigin.X, triggerColumns); column++)
-                {
-                    var cell = (row * triggerColumns) + column;
-                    if (fill)
-                    {
-                        triggerCellBoxes[triggerCellStarts[cell]++] = i;
-                    }
-                    else
-                    {
-                        triggerCellStarts[cell + 1]++;
-                    }
-                }
-            }
+            triggerGrid.Place(i, new Vector2(box.Min.X, box.Min.Z), new Vector2(box.Max.X, box.Max.Z));
         }
+
+        triggerGrid.Build(low, new Vector2(cellSize), columns, rows);
     }
 
     /// <summary>The balls on dynamic bodies, which are the only ones that may touch a static trigger.</summary>
