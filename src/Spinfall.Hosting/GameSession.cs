@@ -99,8 +99,10 @@ public sealed class GameSession
 
         recorder.Finished += replay =>
         {
-            store?.Save(replay);
-            chosen?.Save(replay);
+            // Encoded once for both: a match's replay is a few hundred kilobytes.
+            var encoded = replay.ToBytes();
+            store?.Save(encoded);
+            chosen?.Save(encoded);
         };
         return recorder;
     }

@@ -38,15 +38,15 @@ public sealed class ReplayStore(string folder, GameLog log, StoreFileSystem? fil
         return names;
     }
 
-    /// <summary>Writes <paramref name="replay"/> and removes the oldest beyond <see cref="Keep"/>; the path written, or null when the disk refused.</summary>
-    public string? Save(ReplayFile replay)
+    /// <summary>Writes an encoded replay (<see cref="ReplayFile.ToBytes"/>) and removes the oldest beyond <see cref="Keep"/>; the path written, or null when the disk refused.</summary>
+    public string? Save(byte[] encoded)
     {
         try
         {
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             var path = Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"match-{stamp}-{written++:D4}{Extension}"));
             kept ??= [.. List()];
-            files.ReplaceAtomically(path, replay.ToBytes());
+            files.ReplaceAtomically(path, encoded);
             var at = kept.BinarySearch(path, StringComparer.Ordinal);
             if (at < 0)
             {

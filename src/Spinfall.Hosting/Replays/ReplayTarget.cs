@@ -10,11 +10,12 @@ public sealed class ReplayTarget(string path, GameLog log)
 
     public string Path { get; } = path;
 
-    public bool Save(ReplayFile replay)
+    /// <summary>Writes an encoded replay (<see cref="ReplayFile.ToBytes"/>); false when the disk refused, warned once.</summary>
+    public bool Save(byte[] encoded)
     {
         try
         {
-            StoreFileSystem.Disk.ReplaceAtomically(Path, replay.ToBytes());
+            StoreFileSystem.Disk.ReplaceAtomically(Path, encoded);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -26,7 +26,7 @@ public sealed class ReplayStoreTests : IDisposable
         var written = new List<string>();
         for (var i = 0; i < ReplayStore.Keep + 3; i++)
         {
-            written.Add(store.Save(replay)!);
+            written.Add(store.Save(replay.ToBytes())!);
         }
 
         Assert.Equal(written[3..], store.List());
@@ -47,7 +47,7 @@ public sealed class ReplayStoreTests : IDisposable
         }
 
         var store = new ReplayStore(folder, new GameLog());
-        var latest = new[] { store.Save(Tiny())!, store.Save(Tiny())! };
+        var latest = new[] { store.Save(Tiny().ToBytes())!, store.Save(Tiny().ToBytes())! };
 
         Assert.Equal([.. old[2..], .. latest], store.List());
     }
@@ -57,8 +57,8 @@ public sealed class ReplayStoreTests : IDisposable
     {
         var warnings = new StringWriter();
         var store = new ReplayStore(folder, new GameLog(warnings, TextWriter.Null), new RefusingDisk());
-        Assert.Null(store.Save(Tiny()));
-        Assert.Null(store.Save(Tiny()));
+        Assert.Null(store.Save(Tiny().ToBytes()));
+        Assert.Null(store.Save(Tiny().ToBytes()));
         Assert.Single(warnings.ToString().TrimEnd().Split('\n'));
     }
 
