@@ -9,6 +9,7 @@ namespace Spinfall.Engine.UI;
 public abstract class Graphic : Component
 {
     private RectTransform? rectTransform;
+    private bool raycastTarget = true;
 
     /// <summary>Red, green, blue and alpha in 0..1, in X, Y, Z and W.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
@@ -21,7 +22,18 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Whether pointers hit this graphic; a hit graphic blocks everything drawn below it.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget != value)
+            {
+                raycastTarget = value;
+                RaycastTargets.ShapeChanged(Transform);
+            }
+        }
+    }
 
     /// <summary>Colour multiplier set by a <see cref="Selectable"/> for its normal, hover, pressed and disabled states.</summary>
     public Vector4 Tint { get; internal set; } = Vector4.One;

@@ -5,9 +5,11 @@ namespace Spinfall.Engine.UI;
 /// <summary>
 /// One canvas's tree flattened in the order a raycast tries it (the reverse of draw order): each object opens a block
 /// that holds its children's blocks, last child first, then its own graphics, last first. It is listed again only
-/// when the shape of the canvas's tree changes (parents, sibling order, added or destroyed components). The pointer is
-/// routed every frame, and walking every panel of every canvas for it cost more than all the rest of the UI's frame; a
-/// hidden panel or a group that lets pointers through is now one skip over its block.
+/// when the shape of the canvas's tree changes (parents, sibling order, added or destroyed components, a graphic made a
+/// target or not), and holds only the graphics that are targets and the blocks around them. The pointer is routed every
+/// frame, and walking every panel of every canvas for it cost more than all the rest of the UI's frame; a hidden panel
+/// or a group that lets pointers through is one skip over its block, and the labels and pictures that never take a
+/// pointer (most of a screen) are not walked at all.
 /// </summary>
 internal sealed class RaycastTargets
 {
@@ -103,10 +105,18 @@ internal sealed class RaycastTargets
 
         for (var i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is Graphic graphic)
+            if (components[i] is Graphic { RaycastTarget: true } graphic)
             {
                 entries.Add(new Entry(graphic, null, 0, 0, 0));
             }
+        }
+
+        if (entries.Count == opening + 1)
+        {
+            // Nothing under this object can be hit, so its block would only be walked past.
+            entries.RemoveAt(opening);
+            groups.RemoveRange(firstGroup, groups.Count - firstGroup);
+            return;
         }
 
         entries[opening] = new Entry(null, transform.GameObject, firstGroup, groupCount, entries.Count);

@@ -20,6 +20,8 @@ public sealed class RaycastTargetsTests
     [InlineData("image moved under the top", "moved")]
     [InlineData("top hidden", "below")]
     [InlineData("group over the top lets pointers through", "below")]
+    [InlineData("top stops taking pointers", "below")]
+    [InlineData("image that took no pointers starts to", "top")]
     public void AChangeAfterARaycastIsSeenByTheNextOne(string change, string expected)
     {
         var below = ui.Image("below", Center, Size);
@@ -33,7 +35,15 @@ public sealed class RaycastTargetsTests
             top.RectTransform.AnchoredPosition = Size * 0.5f;
         }
 
-        Assert.Equal((top ?? below).GameObject, HitAtCenter());
+        if (change == "image that took no pointers starts to")
+        {
+            top!.RaycastTarget = false;
+            Assert.Equal(below.GameObject, HitAtCenter());
+        }
+        else
+        {
+            Assert.Equal((top ?? below).GameObject, HitAtCenter());
+        }
 
         switch (change)
         {
@@ -55,6 +65,12 @@ public sealed class RaycastTargetsTests
                 break;
             case "image moved under the top":
                 outside.Transform.SetParent(top!.Transform, worldPositionStays: false);
+                break;
+            case "top stops taking pointers":
+                top!.RaycastTarget = false;
+                break;
+            case "image that took no pointers starts to":
+                top!.RaycastTarget = true;
                 break;
             case "top hidden":
                 top!.GameObject.SetActive(false);
