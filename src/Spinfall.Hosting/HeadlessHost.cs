@@ -24,8 +24,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (onDisk && options.DataDirectory is null)
         {
-            temporaryDirectory = Path.Combine(Path.GetTempPath(), "spinfall-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(temporaryDirectory);
+            temporaryDirectory = CreateScratchFolder(ScratchRoots);
             options = options with
             {
                 DataDirectory = temporaryDirectory,
@@ -47,6 +46,31 @@ public sealed class HeadlessHost : IDisposable
     public string? DataDirectory { get; }
 
     public float TimeStep { get; }
+
+    /// <summary>
+    /// Where a host's own folder goes, the first that takes one: memory where the machine offers it, as the folder
+    /// goes with the host. On a disk the file system writes a file out to the device when a rename replaces it
+    /// (ext4 does, to save programs that skip the flush), and a match's preference and replay writes waited for
+    /// that about a twentieth of a headless match's time.
+    /// </summary>
+    internal static readonly string[] ScratchRoots = OperatingSystem.IsLinux() ? ["/dev/shm", Path.GetTempPath()] : [Path.GetTempPath()];
+
+    /// <summary>A new empty folder under the first of <paramref name="roots"/> that takes one; the last one's failure is thrown.</summary>
+    internal static string CreateScratchFolder(IReadOnlyList<string> roots)
+    {
+        for (var i = 0; ; i++)
+        {
+            var folder = Path.Combine(roots[i], "spinfall-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                Directory.CreateDirectory(folder);
+                return folder;
+            }
+            catch (Exception error) when (i + 1 < roots.Count && error is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
 
     // The folder goes when the host does, so its files need no flush to disk; a test's own file system stays.
     private static StoreFileSystem Scratch(StoreFileSystem files) => ReferenceEquals(files, StoreFileSystem.Disk) ? StoreFileSystem.Scratch : files;

@@ -42,6 +42,20 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("mine", File.ReadAllText(file));
     }
 
+    [Fact]
+    public void AHostsOwnFolderGoesToTheNextPlaceWhenTheFirstRefusesOne()
+    {
+        var refusing = Path.Combine(folder, "a-file");
+        File.WriteAllText(refusing, "");
+        var fallback = Path.Combine(folder, "fallback");
+
+        var scratch = HeadlessHost.CreateScratchFolder([refusing, fallback]);
+
+        Assert.Equal(fallback, Path.GetDirectoryName(scratch));
+        Assert.True(Directory.Exists(scratch));
+        Assert.ThrowsAny<IOException>(() => HeadlessHost.CreateScratchFolder([refusing]));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("a-file/report.json")]
