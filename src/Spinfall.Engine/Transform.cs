@@ -283,6 +283,21 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, as the product of the three matrices gives it to the bit, without its two
+    /// full multiplications (the most of a refresh): each entry is the one product that is not a zero, and adding +0
+    /// turns a -0 into the +0 the product's sums of zeros leave.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Matrix4x4(
+            (m.M11 * scale.X) + 0f, (m.M12 * scale.X) + 0f, (m.M13 * scale.X) + 0f, 0f,
+            (m.M21 * scale.Y) + 0f, (m.M22 * scale.Y) + 0f, (m.M23 * scale.Y) + 0f, 0f,
+            (m.M31 * scale.Z) + 0f, (m.M32 * scale.Z) + 0f, (m.M33 * scale.Z) + 0f, 0f,
+            position.X + 0f, position.Y + 0f, position.Z + 0f, 1f);
+    }
+
     private void Refresh()
     {
         if (!worldDirty)
@@ -290,7 +305,7 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var local = LocalMatrix(localPosition, localRotation, localScale);
         if (Parent is null)
         {
             worldMatrix = local;

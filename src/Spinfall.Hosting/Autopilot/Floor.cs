@@ -17,6 +17,10 @@ internal sealed class Floor
     private (Vector2[] Outline, Vector2[][] Holes) boundsOf = ([], []);
     private (Vector2 Low, Vector2 High)[] holeBounds = [];
     private (Vector2 Low, Vector2 High) outlineBounds;
+    private FloorCells? cells;
+
+    // A run plays the same few layouts again and again.
+    private readonly Dictionary<Vector2[], FloorCells> cellsOf = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Takes the platform as it is this frame.</summary>
     public void Look()
@@ -39,6 +43,12 @@ internal sealed class Floor
             {
                 holeBounds[i] = Bounds(platform.holes[i]);
             }
+
+            if (!cellsOf.TryGetValue(platform.outline, out cells) || cells.Holes != platform.holes)
+            {
+                cells = new FloorCells(platform.outline, platform.holes, outlineBounds.Low, outlineBounds.High);
+                cellsOf[platform.outline] = cells;
+            }
         }
     }
 
@@ -52,7 +62,17 @@ internal sealed class Floor
 
         // A ring's box answers most probes of its holes without walking the ring, and answers as the walk would.
         var local = (new Vector2(point.X, point.Z) - origin) / scale;
-        if (!Within(outlineBounds, local) || !PlatformShapes.Contains(platform.outline, local))
+        if (!Within(outlineBounds, local))
+        {
+            return false;
+        }
+
+        if (cells!.Answer(local) is { } sure)
+        {
+            return sure;
+        }
+
+        if (!PlatformShapes.Contains(platform.outline, local))
         {
             return false;
         }

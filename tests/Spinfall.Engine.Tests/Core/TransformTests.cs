@@ -61,6 +61,36 @@ public class TransformTests
         AssertNear(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(new Vector3(3, 0, 3))));
     }
 
+    /// <summary>Placements whose matrices hold zeros of either sign, besides ordinary ones: a world matrix's -0 differs from +0 in the replays' pose hash.</summary>
+    public static TheoryData<Vector3, Quaternion, Vector3> Placements() => new()
+    {
+        { Vector3.Zero, Quaternion.Identity, Vector3.One },
+        { new Vector3(-0f, 0f, -0f), new Quaternion(-0f, 0f, -0f, 1f), new Vector3(1f, -1f, 1f) },
+        { new Vector3(3f, -0f, 2f), Rotations.Euler(0f, 90f, 0f), new Vector3(2f, 2f, 2f) },
+        { new Vector3(1f, 2f, 3f), Rotations.Euler(180f, 0f, 0f), new Vector3(-0.5f, 0f, 4f) },
+        { new Vector3(-7.25f, 0.5f, 1e-30f), Rotations.Euler(20f, 135f, 40f), new Vector3(0.3f, 1.7f, 1e5f) },
+        { new Vector3(1e6f, -3f, 0f), Quaternion.Normalize(new Quaternion(0.1f, -0.7f, 0.2f, 0.4f)), new Vector3(-0f, 1f, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void ALocalMatrixIsTheProductOfScaleRotationAndTranslationToTheBit(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var product = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+
+        var local = Transform.LocalMatrix(position, rotation, scale);
+
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                Assert.True(
+                    BitConverter.SingleToInt32Bits(product[row, column]) == BitConverter.SingleToInt32Bits(local[row, column]),
+                    $"[{row}, {column}]: {product[row, column]} from the product, {local[row, column]}");
+            }
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
