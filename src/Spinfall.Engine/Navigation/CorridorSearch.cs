@@ -92,7 +92,8 @@ internal sealed class CorridorSearch
         return MathF.Abs(sa) < MathF.Abs(sb) ? a : b;
     }
 
-    private void Prepare(int triangleCount)
+    /// <summary>Sizes the buffers for a mesh of <paramref name="triangleCount"/> triangles.</summary>
+    public void Fit(int triangleCount)
     {
         if (_seen.Length < triangleCount)
         {
@@ -105,6 +106,16 @@ internal sealed class CorridorSearch
             _generation = 0;
         }
 
+        _open.Reset(HeapCapacity(triangleCount));
+    }
+
+    // Each triangle is relaxed at most once per neighbour, plus the start entry.
+    private static int HeapCapacity(int triangleCount) => (3 * triangleCount) + 1;
+
+    private void Prepare(int triangleCount)
+    {
+        Fit(triangleCount);
+
         if (_generation == int.MaxValue)
         {
             Array.Clear(_seen);
@@ -113,9 +124,6 @@ internal sealed class CorridorSearch
         }
 
         _generation++;
-
-        // Each triangle is relaxed at most once per neighbour, plus the start entry.
-        _open.Reset((3 * triangleCount) + 1);
     }
 
     private void BuildCorridor(int endTriangle)

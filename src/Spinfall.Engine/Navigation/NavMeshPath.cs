@@ -31,20 +31,45 @@ public sealed class NavMeshPath
     /// A cleared path from <paramref name="world"/>'s shelf, whose buffers have grown on the queries of an agent now
     /// gone (a reload's bots search without growing them again), or a new one.
     /// </summary>
+    /// <remarks>Its buffers fit the longest search on the world's active mesh, so that no query on it grows them.</remarks>
     public static NavMeshPath Take(World world)
     {
-        var shelf = world.GetOrAddSystem(static _ => new Stack<NavMeshPath>());
-        if (!shelf.TryPop(out var path))
-        {
-            return new NavMeshPath();
-        }
-
+        var path = Shelf(world).TryPop(out var shelved) ? shelved : new NavMeshPath();
         path.Clear();
+        path.Fit(NavigationWorld.Of(world).ActiveMesh);
         return path;
     }
 
     /// <summary>Puts this path on <paramref name="world"/>'s shelf for <see cref="Take"/>; its holder must not use it again.</summary>
-    public void GiveBack(World world) => world.GetOrAddSystem(static _ => new Stack<NavMeshPath>()).Push(this);
+    public void GiveBack(World world) => Shelf(world).Push(this);
+
+    /// <summary>Grows the shelved paths of <paramref name="world"/> to fit <paramref name="mesh"/> while a scene loads, not on a bot's first long path.</summary>
+    internal static void FitShelf(World world, NavMesh mesh)
+    {
+        foreach (var path in Shelf(world))
+        {
+            path.Fit(mesh);
+        }
+    }
+
+    private static Stack<NavMeshPath> Shelf(World world) => world.GetOrAddSystem(static _ => new Stack<NavMeshPath>());
+
+    // A corridor holds each triangle at most once: its portals and corners are bounded by the triangle count too.
+    private void Fit(NavMesh? mesh)
+    {
+        if (mesh is null)
+        {
+            return;
+        }
+
+        var triangles = mesh.TriangleCount;
+        Search.Fit(triangles);
+        Funnel.Fit(triangles + 1);
+        if (_corners.Length < triangles + 2)
+        {
+            _corners = new Vector3[triangles + 2];
+        }
+    }
 
     /// <summary>Returns corner <paramref name="index"/>, where 0 is the start.</summary>
     public Vector3 GetCorner(int index)

@@ -70,17 +70,23 @@ internal sealed class PortalFunnel
         path.AddCorner(end);
     }
 
+    /// <summary>Sizes the portal buffers for <paramref name="count"/> portals.</summary>
+    public void Fit(int count)
+    {
+        if (_left.Length < count)
+        {
+            _left = new Vector2[count];
+            _right = new Vector2[count];
+        }
+    }
+
     private static bool OnSegment(Vector2 p, Vector2 a, Vector2 b) =>
         Vector2.DistanceSquared(p, Geometry2D.ClosestOnSegment(p, a, b)) < ApexOnPortalSquared;
 
     private int BuildPortals(NavMesh mesh, ReadOnlySpan<int> corridor, Vector2 start, Vector2 end)
     {
         var count = corridor.Length + 1;
-        if (_left.Length < count)
-        {
-            _left = new Vector2[count];
-            _right = new Vector2[count];
-        }
+        Fit(count);
 
         _left[0] = _right[0] = start;
         var vertices = mesh.Vertices;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinfall.Engine.Navigation;
 using Spinfall.Testing;
 using static Spinfall.Engine.Tests.Navigation.NavFixtures;
@@ -6,18 +7,20 @@ namespace Spinfall.Engine.Tests.Navigation;
 
 public class NavMeshPathAllocationTests
 {
+    private static readonly (Vector3 From, Vector3 To)[] Routes =
+    [
+        (At(2f, 2f), At(38f, 38f)),
+        (At(20f, 2f), At(20f, 38f)),
+        (At(38f, 2f), At(60f, 30f)),
+        (At(10f, 20f), At(10f, 10f)),
+    ];
+
     [Fact]
     public void WarmedQueriesIntoAReusedPathAllocateNothing()
     {
         var arena = Arena();
         var path = new NavMeshPath();
-        var routes = new[]
-        {
-            (At(2f, 2f), At(38f, 38f)),
-            (At(20f, 2f), At(20f, 38f)),
-            (At(38f, 2f), At(60f, 30f)),
-            (At(10f, 20f), At(10f, 10f)),
-        };
+        var routes = Routes;
 
         void Query(int count)
         {
@@ -67,5 +70,48 @@ public class NavMeshPathAllocationTests
         Assert.Equal(0, allocated);
         Assert.Equal(fresh.Status, taken!.Status);
         Assert.Equal(fresh.Corners.ToArray(), taken.Corners.ToArray());
+    }
+
+    /// <summary>
+    /// A bot's first long search on a larger platform used to grow its path's buffers mid-match. A path taken from the
+    /// world, new or given back on a smaller mesh, is sized for the active mesh when the mesh is set or the path taken.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APathTakenForTheActiveMeshGrowsNothingOnItsFirstSearches(bool shelvedOnASmallerMesh)
+    {
+        var arena = Arena();
+        var warm = new NavMeshPath();
+        foreach (var (from, to) in Routes)
+        {
+            arena.CalculatePath(from, to, warm);
+        }
+
+        var world = TestWorld.Create();
+        var navigation = NavigationWorld.Of(world);
+        if (shelvedOnASmallerMesh)
+        {
+            navigation.ActiveMesh = SquareWithHole();
+            var small = NavMeshPath.Take(world);
+            SquareWithHole().CalculatePath(At(1f, 1f), At(19f, 19f), small);
+            small.GiveBack(world);
+        }
+
+        navigation.ActiveMesh = arena;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var path = NavMeshPath.Take(world);
+        var taking = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var (from, to) in Routes)
+        {
+            arena.CalculatePath(from, to, path);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        if (shelvedOnASmallerMesh)
+        {
+            Assert.Equal(0, taking);
+        }
     }
 }
