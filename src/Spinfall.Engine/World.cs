@@ -165,8 +165,11 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>Brings a prepared tree into the world at a position and rotation; its hooks run at once, in the order its components were made.</summary>
-    public GameObject Release(PreparedObject prepared, Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// Brings a prepared tree into the world at a position and rotation, under <paramref name="parent"/> when given; its
+    /// hooks run at once, in the order its components were made.
+    /// </summary>
+    public GameObject Release(PreparedObject prepared, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         if (prepared.Released)
         {
@@ -181,6 +184,11 @@ public sealed partial class World : IDisposable
             Objects.Unhold(root);
             Lifecycle.ReleaseHeld(prepared.Components);
             prepared.Components.Clear();
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, worldPositionStays: false);
+            }
+
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
             return root;

@@ -17,13 +17,15 @@ public sealed class SpinnerInside : Component
 
     private readonly Func<float> readRotSpeed;
     private readonly Action<float> writeRotSpeed;
-    private Action<Controllers>? onValuesChanged;
+    private readonly Action<Controllers> onValuesChanged;
+    private bool listening;
 
-    // Made with the model, so that a spinner's death allocates nothing for its spin-down.
+    // Made with the model, so that neither a spinner's start nor its death allocates for these.
     public SpinnerInside()
     {
         readRotSpeed = () => rotSpeed;
         writeRotSpeed = value => rotSpeed = value;
+        onValuesChanged = c => rotSpeed = c.rotationSpeed;
     }
 
     /// <summary>Colours the model from <paramref name="colors"/> and tints <paramref name="trail"/> and <paramref name="trails"/> with the primary colour.</summary>
@@ -76,15 +78,15 @@ public sealed class SpinnerInside : Component
     protected override void Start()
     {
         rotSpeed = Console.GetControllers()?.rotationSpeed ?? 0f;
-        onValuesChanged = c => rotSpeed = c.rotationSpeed;
         Console.AddOnValuesChangeListener(onValuesChanged);
+        listening = true;
     }
 
     protected override void Update() => Transform.Rotate(new Vector3(0f, 0f, rotSpeed * World.Time.DeltaTime));
 
     protected override void OnDestroy()
     {
-        if (onValuesChanged is not null)
+        if (listening)
         {
             Console.RemoveOnValuesChangeListener(onValuesChanged);
         }

@@ -3,6 +3,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Rendering;
+using Spinfall.Game.Scene.Spinners;
 
 namespace Spinfall.Game.Arena;
 
@@ -103,7 +104,7 @@ public abstract partial class SpinnerScript : Component
     /// </summary>
     protected void PutModel(IObjectTemplate model, List<string>? colors)
     {
-        var copy = World.Instantiate(model, Transform.Position, Rotations.Euler(-90f, 0f, 0f), spinnerRig);
+        var copy = ModelShelf.Of(World).Put(World, model, Transform.Position, Rotations.Euler(-90f, 0f, 0f), spinnerRig);
         trailEffects ??= [Effect(fireTrail01), Effect(fireTrail02), Effect(fireTrail03)];
         if (copy.GetComponentInChildren<SpinnerInside>() is { } inside)
         {

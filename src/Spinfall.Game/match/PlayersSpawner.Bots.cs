@@ -4,6 +4,7 @@ using Spinfall.Engine;
 using Spinfall.Engine.Routines;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
+using Spinfall.Game.Scene.Spinners;
 
 namespace Spinfall.Game.Match;
 
@@ -96,6 +97,8 @@ public sealed partial class PlayersSpawner
         {
             preparedBots.Add(World.Prepare(botTemplate));
         }
+
+        ModelShelf.Of(World).Fill(World, modelTemplates);
     }
 
     private static List<List<string>>? SetsOf(List<List<List<string>>>? colors, int spinnerIndex) =>

@@ -35,6 +35,9 @@ public sealed partial class PlayersSpawner : Component
     public MeshRenderer? floor;
     public IObjectTemplate playerTemplate = null!;
     public IObjectTemplate botTemplate = null!;
+
+    /// <summary>The models a spinner is drawn as, kept ready on the world's <see cref="ModelShelf"/>.</summary>
+    public IObjectTemplate[] modelTemplates = [];
     public GameObject? spawnPoints;
     public FakeTargets? fakeTargets;
     public List<GameObject> players = [];

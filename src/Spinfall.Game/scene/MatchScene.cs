@@ -127,5 +127,6 @@ public sealed class MatchScene : IScene
         spawner.floor = floor;
         spawner.playerTemplate = SpinnerTemplates.Player;
         spawner.botTemplate = SpinnerTemplates.Bot;
+        spawner.modelTemplates = SpinnerTemplates.Models;
     }
 }

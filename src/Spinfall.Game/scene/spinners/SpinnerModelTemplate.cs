@@ -35,6 +35,9 @@ public sealed class SpinnerModelTemplate(SpinnerModel model) : IObjectTemplate
         }
 
         renderer.SetSharedMaterials(materials);
+
+        // The own copies are made with the model, so that colouring it as its bot comes in allocates nothing.
+        _ = renderer.Materials;
         var inside = root.AddComponent<SpinnerInside>();
         inside.rend = renderer;
         inside.materialIndex = model.MaterialIndex;
