@@ -15,10 +15,7 @@ public sealed class ModelShelfTests
     [Fact]
     public void AModelPutFromTheShelfAllocatesNothingAndComesInUnderItsRig()
     {
-        var world = TestWorlds.Create();
-        var rig = world.CreateObject("rig").Transform;
-        var shelf = ModelShelf.Of(world);
-        shelf.Fill(world, Models);
+        var (world, rig, shelf) = Filled();
         shelf.Put(world, Models[0], Vector3.Zero, Quaternion.Identity, rig);
 
         var next = 1;
@@ -36,10 +33,7 @@ public sealed class ModelShelfTests
     [Fact]
     public void AModelDrawnMoreOftenThanItHasCopiesIsStillPutOncePerBot()
     {
-        var world = TestWorlds.Create();
-        var rig = world.CreateObject("rig").Transform;
-        var shelf = ModelShelf.Of(world);
-        shelf.Fill(world, Models);
+        var (world, rig, shelf) = Filled();
 
         var copies = new List<GameObject>();
         for (var i = 0; i <= ModelShelf.CopiesPerModel; i++)
@@ -51,5 +45,13 @@ public sealed class ModelShelfTests
         Assert.All(copies, c => Assert.Same(rig, c.Transform.Parent));
         var materials = copies.Select(c => c.GetComponent<MeshRenderer>()!.Materials[0]).ToList();
         Assert.Equal(materials.Count, materials.Distinct().Count());
+    }
+
+    private static (World World, Transform Rig, ModelShelf Shelf) Filled()
+    {
+        var world = TestWorlds.Create();
+        var shelf = ModelShelf.Of(world);
+        shelf.Fill(world, Models);
+        return (world, world.CreateObject("rig").Transform, shelf);
     }
 }
