@@ -73,6 +73,12 @@ public abstract class Collider : Component
 
     internal List<RigidBodyShape> Shapes { get; } = [];
 
+    /// <summary>
+    /// Whether the physics world answers for the shapes instead of the simulation: a static trigger box's shapes are
+    /// bound to its body but kept out of the broad phase (see <see cref="PhysicsWorld"/>'s trigger pass).
+    /// </summary>
+    internal bool HeldByWorld { get; set; }
+
     /// <summary>Builds the shapes for <paramref name="placement"/> into <see cref="Shapes"/>.</summary>
     internal abstract void CreateShapes(in ColliderPlacement placement);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -27,13 +26,6 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     /// <summary>One bit per <see cref="TriangleFeature"/> that reports contacts; the face always does.</summary>
     private readonly byte solidFeatures = solidFeatures;
 
-    /// <summary>
-    /// The shape's body is set by the simulation only for shapes in its broad phase, which a mesh's triangles are not
-    /// (see <see cref="MeshShape"/>); its contact code reads the body all the same. The setter is not public, so this
-    /// reaches it by name, for the simulation version this project pins (a test says if it is gone).
-    /// </summary>
-    private static readonly FieldInfo? BodyField = typeof(RigidBodyShape).GetField("<RigidBody>k__BackingField", BindingFlags.NonPublic | BindingFlags.Instance);
-
     private Vector3 cornerA;
     private Vector3 cornerB;
     private Vector3 cornerC;
@@ -45,13 +37,13 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     private JQuaternion placedTurn;
     private bool stale = true;
 
-    /// <summary>Whether triangles can be bound to their mesh's body; without it a mesh cannot collide.</summary>
-    public static bool CanBind => BodyField is not null;
-
-    /// <summary>Makes <paramref name="body"/> the triangle's body, or none.</summary>
+    /// <summary>
+    /// Makes <paramref name="body"/> the triangle's body, or none. The simulation sets a shape's body only for shapes in
+    /// its broad phase, which a mesh's triangles are not (see <see cref="MeshShape"/>).
+    /// </summary>
     public void Bind(RigidBody? body)
     {
-        BodyField?.SetValue(this, body);
+        ShapeBinding.Bind(this, body);
         stale = true;
     }
 

@@ -237,6 +237,13 @@ public sealed partial class PhysicsWorld
     private void AttachShapes(Collider collider, PhysicsBody body)
     {
         staticTriggersStale = true;
+        collider.HeldByWorld = IsStaticTriggerBox(collider, body);
+        if (collider.HeldByWorld)
+        {
+            HoldShapes(collider, body);
+            return;
+        }
+
         foreach (var shape in collider.Shapes)
         {
             body.Simulated.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -260,6 +267,12 @@ public sealed partial class PhysicsWorld
     private void DetachShapes(Collider collider, PhysicsBody body)
     {
         staticTriggersStale = true;
+        if (collider.HeldByWorld)
+        {
+            ReleaseShapes(collider);
+            return;
+        }
+
         foreach (var shape in collider.Shapes)
         {
             body.Simulated.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

@@ -32,15 +32,51 @@ public sealed partial class PhysicsWorld
         var unit = direction / length;
         rayLayerMask = layerMask;
         rayHitsTriggers = hitTriggers;
-        if (!simulation.DynamicTree.RayCast(origin, unit, maxDistance, rayPreFilter, rayPostFilter, out var proxy, out var normal, out var lambda)
-            || proxy is not RigidBodyShape shape
-            || !shapeOwners.TryGetValue(shape.ShapeId, out var collider))
+        Collider? nearest = null;
+        var (distance, normal) = (maxDistance, Vector3.Zero);
+        if (simulation.DynamicTree.RayCast(origin, unit, maxDistance, rayPreFilter, rayPostFilter, out var proxy, out var treeNormal, out var lambda)
+            && proxy is RigidBodyShape shape
+            && shapeOwners.TryGetValue(shape.ShapeId, out var collider))
+        {
+            (nearest, distance, normal) = (collider, lambda, treeNormal);
+        }
+
+        if (hitTriggers)
+        {
+            NearestHeldTrigger(origin, unit, layerMask, ref nearest, ref distance, ref normal);
+        }
+
+        if (nearest is null)
         {
             return false;
         }
 
-        hit = new RaycastHit(origin + (unit * lambda), normal, lambda, collider);
+        hit = new RaycastHit(origin + (unit * distance), normal, distance, nearest);
         return true;
+    }
+
+    /// <summary>The static trigger boxes are not in the broad phase the nearest-hit query walks: they are asked here.</summary>
+    private void NearestHeldTrigger(Vector3 origin, Vector3 unit, int layerMask, ref Collider? nearest, ref float distance, ref Vector3 normal)
+    {
+        JVector from = origin;
+        JVector along = unit;
+        foreach (var collider in heldTriggers)
+        {
+            if ((layerMask & (1 << collider.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            foreach (var shape in collider.Shapes)
+            {
+                if (shape.RayCast(from, along, out var shapeNormal, out var lambda)
+                    && (lambda > 0f || shapeNormal != JVector.Zero)
+                    && (nearest is null ? lambda <= distance : lambda < distance))
+                {
+                    (nearest, distance, normal) = (collider, lambda, shapeNormal);
+                }
+            }
+        }
     }
 
     /// <summary>

@@ -41,9 +41,32 @@ public sealed partial class PhysicsWorld
         {
             simulated.Position = transform.Position;
             simulated.Orientation = transform.Rotation;
+            RefitHeldShapes(body);
         }
 
         body.PoseVersion = transform.Version;
+    }
+
+    /// <summary>Brings the bounds of the shapes the world holds up to date; the simulation's setters refit only its own.</summary>
+    private static void RefitHeldShapes(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        for (var c = 0; c < colliders.Count; c++)
+        {
+            if (colliders[c].HeldByWorld)
+            {
+                RefitHeld(colliders[c]);
+            }
+        }
+    }
+
+    private static void RefitHeld(Collider collider)
+    {
+        var shapes = collider.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].UpdateWorldBoundingBox();
+        }
     }
 
     private void PushToSimulation(float step)
@@ -64,7 +87,7 @@ public sealed partial class PhysicsWorld
                 // in the broad phase once, after both, instead of once for the move and again for the new size.
                 PlaceStaticPose(body);
                 PlaceColliders(body);
-                RefreshBounds(body.Simulated.Shapes);
+                RefreshBounds(body.Colliders);
             }
             else
             {
@@ -138,19 +161,30 @@ public sealed partial class PhysicsWorld
         {
             if (colliders[c].BoundsStale)
             {
-                RefreshBounds(colliders[c].Shapes);
+                RefreshBounds(colliders[c]);
             }
         }
     }
 
-    /// <summary>
-    /// Resting (static) shapes keep their bounds until told; the tree refits them and their leaves. Generic over the
-    /// list, so that the simulation's list of a body's shapes, a struct, is not boxed every frame the platform shrinks.
-    /// </summary>
-    private void RefreshBounds<TList>(TList shapes)
-        where TList : IReadOnlyList<RigidBodyShape>
+    /// <summary>Resting (static) shapes keep their bounds until told; the tree refits them and their leaves.</summary>
+    private void RefreshBounds(List<Collider> colliders)
     {
+        for (var c = 0; c < colliders.Count; c++)
+        {
+            RefreshBounds(colliders[c]);
+        }
+    }
+
+    private void RefreshBounds(Collider collider)
+    {
+        if (collider.HeldByWorld)
+        {
+            RefitHeld(collider);
+            return;
+        }
+
         var tree = simulation.DynamicTree;
+        var shapes = collider.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {
             tree.Update(shapes[i]);

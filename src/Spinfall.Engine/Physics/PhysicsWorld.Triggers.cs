@@ -1,13 +1,15 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Spinfall.Engine.Physics;
 
-// Balls against trigger boxes that never move on their own (a platform's edge volumes) are found here rather than
-// by the simulation: its broad phase would keep a pair for every ball near one of those long boxes and walk it
-// every step, where a grid of the boxes' bounds, kept until a static body moves, is cheaper. The pairs it
-// leaves out are exactly the ones answered here, with the same test on the same poses, so the reports are the same.
+// Trigger boxes on static bodies (a platform's edge and hole volumes) are held by the world rather than the simulation:
+// its broad phase kept a pair for every ball near one of those long boxes and walked it every step, and refitted every
+// box each time the platform shrank a step. Their shapes are bound to their bodies, for the same contact and ray tests,
+// but only a grid of their bounds, kept until a static body moves, finds what they meet. A ball is met in closed form,
+// any other moving shape by the simulation's own test, with the poses the step starts from, as the simulation would.
 public sealed partial class PhysicsWorld
 {
     /// <summary>Metres across a cell of the boxes' grid: about a ball or two, so that a ball looks in one to four cells.</summary>
@@ -16,24 +18,44 @@ public sealed partial class PhysicsWorld
     /// <summary>Cells along each side at most, however far apart the boxes lie.</summary>
     private const int MostTriggerCells = 64;
 
+    private readonly List<Collider> heldTriggers = [];
     private readonly List<StaticTriggerBox> staticTriggerBoxes = [];
     private readonly List<(RigidBodyShape Shape, Vector3 Centre, float Radius)> stepBalls = [];
+    private readonly List<RigidBodyShape> stepShapes = [];
     private readonly BoxGrid triggerGrid = new();
     private readonly List<int> nearTriggers = [];
     private bool staticTriggersStale = true;
 
-    /// <summary>Whether the pair is a ball and a static trigger box, which <see cref="FindStaticTriggerOverlaps"/> answers.</summary>
-    private bool IsBallInStaticTrigger(RigidBodyShape shapeA, RigidBodyShape shapeB) =>
-        (IsStaticTriggerBox(shapeA) && shapeB.RigidBody.MotionType != MotionType.Static && PrimitiveContacts.IsSphere(shapeB))
-        || (IsStaticTriggerBox(shapeB) && shapeA.RigidBody.MotionType != MotionType.Static && PrimitiveContacts.IsSphere(shapeA));
+    /// <summary>Whether the world holds the collider's shapes instead of the simulation: a lone box trigger without a body.</summary>
+    private static bool IsStaticTriggerBox(Collider collider, PhysicsBody body) =>
+        ShapeBinding.CanBind && body.Rigidbody is null && collider.IsTrigger && collider.Shapes.Count == 1 && PrimitiveContacts.IsBox(collider.Shapes[0]);
 
-    private bool IsStaticTriggerBox(RigidBodyShape shape) =>
-        shape.RigidBody.MotionType == MotionType.Static
-        && PrimitiveContacts.IsBox(shape)
-        && shapeOwners.TryGetValue(shape.ShapeId, out var owner)
-        && owner.IsTrigger;
+    private void HoldShapes(Collider collider, PhysicsBody body)
+    {
+        foreach (var shape in collider.Shapes)
+        {
+            ShapeBinding.Bind(shape, body.Simulated);
+            shape.UpdateWorldBoundingBox();
+            shapeOwners[shape.ShapeId] = collider;
+        }
 
-    /// <summary>Records the overlaps of moving balls with static trigger boxes, with the poses the step starts from.</summary>
+        heldTriggers.Add(collider);
+    }
+
+    private void ReleaseShapes(Collider collider)
+    {
+        foreach (var shape in collider.Shapes)
+        {
+            ShapeBinding.Bind(shape, null);
+            shapeOwners.Remove(shape.ShapeId);
+        }
+
+        heldTriggers.Remove(collider);
+        collider.HeldByWorld = false;
+        collider.Shapes.Clear();
+    }
+
+    /// <summary>Records the overlaps of moving shapes with the static trigger boxes, with the poses the step starts from.</summary>
     private void FindStaticTriggerOverlaps()
     {
         if (staticTriggersStale)
@@ -46,7 +68,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        CollectBalls();
+        CollectMovingShapes();
         for (var i = 0; i < stepBalls.Count; i++)
         {
             var (ball, centre, radius) = stepBalls[i];
@@ -66,6 +88,22 @@ public sealed partial class PhysicsWorld
                 _ = ball.ShapeId < box.Shape.ShapeId ? ReportTriggerOverlap(ball, box.Shape) : ReportTriggerOverlap(box.Shape, ball);
             }
         }
+
+        for (var i = 0; i < stepShapes.Count; i++)
+        {
+            var shape = stepShapes[i];
+            ref var body = ref shape.RigidBody.Data;
+            shape.CalculateBoundingBox(body.Orientation, body.Position, out var bounds);
+            triggerGrid.Near(new Vector2(bounds.Min.X, bounds.Min.Z), new Vector2(bounds.Max.X, bounds.Max.Z), nearTriggers);
+            foreach (var index in nearTriggers)
+            {
+                var box = staticTriggerBoxes[index];
+                if (!JBoundingBox.Disjoint(new JBoundingBox(box.Min, box.Max), bounds))
+                {
+                    primitives.Meet(box.Shape, shape);
+                }
+            }
+        }
     }
 
     /// <summary>The static trigger boxes, their bounds and frames, and a grid of which lie over which cell.</summary>
@@ -73,28 +111,14 @@ public sealed partial class PhysicsWorld
     {
         staticTriggersStale = false;
         staticTriggerBoxes.Clear();
-        for (var b = 0; b < bodies.Count; b++)
+        foreach (var collider in heldTriggers)
         {
-            if (bodies[b].Simulated.MotionType != MotionType.Static)
+            foreach (var shape in collider.Shapes)
             {
-                continue;
-            }
-
-            var colliders = bodies[b].Colliders;
-            for (var c = 0; c < colliders.Count; c++)
-            {
-                if (!colliders[c].IsTrigger)
+                if (PrimitiveContacts.TryBox(shape, out var centre, out var rotation, out var halfSize))
                 {
-                    continue;
-                }
-
-                foreach (var shape in colliders[c].Shapes)
-                {
-                    if (PrimitiveContacts.TryBox(shape, out var centre, out var rotation, out var halfSize))
-                    {
-                        var bounds = shape.WorldBoundingBox;
-                        staticTriggerBoxes.Add(new StaticTriggerBox(shape, bounds.Min, bounds.Max, centre, rotation, halfSize));
-                    }
+                    var bounds = shape.WorldBoundingBox;
+                    staticTriggerBoxes.Add(new StaticTriggerBox(shape, bounds.Min, bounds.Max, centre, rotation, halfSize));
                 }
             }
         }
@@ -126,10 +150,11 @@ public sealed partial class PhysicsWorld
         triggerGrid.Build(low, new Vector2(cellSize), columns, rows);
     }
 
-    /// <summary>The balls on dynamic bodies, which are the only ones that may touch a static trigger.</summary>
-    private void CollectBalls()
+    /// <summary>The shapes on dynamic bodies, which are the only ones that may touch a static trigger: balls apart.</summary>
+    private void CollectMovingShapes()
     {
         stepBalls.Clear();
+        stepShapes.Clear();
         for (var b = 0; b < bodies.Count; b++)
         {
             var simulated = bodies[b].Simulated;
@@ -147,6 +172,10 @@ public sealed partial class PhysicsWorld
                     if (PrimitiveContacts.TrySphere(shapes[s], out var centre, out var radius))
                     {
                         stepBalls.Add((shapes[s], centre, radius));
+                    }
+                    else
+                    {
+                        stepShapes.Add(shapes[s]);
                     }
                 }
             }

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly JitterWorld simulation;
     private readonly List<PhysicsBody> bodies = [];
     private readonly PairTable pairTable;
+    private readonly PrimitiveContacts primitives;
 
     private PhysicsWorld()
     {
@@ -48,7 +49,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         simulation.DynamicTree.EnableAutomaticOptimization = false;
         simulation.DynamicTree.Filter = MayTouch;
         simulation.NarrowPhaseFilter = new ContactFilter(this);
-        simulation.BroadPhaseFilter = new PrimitiveContacts(this, simulation);
+        primitives = new PrimitiveContacts(this, simulation);
+        simulation.BroadPhaseFilter = primitives;
         rayPreFilter = AcceptRayCandidate;
         rayPostFilter = AcceptRayResult;
     }
@@ -81,9 +83,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>
     /// Keeps pairs of static shapes, which never touch, out of the broad phase's list of candidates: a platform's
-    /// triangles under its border and hole triggers would otherwise be walked every step. A collider's body stays
-    /// static for as long as its shapes live (gaining a body rebuilds them), so the answer never goes stale. Balls in
-    /// static trigger boxes are left out too: the world answers those itself.
+    /// mesh under a static trigger that is not a box would otherwise be walked every step. A collider's body stays
+    /// static for as long as its shapes live (gaining a body rebuilds them), so the answer never goes stale.
     /// </summary>
     private bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -93,8 +94,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         return shapeA.RigidBody != shapeB.RigidBody
-            && (shapeA.RigidBody.MotionType != MotionType.Static || shapeB.RigidBody.MotionType != MotionType.Static)
-            && !IsBallInStaticTrigger(shapeA, shapeB);
+            && (shapeA.RigidBody.MotionType != MotionType.Static || shapeB.RigidBody.MotionType != MotionType.Static);
     }
 
     /// <summary>Frees the simulation's unmanaged memory; the world must not step afterwards.</summary>

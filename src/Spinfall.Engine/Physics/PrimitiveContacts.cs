@@ -52,6 +52,15 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
         return !(TrySphere(shapeB, out var centreB, out var radiusB) && TryAgainst(shapeB, centreB, radiusB, shapeA, sphereFirst: false));
     }
 
+    /// <summary>Finds the pair's contacts as the step would, the simulation's own test included, for a pair not in its broad phase.</summary>
+    public void Meet(RigidBodyShape first, RigidBodyShape second)
+    {
+        if (Filter(first, second))
+        {
+            Detect(first, second);
+        }
+    }
+
     /// <summary>
     /// Meets <paramref name="other"/> with each triangle of the mesh whose box its box meets, as the simulation would
     /// meet them were they in its broad phase: a ball in closed form, any other shape by the general test.

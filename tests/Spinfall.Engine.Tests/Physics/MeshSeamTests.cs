@@ -46,7 +46,7 @@ public class MeshSeamTests
         scene.Run(1);
         var triangles = platform.Triangles.ToList();
 
-        Assert.True(MeshTriangle.CanBind);
+        Assert.True(ShapeBinding.CanBind);
         Assert.NotEmpty(triangles);
         Assert.All(triangles, t => Assert.Same(triangles[0].RigidBody, t.RigidBody));
         Assert.NotNull(triangles[0].RigidBody);

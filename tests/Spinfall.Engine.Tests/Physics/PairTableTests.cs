@@ -40,30 +40,22 @@ public class PairTableTests
     }
 
     /// <summary>
-    /// A scene of a few hundred pairs, such as a platform with many holes, must not send the table to the
-    /// simulation's 16,384 slots, which it would keep: it grows in steps to about four times its pairs.
+    /// A scene of a few hundred pairs, such as a busy crowd, must not send the table to the simulation's 16,384 slots,
+    /// which it would keep: it grows in steps to about four times its pairs.
     /// </summary>
     [Fact]
     public void TableGrowsInStepsForAFewHundredPairs()
     {
         using var scene = new PhysicsScene();
-        for (var i = 0; i < 24; i++)
+        for (var i = 0; i < 40; i++)
         {
-            var ball = scene.Body("ball " + i, new Vector3(i * 0.25f, 0f, 0f));
+            var ball = scene.Body("ball " + i, new Vector3(i * 0.1f, 0f, 0f));
             ball.GameObject.AddComponent<SphereCollider>().Radius = 0.5f;
             scene.Run(1);
         }
 
-        for (var i = 0; i < 40; i++)
-        {
-            var box = scene.World.CreateObject("volume " + i);
-            box.Transform.Position = new Vector3(i * 0.15f, 0f, 0f);
-            box.AddComponent<BoxCollider>().IsTrigger = true;
-            scene.Run(1);
-        }
-
         var (slots, pairs) = scene.Physics.CandidatePairs;
-        Assert.InRange(pairs, PairTable.InitialSlots / 2, 1000);
+        Assert.InRange(pairs, PairTable.InitialSlots, 1000);
         Assert.InRange(slots, pairs * 2, pairs * 8);
     }
 }

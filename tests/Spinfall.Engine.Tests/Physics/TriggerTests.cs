@@ -55,22 +55,64 @@ public class TriggerTests
     }
 
     /// <summary>
-    /// Balls in static trigger boxes are found outside the simulation's broad phase; a trigger on a kinematic body
-    /// still goes through it. A ball that crosses a turned, offset edge box, leaves and comes back must be reported on
-    /// the same steps either way.
+    /// Static trigger boxes are held outside the simulation's broad phase; a trigger on a kinematic body still goes
+    /// through it. A ball (met in closed form) or any other shape (met by the simulation's own test) that crosses a
+    /// turned, offset edge box, leaves and comes back must be reported on the same steps either way.
     /// </summary>
-    [Fact]
-    public void BallCrossingAStaticTriggerIsReportedOnTheStepsTheSimulationWouldReport()
+    [Theory]
+    [InlineData("ball")]
+    [InlineData("box")]
+    [InlineData("cylinder")]
+    public void ShapeCrossingAStaticTriggerIsReportedOnTheStepsTheSimulationWouldReport(string mover)
     {
-        var alone = Crossings(onKinematicBody: false, out var pairsInside);
-        var throughSimulation = Crossings(onKinematicBody: true, out _);
+        var alone = Crossings(mover, onKinematicBody: false, out var pairsInside);
+        var throughSimulation = Crossings(mover, onKinematicBody: true, out _);
 
         Assert.Equal(2, alone.Count);
         Assert.Equal(throughSimulation, alone);
         Assert.Equal(0, pairsInside);
     }
 
-    private static List<int> Crossings(bool onKinematicBody, out int pairsInside)
+    /// <summary>
+    /// A static trigger box under a parent that grows and moves, as a platform's edge volumes follow its shrinking, is
+    /// found where it now is, by overlaps and by both ray queries: its bounds are not the broad phase's to refit.
+    /// </summary>
+    [Fact]
+    public void StaticTriggerBoxIsFoundWhereItsParentsScaleAndMoveTakeIt()
+    {
+        using var scene = new PhysicsScene();
+        var edges = scene.World.CreateObject("edges");
+        var edge = scene.World.CreateObject("edge", edges.Transform);
+        edge.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        var box = edge.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var ball = scene.Body("ball", new Vector3(4.6f, 0f, 0f));
+        ball.GameObject.AddComponent<SphereCollider>().Radius = 0.3f;
+        var recorder = ball.GameObject.AddComponent<ContactRecorder>();
+        var above = new Vector3(3.5f, 5f, 0f);
+        scene.Run(5);
+        Assert.Empty(recorder.Triggers);
+        Assert.False(scene.Physics.RaycastAny(above, -Vector3.UnitY, 10f, PhysicsLayers.AllLayers, hitTriggers: true));
+
+        // Twice the size: the box now spans x 3 to 5 and y -1 to 1.
+        edges.Transform.LocalScale = new Vector3(2f);
+        scene.Run(1);
+
+        Assert.Same(box, Assert.Single(recorder.Triggers));
+        Assert.True(scene.Physics.Raycast(above, -Vector3.UnitY, 10f, PhysicsLayers.AllLayers, hitTriggers: true, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(4f, hit.Distance, 4);
+        Assert.True(scene.Physics.RaycastAny(above, -Vector3.UnitY, 10f, PhysicsLayers.AllLayers, hitTriggers: true));
+
+        edges.Transform.Position = new Vector3(0f, 3f, 0f);
+        scene.Run(1);
+
+        Assert.True(scene.Physics.Raycast(above, -Vector3.UnitY, 10f, PhysicsLayers.AllLayers, hitTriggers: true, out hit));
+        Assert.Equal(1f, hit.Distance, 4);
+        Assert.True(scene.Physics.RaycastAny(above, new Vector3(0f, -1f, 0f), 1.5f, PhysicsLayers.AllLayers, hitTriggers: true));
+    }
+
+    private static List<int> Crossings(string mover, bool onKinematicBody, out int pairsInside)
     {
         using var scene = new PhysicsScene();
         var edges = scene.World.CreateObject("edges");
@@ -86,14 +128,26 @@ public class TriggerTests
         box.Size = new Vector3(0.2f, 2f, 6f);
         box.Center = new Vector3(0.3f, 0f, 0f);
         box.IsTrigger = true;
-        var ball = scene.Body("ball", new Vector3(-3f, 0f, 0f));
-        ball.GameObject.AddComponent<SphereCollider>().Radius = 0.3f;
-        var recorder = ball.GameObject.AddComponent<ContactRecorder>();
+        var body = scene.Body(mover, new Vector3(-3f, 0f, 0f));
+        switch (mover)
+        {
+            case "ball":
+                body.GameObject.AddComponent<SphereCollider>().Radius = 0.3f;
+                break;
+            case "box":
+                body.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.4f, 0.3f);
+                break;
+            default:
+                body.GameObject.AddComponent<CylinderCollider>().Radius = 0.3f;
+                break;
+        }
+
+        var recorder = body.GameObject.AddComponent<ContactRecorder>();
         var steps = new List<int>();
         pairsInside = -1;
         for (var step = 0; step < 160; step++)
         {
-            ball.Velocity = new Vector3(step < 80 ? 5f : -5f, 0f, 0f);
+            body.Velocity = new Vector3(step < 80 ? 5f : -5f, 0f, 0f);
             var before = recorder.Triggers.Count;
             scene.Run(1);
             if (recorder.Triggers.Count > before)
