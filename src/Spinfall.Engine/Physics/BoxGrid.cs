@@ -79,17 +79,59 @@ internal sealed class BoxGrid
         {
             for (var column = firstColumn; column <= lastColumn; column++)
             {
-                var cell = (row * columns) + column;
-                for (var k = cellStarts[cell]; k < cellStarts[cell + 1]; k++)
-                {
-                    // A box over several of the cells is met once.
-                    var box = cellItems[k];
-                    if (lastMet[box] != query)
-                    {
-                        lastMet[box] = query;
-                        found.Add(box);
-                    }
-                }
+                Collect((row * columns) + column, found);
+            }
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Near"/>, for the cells the footprint of the segment from <paramref name="from"/> to
+    /// <paramref name="to"/>, widened by <paramref name="margin"/>, covers: row by row, the stretch of the row the
+    /// segment crosses. A ray across a platform passes a few of its cells, not the whole box around it.
+    /// </summary>
+    public void NearSegment(Vector2 from, Vector2 to, float margin, List<int> found)
+    {
+        found.Clear();
+        query++;
+        var widen = new Vector2(margin);
+        var (low, high) = (Vector2.Min(from, to) - widen, Vector2.Max(from, to) + widen);
+        var (_, firstRow) = Cell(low);
+        var (_, lastRow) = Cell(high);
+        var delta = to - from;
+        for (var row = firstRow; row <= lastRow; row++)
+        {
+            var (left, right) = (low.X, high.X);
+            if (delta.Y != 0f)
+            {
+                // Where the segment enters and leaves the row's band, widened; the row at either end of the grid
+                // also holds whatever lies beyond it.
+                var bandLow = row == 0 ? float.NegativeInfinity : origin.Y + (row * cellSize.Y) - margin;
+                var bandHigh = row == rows - 1 ? float.PositiveInfinity : origin.Y + ((row + 1) * cellSize.Y) + margin;
+                var enter = Math.Clamp((bandLow - from.Y) / delta.Y, 0f, 1f);
+                var leave = Math.Clamp((bandHigh - from.Y) / delta.Y, 0f, 1f);
+                var (x0, x1) = (from.X + (delta.X * enter), from.X + (delta.X * leave));
+                (left, right) = (MathF.Min(x0, x1) - margin, MathF.Max(x0, x1) + margin);
+            }
+
+            var (firstColumn, _) = Cell(new Vector2(left, low.Y));
+            var (lastColumn, _) = Cell(new Vector2(right, low.Y));
+            for (var column = firstColumn; column <= lastColumn; column++)
+            {
+                Collect((row * columns) + column, found);
+            }
+        }
+    }
+
+    private void Collect(int cell, List<int> found)
+    {
+        for (var k = cellStarts[cell]; k < cellStarts[cell + 1]; k++)
+        {
+            // A box over several of the cells is met once.
+            var box = cellItems[k];
+            if (lastMet[box] != query)
+            {
+                lastMet[box] = query;
+                found.Add(box);
             }
         }
     }

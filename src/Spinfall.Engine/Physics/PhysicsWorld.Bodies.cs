@@ -244,6 +244,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        simulatedColliders.Add(collider);
         foreach (var shape in collider.Shapes)
         {
             body.Simulated.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -273,6 +274,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        simulatedColliders.Remove(collider);
         foreach (var shape in collider.Shapes)
         {
             body.Simulated.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

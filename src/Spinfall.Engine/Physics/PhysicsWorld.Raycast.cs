@@ -7,6 +7,11 @@ namespace Spinfall.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Metres by which the ray tests widen what they look at, so that they only ever rule out what the exact test misses too.</summary>
+    private const float RayMargin = 1e-2f;
+
+    private readonly List<Collider> simulatedColliders = [];
+    private readonly List<int> rayTriggers = [];
     private readonly DynamicTree.RayCastFilterPre rayPreFilter;
     private readonly DynamicTree.RayCastFilterPost rayPostFilter;
     private int rayLayerMask;
@@ -60,21 +65,15 @@ public sealed partial class PhysicsWorld
     {
         JVector from = origin;
         JVector along = unit;
-        foreach (var collider in heldTriggers)
+        foreach (var index in HeldTriggersAlong(origin, unit, distance))
         {
-            if ((layerMask & (1 << collider.GameObject.Layer)) == 0)
+            var box = staticTriggerBoxes[index];
+            if ((layerMask & (1 << box.Collider.GameObject.Layer)) != 0
+                && box.Shape.RayCast(from, along, out var shapeNormal, out var lambda)
+                && (lambda > 0f || shapeNormal != JVector.Zero)
+                && (nearest is null ? lambda <= distance : lambda < distance))
             {
-                continue;
-            }
-
-            foreach (var shape in collider.Shapes)
-            {
-                if (shape.RayCast(from, along, out var shapeNormal, out var lambda)
-                    && (lambda > 0f || shapeNormal != JVector.Zero)
-                    && (nearest is null ? lambda <= distance : lambda < distance))
-                {
-                    (nearest, distance, normal) = (collider, lambda, shapeNormal);
-                }
+                (nearest, distance, normal) = (box.Collider, lambda, shapeNormal);
             }
         }
     }
@@ -82,8 +81,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Whether the ray meets any collider on the layers of <paramref name="layerMask"/> within <paramref name="maxDistance"/>,
     /// as <see cref="Raycast(Vector3, Vector3, float, int, bool, out RaycastHit)"/> would say. It asks those colliders'
-    /// shapes one by one instead of walking the whole broad phase, which is far quicker for the few volumes of one layer
-    /// that line-of-sight checks ask about every frame.
+    /// shapes one by one instead of walking the whole broad phase, and the static trigger boxes only in the cells of
+    /// their grid the ray crosses, which is far quicker for the line-of-sight checks across holes asked every frame.
     /// </summary>
     public bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
@@ -97,26 +96,32 @@ public sealed partial class PhysicsWorld
         JVector from = origin;
         JVector along = unit;
         var inverseUnit = new Vector3(Inverse(unit.X), Inverse(unit.Y), Inverse(unit.Z));
-        for (var b = 0; b < bodies.Count; b++)
+        if (hitTriggers)
         {
-            var colliders = bodies[b].Colliders;
-            for (var c = 0; c < colliders.Count; c++)
+            foreach (var index in HeldTriggersAlong(origin, unit, maxDistance))
             {
-                var collider = colliders[c];
-                if ((!hitTriggers && collider.IsTrigger) || (layerMask & (1 << collider.GameObject.Layer)) == 0)
+                var box = staticTriggerBoxes[index];
+                if ((layerMask & (1 << box.Collider.GameObject.Layer)) != 0
+                    && MayMeet(new JBoundingBox(box.Min, box.Max), origin, inverseUnit, maxDistance)
+                    && Meets(box.Shape, from, along, maxDistance))
                 {
-                    continue;
+                    return true;
                 }
+            }
+        }
 
-                foreach (var shape in collider.Shapes)
+        foreach (var collider in simulatedColliders)
+        {
+            if ((!hitTriggers && collider.IsTrigger) || (layerMask & (1 << collider.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            foreach (var shape in collider.Shapes)
+            {
+                if (MayMeet(shape.WorldBoundingBox, origin, inverseUnit, maxDistance) && Meets(shape, from, along, maxDistance))
                 {
-                    if (MayMeet(shape.WorldBoundingBox, origin, inverseUnit, maxDistance)
-                        && shape.RayCast(from, along, out var normal, out var lambda)
-                        && lambda < maxDistance
-                        && (lambda > 0f || normal != JVector.Zero))
-                    {
-                        return true;
-                    }
+                    return true;
                 }
             }
         }
@@ -124,11 +129,33 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    private static bool Meets(RigidBodyShape shape, in JVector from, in JVector along, float maxDistance) =>
+        shape.RayCast(from, along, out var normal, out var lambda) && lambda < maxDistance && (lambda > 0f || normal != JVector.Zero);
+
+    /// <summary>The static trigger boxes in the cells the ray crosses, in a list reused by the next call.</summary>
+    private List<int> HeldTriggersAlong(Vector3 origin, Vector3 unit, float maxDistance)
+    {
+        if (staticTriggersStale)
+        {
+            ListStaticTriggerBoxes();
+        }
+
+        if (staticTriggerBoxes.Count == 0)
+        {
+            rayTriggers.Clear();
+            return rayTriggers;
+        }
+
+        var end = origin + (unit * maxDistance);
+        triggerGrid.NearSegment(new Vector2(origin.X, origin.Z), new Vector2(end.X, end.Z), RayMargin, rayTriggers);
+        return rayTriggers;
+    }
+
     // A slab test with a margin, so that it only ever rules out shapes the exact test would miss too. A zero step along
     // an axis is made a tiny one, which keeps the slabs' distances finite: huge and of one sign outside the slab.
     private static bool MayMeet(in JBoundingBox box, Vector3 origin, Vector3 inverseUnit, float maxDistance)
     {
-        var margin = new Vector3(1e-2f);
+        var margin = new Vector3(RayMargin);
         var near = ((Vector3)box.Min - margin - origin) * inverseUnit;
         var far = ((Vector3)box.Max + margin - origin) * inverseUnit;
         var enter = Vector3.Min(near, far);

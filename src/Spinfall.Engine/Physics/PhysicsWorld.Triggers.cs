@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld
                 if (PrimitiveContacts.TryBox(shape, out var centre, out var rotation, out var halfSize))
                 {
                     var bounds = shape.WorldBoundingBox;
-                    staticTriggerBoxes.Add(new StaticTriggerBox(shape, bounds.Min, bounds.Max, centre, rotation, halfSize));
+                    staticTriggerBoxes.Add(new StaticTriggerBox(collider, shape, bounds.Min, bounds.Max, centre, rotation, halfSize));
                 }
             }
         }
@@ -183,5 +183,5 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A static trigger box as the step meets it; static bodies keep still between refits, so it keeps.</summary>
-    private readonly record struct StaticTriggerBox(RigidBodyShape Shape, Vector3 Min, Vector3 Max, Vector3 Centre, Quaternion Rotation, Vector3 HalfSize);
+    private readonly record struct StaticTriggerBox(Collider Collider, RigidBodyShape Shape, Vector3 Min, Vector3 Max, Vector3 Centre, Quaternion Rotation, Vector3 HalfSize);
 }
