@@ -15,6 +15,14 @@ public static class Rotations
     /// <summary>The rotation of Euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
+        // A turn about Z alone (a spinner's top, every frame) is the Z factor as it is: with angles of +0 the other two
+        // are exact identities, and multiplying by them only adds +0s, which make a -0 a +0.
+        if (BitConverter.SingleToUInt32Bits(x) == 0 && BitConverter.SingleToUInt32Bits(y) == 0)
+        {
+            var (sin, cos) = MathF.SinCos(z * Deg2Rad * 0.5f);
+            return new Quaternion(0f, 0f, sin + 0f, cos + 0f);
+        }
+
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);

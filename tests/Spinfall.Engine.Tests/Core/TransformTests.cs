@@ -91,6 +91,39 @@ public class TransformTests
         }
     }
 
+    /// <summary>Turns about Z alone, and a -0 or a real turn about another axis beside them, which take the general way.</summary>
+    public static TheoryData<float, float, float> Turns() => new()
+    {
+        { 0f, 0f, 0f },
+        { 0f, 0f, -0f },
+        { 0f, 0f, 1e-8f },
+        { 0f, 0f, 0.37f },
+        { 0f, 0f, -90f },
+        { 0f, 0f, 180f },
+        { 0f, 0f, 360f },
+        { 0f, 0f, -12345.678f },
+        { -0f, 0f, 30f },
+        { 0f, -0f, -30f },
+        { 10f, 0f, 30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void ATurnAboutZAloneIsTheThreeFactorsProductToTheBit(float x, float y, float z)
+    {
+        var product = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Rotations.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Rotations.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Rotations.Deg2Rad);
+
+        var euler = Rotations.Euler(x, y, z);
+
+        Assert.Equal(
+            (Bits(product.X), Bits(product.Y), Bits(product.Z), Bits(product.W)),
+            (Bits(euler.X), Bits(euler.Y), Bits(euler.Z), Bits(euler.W)));
+    }
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
