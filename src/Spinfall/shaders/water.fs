@@ -4,10 +4,21 @@ in vec3 fragPosition;
 in vec3 fragNormal;
 in float viewDepth;
 
+#ifdef SHORE_MAP
+in vec2 shoreUv;
+
+uniform sampler2D texture0;    // distance to what stands in the water, a share of shoreRange
+uniform float shoreRange;
+uniform float shoreSize;       // world length of the map's side
+uniform float shoreDepth;      // how far below the surface what stands in the water reaches
+uniform float bedDepth;
+uniform vec3 viewForward;
+#else
 uniform sampler2D texture0;    // scene depth when useDepth is on
 uniform float useDepth;
 uniform vec2 screenSize;
 uniform vec2 clipPlanes;
+#endif
 uniform vec4 deepColor;
 uniform vec4 shallowColor;
 uniform vec4 foamColor;
@@ -21,14 +32,31 @@ uniform vec3 viewPosition;
 
 out vec4 finalColor;
 
+#ifndef SHORE_MAP
 float linearDepth(float d)
 {
     float z = d * 2.0 - 1.0;
     return 2.0 * clipPlanes.x * clipPlanes.y / (clipPlanes.y + clipPlanes.x - z * (clipPlanes.y - clipPlanes.x));
 }
+#endif
 
 void main()
 {
+    vec3 n = normalize(fragNormal);
+    vec3 toView = normalize(viewPosition - fragPosition);
+#ifdef SHORE_MAP
+    // Past the map's edge the distance goes on growing from its border, so the shore never ends in a line.
+    vec2 outside = max(abs(shoreUv - 0.5) - 0.5, 0.0);
+    float shore = texture(texture0, shoreUv).r * shoreRange + length(outside) * shoreSize;
+    // The water's thickness along the view: a ray into it reaches a wall after running the shore's distance
+    // sideways, unless it has sunk below the wall's foot by then, and the bed after dropping its depth. Measured
+    // along the camera's axis, as a depth difference is.
+    float run = sqrt(max(1.0 - toView.y * toView.y, 0.0025));
+    float drop = max(toView.y, 0.05);
+    float bed = bedDepth / drop;
+    float wall = shore / run;
+    float thickness = min(wall * drop < shoreDepth ? wall : bed, bed) * max(dot(-toView, viewForward), 0.0);
+#else
     float thickness = 1000.0;
     if (useDepth > 0.5)
     {
@@ -36,9 +64,8 @@ void main()
         // Something in front of the water (seen at the half-size pre-pass's blurred edges) is no shore.
         thickness = scene < viewDepth - 0.05 ? 1000.0 : max(scene - viewDepth, 0.0);
     }
+#endif
 
-    vec3 n = normalize(fragNormal);
-    vec3 toView = normalize(viewPosition - fragPosition);
     float shallow = 1.0 - clamp(thickness / max(shallowDepth, 0.001), 0.0, 1.0);
     vec3 water = mix(deepColor.rgb, shallowColor.rgb, shallow * shallow);
     water *= 0.88 + 0.12 * max(dot(n, lightDirection), 0.0);

@@ -13,6 +13,13 @@ out vec3 fragPosition;
 out vec3 fragNormal;
 out float viewDepth;
 
+#ifdef SHORE_MAP
+// The shore map's coordinates are affine in world X and Z, so they are worked out per vertex.
+uniform vec3 shoreU;
+uniform vec3 shoreV;
+out vec2 shoreUv;
+#endif
+
 const float PI = 3.14159265;
 
 // Same waves as WaterSurface.WaveHeight, in the surface's local space.
@@ -31,4 +38,8 @@ void main()
     fragNormal = normalize(vec3(matModel * vec4(-dx, 1.0, -dz, 0.0)));
     gl_Position = mvp * vec4(p, 1.0);
     viewDepth = gl_Position.w;
+#ifdef SHORE_MAP
+    vec3 ground = vec3(fragPosition.xz, 1.0);
+    shoreUv = vec2(dot(shoreU, ground), dot(shoreV, ground));
+#endif
 }

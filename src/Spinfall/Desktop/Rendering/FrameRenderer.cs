@@ -74,10 +74,8 @@ internal sealed class FrameRenderer : IDisposable
             if (sceneWidth == view.Width && sceneHeight == view.Height)
             {
                 Raylib.ClearBackground(background);
-                if (scene.DrawStraight(world, camera, view))
-                {
-                    return;
-                }
+                scene.DrawStraight(world, camera, view);
+                return;
             }
 
             // The scaled scene covers the whole window, so the window needs no clearing under it.

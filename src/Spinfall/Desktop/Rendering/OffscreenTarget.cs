@@ -3,19 +3,20 @@ using Raylib_cs;
 
 namespace Spinfall.Desktop.Rendering;
 
-/// <summary>An off-screen framebuffer of a colour and a depth texture, both readable by later passes.</summary>
-internal sealed partial class OffscreenTarget : IDisposable
+/// <summary>An off-screen framebuffer of a colour and a depth texture (or a depth texture alone), readable by later passes.</summary>
+internal sealed unsafe partial class OffscreenTarget : IDisposable
 {
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
-    private const int DepthBufferBit = 0x100;
+    private const uint NoBuffer = 0;
 
     private uint framebuffer;
 
-    /// <summary>Whether the depth is kept in the window's own depth and stencil format, so that the window's depth can be copied in.</summary>
-    public bool WindowDepthFormat { get; init; }
+    /// <summary>Whether the target keeps depth only: a pass that only fills depth needs no colour texture to fill as well.</summary>
+    public bool DepthOnly { get; init; }
 
+    /// <summary>The colour texture; 0 for a depth-only target.</summary>
     public uint ColorTexture { get; private set; }
 
     public uint DepthTexture { get; private set; }
@@ -41,12 +42,26 @@ internal sealed partial class OffscreenTarget : IDisposable
         Height = height;
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(framebuffer);
-        ColorTexture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        // Scaled up to the window, the scene is filtered rather than blocky.
-        Rlgl.TextureParameters(ColorTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(ColorTexture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        DepthTexture = WindowDepthFormat ? GlDepthTexture.Create(width, height) : Rlgl.LoadTextureDepth(width, height, false);
-        Rlgl.FramebufferAttach(framebuffer, ColorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (DepthOnly)
+        {
+            // Without a colour attachment the framebuffer is complete only once it says it draws and reads no colour.
+            if (!DrawNoColor())
+            {
+                Rlgl.DisableFramebuffer();
+                Release();
+                return;
+            }
+        }
+        else
+        {
+            ColorTexture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            // Scaled up to the window, the scene is filtered rather than blocky.
+            Rlgl.TextureParameters(ColorTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(ColorTexture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.FramebufferAttach(framebuffer, ColorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
+        DepthTexture = Rlgl.LoadTextureDepth(width, height, false);
         Rlgl.FramebufferAttach(framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
@@ -74,26 +89,6 @@ internal sealed partial class OffscreenTarget : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
-    /// <summary>Copies the depth of <paramref name="source"/>, a target of the same size, into this one, and goes on drawing into <paramref name="source"/>.</summary>
-    public void CopyDepthFrom(OffscreenTarget source)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, source.framebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
-        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, DepthBufferBit);
-        Rlgl.EnableFramebuffer(source.framebuffer);
-    }
-
-    /// <summary>Copies the depth of the window, which must be the target's size and have one sample a pixel, into this target; drawing goes on into the window.</summary>
-    public void CopyDepthFromWindow()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
-        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, DepthBufferBit);
-        Rlgl.DisableFramebuffer();
-    }
-
     /// <summary>Copies the colour pixel for pixel into the window, which must be the target's size.</summary>
     public void CopyColorToScreen()
     {
@@ -111,13 +106,31 @@ internal sealed partial class OffscreenTarget : IDisposable
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
+    /// <summary>Sets the bound framebuffer to draw and read no colour; false when OpenGL cannot be reached.</summary>
+    private static bool DrawNoColor()
+    {
+        var draw = GlLibrary.Export("glDrawBuffer");
+        var read = GlLibrary.Export("glReadBuffer");
+        if (draw == 0 || read == 0)
+        {
+            return false;
+        }
+
+        ((delegate* unmanaged<uint, void>)draw)(NoBuffer);
+        ((delegate* unmanaged<uint, void>)read)(NoBuffer);
+        return true;
+    }
+
     private void Release()
     {
         if (framebuffer != 0)
         {
             // Unloading the framebuffer also deletes its depth attachment.
             Rlgl.UnloadFramebuffer(framebuffer);
-            Rlgl.UnloadTexture(ColorTexture);
+            if (ColorTexture != 0)
+            {
+                Rlgl.UnloadTexture(ColorTexture);
+            }
         }
 
         framebuffer = 0;

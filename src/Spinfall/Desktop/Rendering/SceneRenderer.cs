@@ -8,8 +8,8 @@ using Color = Raylib_cs.Color;
 namespace Spinfall.Desktop.Rendering;
 
 /// <summary>
-/// The 3D part of a frame: the depth pre-pass for the water, opaque meshes, water, transparent meshes
-/// farthest first, trails, then particles.
+/// The 3D part of a frame: the water's shore (a depth pre-pass on the high tier, a baked map on the low), opaque
+/// meshes, water, transparent meshes farthest first, trails, then particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -18,19 +18,20 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache meshes = new();
     private readonly LitPass lit;
-    private readonly WaterPass water;
-    private readonly OffscreenTarget depth = new();
-    private readonly OffscreenTarget windowDepth = new() { WindowDepthFormat = true };
+    private readonly OffscreenTarget depth = new() { DepthOnly = true };
     private readonly OffscreenTarget target = new();
+    private readonly ShoreMap shore = new();
     private readonly TransparentQueue transparent = new();
     private readonly OpaqueQueue opaque = new();
     private readonly ParticleDrawer particles;
-    private bool windowDepthFails;
+
+    // Each tier's water shader is compiled when the tier first draws: a window seldom changes tier.
+    private WaterPass? depthWater;
+    private WaterPass? shoreWater;
 
     public SceneRenderer(SpriteAtlas atlas)
     {
         lit = new LitPass(meshes);
-        water = new WaterPass(meshes);
         particles = new ParticleDrawer(atlas);
     }
 
@@ -59,57 +60,33 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawOpaque(depthPass: false, handOverMidway: false);
-        DrawAfterOpaque(world, scene, view, useDepth ? depth : null, handOver: false);
+        depthWater ??= new WaterPass(meshes, shoreMap: false);
+        for (var i = 0; i < scene.Waters.Count; i++)
+        {
+            depthWater.Draw(scene.Waters[i], view, scene.MainLight, world.Time.Time, useDepth ? depth : null);
+        }
+
+        DrawAfterWater(world, scene, view, handOver: false);
     }
 
     /// <summary>
-    /// Draws the scene straight into a window of the view's size that has one sample a pixel: the water reads a copy of
-    /// the window's depth after the opaque pass, which spares the software rasteriser copying a whole target's colour
-    /// to the window. False, with nothing drawn, when the window's depth cannot be copied.
+    /// Draws the scene straight into a window of the view's size that has one sample a pixel, the water's shore from
+    /// the baked map: this spares the software rasteriser copying a whole target's colour to the window.
     /// </summary>
-    public bool DrawStraight(World world, Camera camera, in ViewState view)
+    public void DrawStraight(World world, Camera camera, in ViewState view)
     {
         var scene = RenderScene.Of(world);
-        var useDepth = camera.RendersDepth && scene.Waters.Count > 0;
-        if (useDepth)
-        {
-            // A refused target is not asked for again: each try makes and deletes a framebuffer and two textures.
-            if (!windowDepthFails)
-            {
-                windowDepth.Ensure(view.Width, view.Height);
-                windowDepthFails = !windowDepth.Ready;
-            }
-
-            if (windowDepthFails)
-            {
-                return false;
-            }
-        }
-
         lit.SetLight(scene.MainLight, view.Position);
         opaque.Fill(scene.MeshRenderers, view.Position);
         Begin3D(view);
         DrawOpaque(depthPass: false, handOverMidway: true);
-        if (useDepth)
-        {
-            GlDepthTexture.TakeError();
-            windowDepth.CopyDepthFromWindow();
-            // A window whose depth is in another format refuses the copy; its later frames take the off-screen target.
-            windowDepthFails = GlDepthTexture.TakeError();
-            if (windowDepthFails)
-            {
-                windowDepth.Dispose();
-            }
-        }
-
-        DrawAfterOpaque(world, scene, view, useDepth ? windowDepth : null, handOver: true);
-        return true;
+        DrawShoreWater(world, camera, scene, view);
+        DrawAfterWater(world, scene, view, handOver: true);
     }
 
     /// <summary>
-    /// Draws the scene into an off-screen target of the view's size, then scales it up to fill the window. The water
-    /// reads a copy of the opaque pass's depth, which costs far less than drawing the meshes a second time. False
-    /// when the driver refuses the target: nothing has been drawn then.
+    /// Draws the scene into an off-screen target of the view's size, the water's shore from the baked map, then scales
+    /// it up to fill the window. False when the driver refuses the target: nothing has been drawn then.
     /// </summary>
     public bool DrawScaled(World world, Camera camera, in ViewState view, int screenWidth, int screenHeight)
     {
@@ -120,24 +97,13 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var scene = RenderScene.Of(world);
-        var useDepth = camera.RendersDepth && scene.Waters.Count > 0;
-        if (useDepth)
-        {
-            depth.Ensure(view.Width, view.Height);
-            useDepth = depth.Ready;
-        }
-
         lit.SetLight(scene.MainLight, view.Position);
         opaque.Fill(scene.MeshRenderers, view.Position);
         target.Begin(camera.BackgroundColor.ToRaylib());
         Begin3D(view);
         DrawOpaque(depthPass: false, handOverMidway: false);
-        if (useDepth)
-        {
-            depth.CopyDepthFrom(target);
-        }
-
-        DrawAfterOpaque(world, scene, view, useDepth ? depth : null, handOver: false);
+        DrawShoreWater(world, camera, scene, view);
+        DrawAfterWater(world, scene, view, handOver: false);
         target.End(screenWidth, screenHeight);
         ShowTarget(screenWidth, screenHeight);
         return true;
@@ -147,24 +113,35 @@ internal sealed class SceneRenderer : IDisposable
     {
         target.Dispose();
         lit.Dispose();
-        water.Dispose();
+        depthWater?.Dispose();
+        shoreWater?.Dispose();
+        shore.Dispose();
         depth.Dispose();
-        windowDepth.Dispose();
         meshes.Dispose();
     }
 
-    /// <summary>
-    /// Draws the water, transparent meshes, trails and particles; with <paramref name="handOver"/> what comes before the
-    /// transparent meshes is handed to the driver first.
-    /// </summary>
-    private void DrawAfterOpaque(World world, RenderScene scene, in ViewState view, OffscreenTarget? waterDepth, bool handOver)
+    /// <summary>The low tier's water: its shore and bed come from the baked map where the camera renders depth.</summary>
+    private void DrawShoreWater(World world, Camera camera, RenderScene scene, in ViewState view)
     {
-        var light = scene.MainLight;
+        shoreWater ??= new WaterPass(meshes, shoreMap: true);
         for (var i = 0; i < scene.Waters.Count; i++)
         {
-            water.Draw(scene.Waters[i], view, light, world.Time.Time, waterDepth);
-        }
+            var water = scene.Waters[i];
+            if (camera.RendersDepth)
+            {
+                shore.Update(scene, water);
+            }
 
+            shoreWater.DrawWithShore(water, view, scene.MainLight, world.Time.Time, camera.RendersDepth ? shore : null);
+        }
+    }
+
+    /// <summary>
+    /// Draws the transparent meshes, trails and particles; with <paramref name="handOver"/> what came before them is
+    /// handed to the driver first.
+    /// </summary>
+    private void DrawAfterWater(World world, RenderScene scene, in ViewState view, bool handOver)
+    {
         if (handOver)
         {
             GlFlush.Now();

@@ -8,7 +8,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> locations = [];
 
-    public ShaderProgram(string name)
+    /// <summary>Loads <paramref name="name"/>.vs and .fs; <paramref name="define"/>, when given, is defined in both, to pick a variant.</summary>
+    public ShaderProgram(string name, string? define = null)
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "shaders");
         var vertex = Path.Combine(folder, name + ".vs");
@@ -18,7 +19,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
             throw new FileNotFoundException($"Shader '{name}' is missing from {folder}.");
         }
 
-        Shader = Raylib.LoadShader(vertex, fragment);
+        Shader = define is null
+            ? Raylib.LoadShader(vertex, fragment)
+            : Raylib.LoadShaderFromMemory(Defining(File.ReadAllText(vertex), define), Defining(File.ReadAllText(fragment), define));
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException($"Shader '{name}' did not compile; see the log above.");
@@ -26,6 +29,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The source with <paramref name="define"/> defined right after its version line, which must come first.</summary>
+    private static string Defining(string source, string define)
+    {
+        var end = source.IndexOf('\n');
+        return end < 0 ? source : source[..(end + 1)] + "#define " + define + "\n" + source[(end + 1)..];
+    }
 
     /// <summary>The location of <paramref name="uniform"/>; look it up once at start-up and keep it.</summary>
     public int Locate(string uniform)
