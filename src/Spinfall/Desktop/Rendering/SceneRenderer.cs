@@ -20,14 +20,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitPass lit;
     private readonly OffscreenTarget depth = new() { DepthOnly = true };
     private readonly OffscreenTarget target = new();
-    private readonly ShoreMap shore = new();
     private readonly TransparentQueue transparent = new();
     private readonly OpaqueQueue opaque = new();
     private readonly ParticleDrawer particles;
 
-    // Each tier's water shader is compiled when the tier first draws: a window seldom changes tier.
+    // Each tier's water is made when the tier first draws: a window seldom changes tier.
     private WaterPass? depthWater;
     private WaterPass? shoreWater;
+    private ShoreMap? shore;
 
     public SceneRenderer(SpriteAtlas atlas)
     {
@@ -115,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.Dispose();
         depthWater?.Dispose();
         shoreWater?.Dispose();
-        shore.Dispose();
+        shore?.Dispose();
         depth.Dispose();
         meshes.Dispose();
     }
@@ -124,6 +124,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawShoreWater(World world, Camera camera, RenderScene scene, in ViewState view)
     {
         shoreWater ??= new WaterPass(meshes, shoreMap: true);
+        shore ??= new ShoreMap();
         for (var i = 0; i < scene.Waters.Count; i++)
         {
             var water = scene.Waters[i];

@@ -15,6 +15,7 @@ internal sealed class ShoreField
 
     private readonly List<Vector4> segments = [];
     private readonly float[] nearestSquared = new float[Resolution * Resolution];
+    private readonly Vector2[] nearestPoint = new Vector2[Resolution * Resolution];
 
     /// <summary>The distances, row by row from <see cref="Min"/>, rows along <see cref="V"/>.</summary>
     public byte[] Texels { get; } = new byte[Resolution * Resolution];
@@ -119,43 +120,108 @@ internal sealed class ShoreField
         Min = (min + max - new Vector2(Size)) * 0.5f;
     }
 
-    /// <summary>Each texel's distance to its nearest segment, looking only within range of each segment.</summary>
+    /// <summary>
+    /// Each texel's distance to its nearest segment: texels within a couple of texels of a segment take its nearest
+    /// point exactly, and two sweeps over the grid hand the nearest points on to the rest (looking at every texel
+    /// within range of every segment took tens of milliseconds for a round platform's many short edges).
+    /// </summary>
     private void Fill()
     {
-        // Squared distances until the end: a square root for every texel of every segment's box would be most of the work.
-        Array.Fill(nearestSquared, Range * Range);
+        Array.Fill(nearestSquared, float.MaxValue);
         var texel = Size / Resolution;
         foreach (var segment in segments)
         {
-            var a = new Vector2(segment.X, segment.Y);
-            var b = new Vector2(segment.Z, segment.W);
-            var low = (Vector2.Min(a, b) - new Vector2(Range) - Min) / texel;
-            var high = (Vector2.Max(a, b) + new Vector2(Range) - Min) / texel;
-            var x0 = Math.Max(0, (int)low.X);
-            var y0 = Math.Max(0, (int)low.Y);
-            var x1 = Math.Min(Resolution - 1, (int)high.X);
-            var y1 = Math.Min(Resolution - 1, (int)high.Y);
-            var ab = b - a;
-            var length2 = MathF.Max(ab.LengthSquared(), 1e-12f);
-            for (var y = y0; y <= y1; y++)
+            Seed(new Vector2(segment.X, segment.Y), new Vector2(segment.Z, segment.W), texel);
+        }
+
+        Sweep(texel, down: true);
+        Sweep(texel, down: false);
+        for (var i = 0; i < nearestSquared.Length; i++)
+        {
+            Texels[i] = (byte)MathF.Round(MathF.Min(MathF.Sqrt(nearestSquared[i]) / Range, 1f) * 255f);
+        }
+    }
+
+    /// <summary>The texels around segment a-b take their nearest point on it.</summary>
+    private void Seed(Vector2 a, Vector2 b, float texel)
+    {
+        const float Reach = 1.5f;
+        var low = (Vector2.Min(a, b) - Min) / texel - new Vector2(Reach);
+        var high = (Vector2.Max(a, b) - Min) / texel + new Vector2(Reach);
+        var x0 = Math.Max(0, (int)MathF.Floor(low.X));
+        var y0 = Math.Max(0, (int)MathF.Floor(low.Y));
+        var x1 = Math.Min(Resolution - 1, (int)MathF.Ceiling(high.X));
+        var y1 = Math.Min(Resolution - 1, (int)MathF.Ceiling(high.Y));
+        var ab = b - a;
+        var length2 = MathF.Max(ab.LengthSquared(), 1e-12f);
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
             {
-                var row = y * Resolution;
-                for (var x = x0; x <= x1; x++)
+                var p = Centre(x, y, texel);
+                var t = Math.Clamp(Vector2.Dot(p - a, ab) / length2, 0f, 1f);
+                Offer(y * Resolution + x, p, a + ab * t);
+            }
+        }
+    }
+
+    /// <summary>One pass down (or up) the rows, each row swept both ways, taking a neighbour's nearest point where it is nearer.</summary>
+    private void Sweep(float texel, bool down)
+    {
+        var step = down ? 1 : -1;
+        for (var y = down ? 0 : Resolution - 1; y >= 0 && y < Resolution; y += step)
+        {
+            var back = y - step;
+            var hasBack = back >= 0 && back < Resolution;
+            for (var x = 0; x < Resolution; x++)
+            {
+                var p = Centre(x, y, texel);
+                var here = y * Resolution + x;
+                if (x > 0)
                 {
-                    var p = Min + new Vector2(x + 0.5f, y + 0.5f) * texel;
-                    var t = Math.Clamp(Vector2.Dot(p - a, ab) / length2, 0f, 1f);
-                    var distance2 = Vector2.DistanceSquared(p, a + ab * t);
-                    if (distance2 < nearestSquared[row + x])
+                    Take(here, p, here - 1);
+                }
+
+                if (hasBack)
+                {
+                    var row = back * Resolution;
+                    Take(here, p, row + x);
+                    if (x > 0)
                     {
-                        nearestSquared[row + x] = distance2;
+                        Take(here, p, row + x - 1);
+                    }
+
+                    if (x < Resolution - 1)
+                    {
+                        Take(here, p, row + x + 1);
                     }
                 }
             }
-        }
 
-        for (var i = 0; i < nearestSquared.Length; i++)
+            for (var x = Resolution - 2; x >= 0; x--)
+            {
+                Take(y * Resolution + x, Centre(x, y, texel), y * Resolution + x + 1);
+            }
+        }
+    }
+
+    private Vector2 Centre(int x, int y, float texel) => Min + new Vector2(x + 0.5f, y + 0.5f) * texel;
+
+    private void Take(int texel, Vector2 centre, int neighbour)
+    {
+        if (nearestSquared[neighbour] < float.MaxValue)
         {
-            Texels[i] = (byte)MathF.Round(MathF.Sqrt(nearestSquared[i]) / Range * 255f);
+            Offer(texel, centre, nearestPoint[neighbour]);
+        }
+    }
+
+    private void Offer(int texel, Vector2 centre, Vector2 point)
+    {
+        var distance2 = Vector2.DistanceSquared(centre, point);
+        if (distance2 < nearestSquared[texel])
+        {
+            nearestSquared[texel] = distance2;
+            nearestPoint[texel] = point;
         }
     }
 }

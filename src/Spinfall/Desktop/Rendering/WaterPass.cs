@@ -6,7 +6,7 @@ using RlMaterial = Raylib_cs.Material;
 namespace Spinfall.Desktop.Rendering;
 
 /// <summary>
-/// Draws water surfaces with the wave shader, its shore colour and foam read either from a copy of the scene's depth
+/// Draws water surfaces with the wave shader, its shore colour and foam read either from the scene's depth
 /// or, on the low tier, from a <see cref="ShoreMap"/>.
 /// </summary>
 internal sealed unsafe class WaterPass : IDisposable
