@@ -13,6 +13,20 @@ public sealed class TweenRunner
     public int Count => active.Count;
 
     /// <summary>
+    /// Makes tweens ahead, so that up to <paramref name="count"/> running at once take no new one: the pool otherwise
+    /// grows in the middle of play, each time more run at once than ever before.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        active.EnsureCapacity(count);
+        pool.EnsureCapacity(count);
+        for (var i = active.Count + pool.Count; i < count; i++)
+        {
+            pool.Push(new Tween());
+        }
+    }
+
+    /// <summary>
     /// Tweens <paramref name="property"/> of <paramref name="target"/> from its current value to <paramref name="to"/>;
     /// the tween stops silently once <paramref name="owner"/> is destroyed.
     /// </summary>

@@ -50,9 +50,13 @@ public sealed class MatchScene : IScene
     /// <summary>The career's platforms; null loads the game's own.</summary>
     public IObjectTemplate[]? Platforms { get; init; }
 
+    /// <summary>Tweens the scene keeps ready: the kill feed's lines, the spinners' growth and spin-downs and the panels' fades at their busiest.</summary>
+    public const int TweensAtOnce = 128;
+
     public void Build(World world)
     {
         GameLayers.Register(world);
+        world.Tweens.Reserve(TweensAtOnce);
         BuildCameraRig(world);
         world.CreateObject("Touchpad").AddComponent<Touchpad>();
         world.CreateObject("GameManager").AddComponent<GameManager>();
