@@ -11,6 +11,9 @@ public sealed partial class PreferencesStore
 
     private readonly ArrayBufferWriter<byte> serialized = new(4096);
 
+    // One writer for every save, reset onto the kept buffer.
+    private Utf8JsonWriter? jsonWriter;
+
     /// <summary>A start in a folder that takes no file says so at once, not only at the first change.</summary>
     private void CheckWritable(string file)
     {
@@ -63,24 +66,23 @@ public sealed partial class PreferencesStore
     private ReadOnlySpan<byte> Serialize()
     {
         serialized.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(serialized, WriterOptions))
+        var writer = jsonWriter ??= new Utf8JsonWriter(serialized, WriterOptions);
+        writer.Reset(serialized);
+        writer.WriteStartObject();
+        foreach (var key in order)
         {
-            writer.WriteStartObject();
-            foreach (var key in order)
+            if (values[key] is int number)
             {
-                if (values[key] is int number)
-                {
-                    writer.WriteNumber(key, number);
-                }
-                else
-                {
-                    writer.WriteString(key, (string)values[key]);
-                }
+                writer.WriteNumber(key, number);
             }
-
-            writer.WriteEndObject();
+            else
+            {
+                writer.WriteString(key, (string)values[key]);
+            }
         }
 
+        writer.WriteEndObject();
+        writer.Flush();
         return serialized.WrittenSpan;
     }
 

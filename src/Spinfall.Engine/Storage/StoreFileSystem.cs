@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Spinfall.Engine.Storage;
 
 /// <summary>
@@ -17,6 +19,7 @@ public class StoreFileSystem
     public static readonly StoreFileSystem Scratch = new(durable: false);
 
     private readonly bool durable;
+    private TemporaryName? lastTemporary;
 
     /// <summary>The real disk, each write flushed to it before it replaces the old file.</summary>
     public StoreFileSystem()
@@ -49,16 +52,10 @@ public class StoreFileSystem
     /// <summary>Replaces the file whole: temporary file, flush to disk, rename, so that a crash leaves the old or the new file.</summary>
     public virtual void ReplaceAtomically(string path, ReadOnlySpan<byte> content)
     {
-        var temporary = path + ".tmp";
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var temporary = TemporaryOf(path);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: durable);
-            }
-
+            WriteWhole(temporary, content);
             File.Move(temporary, path, overwrite: true);
         }
         catch
@@ -80,6 +77,46 @@ public class StoreFileSystem
         File.Delete(probe);
     }
 
+    // The file is written through its handle, without a stream and its buffer, and its folder is made only when it is
+    // missing: a save at the end of a match allocated a stream, a 4 KB buffer and the folder's path each time.
+    private void WriteWhole(string file, ReadOnlySpan<byte> content)
+    {
+        SafeFileHandle handle;
+        try
+        {
+            handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+
+        using (handle)
+        {
+            RandomAccess.Write(handle, content, 0);
+            if (durable)
+            {
+                RandomAccess.FlushToDisk(handle);
+            }
+        }
+    }
+
+    // The last path's temporary name, kept as one pair so that the threads that write through one file system (the
+    // game's saves, a worker's replays) never see one path with another's name.
+    private string TemporaryOf(string path)
+    {
+        var last = lastTemporary;
+        if (last is not null && ReferenceEquals(last.Path, path))
+        {
+            return last.Temporary;
+        }
+
+        last = new TemporaryName(path, path + ".tmp");
+        lastTemporary = last;
+        return last.Temporary;
+    }
+
     internal virtual void Move(string from, string to) => File.Move(from, to, overwrite: true);
 
     /// <summary>A half-written temporary file is litter; a folder of that name is the player's and stays.</summary>
@@ -96,4 +133,6 @@ public class StoreFileSystem
         {
         }
     }
+
+    private sealed record TemporaryName(string Path, string Temporary);
 }

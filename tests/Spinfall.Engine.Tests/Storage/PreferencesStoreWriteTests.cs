@@ -129,6 +129,27 @@ public sealed partial class PreferencesStoreTests
         }));
     }
 
+    /// <summary>
+    /// Each save to disk made a file stream with a 4 KB buffer, a JSON writer and the folder's path: a match's outcome
+    /// allocated about 5 KB in its frame. Now only the file's handle is new, and a folder removed meanwhile is made again.
+    /// </summary>
+    [Fact]
+    public void ASaveToDiskAllocatesLittleMoreThanItsFileHandleAndRemakesAMissingFolder()
+    {
+        var file = Path.Combine(folder, "data", "prefs.json");
+        var store = new PreferencesStore(file, Log());
+        store.SetInt("Coins", 5);
+        store.SetInt("XP", 0);
+
+        var allocated = Allocations.Quietest(() => store.SetString("Name", "Bo"));
+        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        store.SetInt("Coins", 6);
+
+        Assert.InRange(allocated, 0, 128);
+        Assert.Equal("{\"Coins\":6,\"XP\":0,\"Name\":\"Bo\"}", File.ReadAllText(file));
+        Assert.Null(store.SaveProblem);
+    }
+
     [Fact]
     public void ACommitThatFailsKeepsTheBatchInMemoryAndTheNextWriteLandsIt()
     {
