@@ -43,6 +43,19 @@ public sealed class NavMeshPath
     /// <summary>Puts this path on <paramref name="world"/>'s shelf for <see cref="Take"/>; its holder must not use it again.</summary>
     public void GiveBack(World world) => Shelf(world).Push(this);
 
+    /// <summary>Puts new paths on <paramref name="world"/>'s shelf until it holds <paramref name="count"/>: for a scene load, so that the first bots take made ones.</summary>
+    public static void Stock(World world, int count)
+    {
+        var shelf = Shelf(world);
+        var mesh = NavigationWorld.Of(world).ActiveMesh;
+        while (shelf.Count < count)
+        {
+            var path = new NavMeshPath();
+            path.Fit(mesh);
+            shelf.Push(path);
+        }
+    }
+
     /// <summary>Grows the shelved paths of <paramref name="world"/> to fit <paramref name="mesh"/> while a scene loads, not on a bot's first long path.</summary>
     internal static void FitShelf(World world, NavMesh mesh)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Navigation;
 using Spinfall.Engine.Routines;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
@@ -99,6 +100,7 @@ public sealed partial class PlayersSpawner
         }
 
         ModelShelf.Of(World).Fill(World, modelTemplates);
+        NavMeshPath.Stock(World, count);
     }
 
     private static List<List<string>>? SetsOf(List<List<List<string>>>? colors, int spinnerIndex) =>

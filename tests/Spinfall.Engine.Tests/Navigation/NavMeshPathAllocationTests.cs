@@ -7,6 +7,13 @@ namespace Spinfall.Engine.Tests.Navigation;
 
 public class NavMeshPathAllocationTests
 {
+    public enum PathSource
+    {
+        New,
+        Stocked,
+        ShelvedOnASmallerMesh,
+    }
+
     private static readonly (Vector3 From, Vector3 To)[] Routes =
     [
         (At(2f, 2f), At(38f, 38f)),
@@ -74,13 +81,15 @@ public class NavMeshPathAllocationTests
 
     /// <summary>
     /// A bot's first long search on a larger platform used to grow its path's buffers mid-match. A path taken from the
-    /// world, new or given back on a smaller mesh, is sized for the active mesh when the mesh is set or the path taken.
-    /// Each round is a fresh world and path; the quietest round is judged, as a one-off runtime allocation can land in any.
+    /// world, new, stocked at the load or given back on a smaller mesh, is sized for the active mesh when the mesh is set
+    /// or the path taken; a stocked or shelved one is taken without allocating. Each round is a fresh world and path; the
+    /// quietest round is judged, as a one-off runtime allocation can land in any.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void APathTakenForTheActiveMeshGrowsNothingOnItsFirstSearches(bool shelvedOnASmallerMesh)
+    [InlineData(PathSource.New)]
+    [InlineData(PathSource.Stocked)]
+    [InlineData(PathSource.ShelvedOnASmallerMesh)]
+    public void APathTakenForTheActiveMeshGrowsNothingOnItsFirstSearches(PathSource source)
     {
         var arena = Arena();
         var small = SquareWithHole();
@@ -96,7 +105,12 @@ public class NavMeshPathAllocationTests
         {
             var world = TestWorld.Create();
             var navigation = NavigationWorld.Of(world);
-            if (shelvedOnASmallerMesh)
+            if (source == PathSource.Stocked)
+            {
+                NavMeshPath.Stock(world, 1);
+            }
+
+            if (source == PathSource.ShelvedOnASmallerMesh)
             {
                 navigation.ActiveMesh = small;
                 var used = NavMeshPath.Take(world);
@@ -118,7 +132,7 @@ public class NavMeshPathAllocationTests
         }
 
         Assert.Equal(0, quietestSearch);
-        if (shelvedOnASmallerMesh)
+        if (source != PathSource.New)
         {
             Assert.Equal(0, quietestTake);
         }
