@@ -12,25 +12,15 @@ internal sealed class LabelLayout(TextDrawer text)
 
     private readonly List<float> lineWidths = [];
 
-    /// <summary>Eight directions round a glyph: enough for an outline a few pixels wide to read as solid.</summary>
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
-
     public void Draw(Label label, Rectangle rect, float fontSize, Vector4 color, float time, float outlinePixels)
     {
         MeasureLines(label.Runs, fontSize);
         if (outlinePixels > 0f)
         {
-            foreach (var direction in OutlineDirections)
-            {
-                DrawRuns(label, rect, fontSize, color, direction * outlinePixels, outline: true);
-            }
+            DrawRuns(label, rect, fontSize, color, outlinePixels);
         }
 
-        var (caretX, y) = DrawRuns(label, rect, fontSize, color, Vector2.Zero, outline: false);
+        var (caretX, y) = DrawRuns(label, rect, fontSize, color, outlinePixels: 0f);
         if (CaretIndex(label) >= 0 && ((int)(time * 2f) & 1) == 0)
         {
             var at = float.IsNaN(caretX) ? LineStart(label.Alignment, rect, 0f) : caretX;
@@ -38,13 +28,17 @@ internal sealed class LabelLayout(TextDrawer text)
         }
     }
 
-    /// <summary>Draws every run once, moved by <paramref name="offset"/>; returns where the caret goes and the last line's top.</summary>
-    private (float CaretX, float LastLineY) DrawRuns(Label label, Rectangle rect, float fontSize, Vector4 color, Vector2 offset, bool outline)
+    /// <summary>
+    /// Draws every run once, or their outlines when <paramref name="outlinePixels"/> is above 0; returns where the caret
+    /// goes and the last line's top.
+    /// </summary>
+    private (float CaretX, float LastLineY) DrawRuns(Label label, Rectangle rect, float fontSize, Vector4 color, float outlinePixels)
     {
+        var outline = outlinePixels > 0f;
         var runs = label.Runs;
         var lineHeight = fontSize * LineSpacing;
         var blockHeight = fontSize + lineHeight * (lineWidths.Count - 1);
-        var y = offset.Y + label.Alignment switch
+        var y = label.Alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.TopCenter or TextAlignment.TopRight => rect.Y,
             TextAlignment.BottomLeft or TextAlignment.BottomCenter or TextAlignment.BottomRight => rect.Y + rect.Height - blockHeight,
@@ -52,7 +46,7 @@ internal sealed class LabelLayout(TextDrawer text)
         };
 
         var line = 0;
-        var x = offset.X + LineStart(label.Alignment, rect, lineWidths[0]);
+        var x = LineStart(label.Alignment, rect, lineWidths[0]);
         var caretIndex = outline ? -1 : CaretIndex(label);
         var counted = 0;
         var caretX = float.NaN;
@@ -76,7 +70,7 @@ internal sealed class LabelLayout(TextDrawer text)
                     caretX = x + text.Measure(piece[..(caretIndex - counted)], fontSize);
                 }
 
-                x += text.Draw(piece, new Vector2(x, y), fontSize, runColor);
+                x += outline ? text.DrawOutline(piece, new Vector2(x, y), fontSize, runColor, outlinePixels) : text.Draw(piece, new Vector2(x, y), fontSize, runColor);
                 counted += piece.Length;
                 if (breakAt < 0)
                 {
@@ -87,7 +81,7 @@ internal sealed class LabelLayout(TextDrawer text)
                 counted++;
                 line++;
                 y += lineHeight;
-                x = offset.X + LineStart(label.Alignment, rect, lineWidths[Math.Min(line, lineWidths.Count - 1)]);
+                x = LineStart(label.Alignment, rect, lineWidths[Math.Min(line, lineWidths.Count - 1)]);
             }
         }
 

@@ -13,6 +13,13 @@ internal sealed class TextDrawer(UiFont font, SpriteAtlas atlas)
     /// <summary>Width of an inline sprite relative to the line height, including its spacing.</summary>
     public const float SpriteAdvance = 1.15f;
 
+    /// <summary>Eight directions round a glyph: enough for an outline a few pixels wide to read as solid.</summary>
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     public UiFont Font => font;
 
     public SpriteAtlas Atlas => atlas;
@@ -52,6 +59,39 @@ internal sealed class TextDrawer(UiFont font, SpriteAtlas atlas)
         return x - position.X;
     }
 
+    /// <summary>
+    /// Draws the outline, <paramref name="outlinePixels"/> wide, of one line of <paramref name="text"/> drawn at the
+    /// same place, and returns the line's width.
+    /// </summary>
+    public float DrawOutline(ReadOnlySpan<char> text, Vector2 position, float size, Color color, float outlinePixels)
+    {
+        var radius = Math.Max(1, (int)MathF.Round(outlinePixels * font.Font.BaseSize / size));
+        var outlines = font.Outlines(radius);
+        var x = position.X;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var codepoint = ReadCodepoint(text, ref i);
+            if (codepoint is not (' ' or '\n' or '\t'))
+            {
+                var at = new Vector2(x, position.Y);
+                var index = Raylib.GetGlyphIndex(font.Font, codepoint);
+                if (outlines is not null && outlines.Has(index))
+                {
+                    outlines.Draw(font.Font, index, at, size, color);
+                }
+                else
+                {
+                    font.WantOutline(radius, index);
+                    DrawShifted(codepoint, at, size, color, outlinePixels);
+                }
+            }
+
+            x += Advance(codepoint, size);
+        }
+
+        return x - position.X;
+    }
+
     /// <summary>Draws sprite <paramref name="sprite"/> as a character of a line of height <paramref name="size"/>.</summary>
     public float DrawSprite(int sprite, Vector2 position, float size, Color tint)
     {
@@ -80,6 +120,15 @@ internal sealed class TextDrawer(UiFont font, SpriteAtlas atlas)
         }
 
         return c;
+    }
+
+    /// <summary>The slow outline, until the sheet holds the glyph: the glyph drawn again in each of the eight directions.</summary>
+    private void DrawShifted(int codepoint, Vector2 at, float size, Color color, float outlinePixels)
+    {
+        foreach (var direction in OutlineDirections)
+        {
+            Raylib.DrawTextCodepoint(font.Font, codepoint, at + direction * outlinePixels, size, color);
+        }
     }
 
     private unsafe float Advance(int codepoint, float size)

@@ -14,6 +14,7 @@ internal sealed class UiFont : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string? path;
+    private readonly OutlineCache outlines = new();
 
     public UiFont(TextWriter warnings)
     {
@@ -49,13 +50,21 @@ internal sealed class UiFont : IDisposable
             // raylib batches glyph quads until the frame ends: unloaded under them, the atlas's texture name went to
             // the new bake and the whole frame's text sampled it at the old places (blocky noise, solid bars).
             Rlgl.DrawRenderBatchActive();
+            outlines.Clear();
             Raylib.UnloadFont(Font);
             Load(wanted);
         }
     }
 
+    /// <summary>Outlines <paramref name="radius"/> baked pixels wide, or null while they are being made.</summary>
+    public GlyphOutlines? Outlines(int radius) => outlines.Find(Font, radius);
+
+    /// <summary>Asks for the outline of glyph <paramref name="index"/>, which <see cref="Outlines"/> of <paramref name="radius"/> lacks.</summary>
+    public void WantOutline(int radius, int index) => outlines.Want(radius, index);
+
     public void Dispose()
     {
+        outlines.Dispose();
         if (path is not null)
         {
             Raylib.UnloadFont(Font);
