@@ -15,6 +15,11 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool worldDirty = true;
+    private int version;
+
+    // Whether the version of this transform or of one below it has been read since this one was last marked; set up
+    // the chain on a read, so that a transform with it set has its parent's set too.
+    private bool versionSeen;
     private Matrix4x4 worldMatrix;
     private Quaternion worldRotation;
 
@@ -29,8 +34,22 @@ public sealed class Transform
     /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
-    /// <summary>Grows on every change of this transform's world placement (including an ancestor's move).</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows with the changes of this transform's world placement (including an ancestor's move): a value read before a
+    /// change is never the value after it. Changes that nobody has read the version between count once.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            if (!versionSeen)
+            {
+                SeeVersion();
+            }
+
+            return version;
+        }
+    }
 
     /// <summary>The topmost ancestor, or this transform at the root.</summary>
     public Transform Root => Parent is null ? this : Parent.Root;
@@ -275,11 +294,27 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
+        version++;
         worldDirty = true;
+        versionSeen = false;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].MarkDirty();
+            // A child still waiting to refresh has all of its own waiting too (a refresh refreshes the chain above
+            // it), and when no version below it has been read since its last mark, marking it again shows nobody
+            // anything: the physics moves every spinner each step, and nothing reads most of what hangs on one.
+            var child = children[i];
+            if (!child.worldDirty || child.versionSeen)
+            {
+                child.MarkDirty();
+            }
+        }
+    }
+
+    private void SeeVersion()
+    {
+        for (var t = this; t is not null && !t.versionSeen; t = t.Parent)
+        {
+            t.versionSeen = true;
         }
     }
 

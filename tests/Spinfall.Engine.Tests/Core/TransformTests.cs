@@ -61,6 +61,67 @@ public class TransformTests
         AssertNear(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(new Vector3(3, 0, 3))));
     }
 
+    /// <summary>
+    /// Reads of versions and positions, moves and re-parentings in a seeded jumble over a small tree: after any move that
+    /// shifts a transform's world placement, a read of its version never gives the value read before the move. The
+    /// physics and the UI re-place a body or a rect only when the version they saw has changed.
+    /// </summary>
+    [Fact]
+    public void AVersionReadBeforeAChangeOfPlacementIsNeverTheVersionAfterIt()
+    {
+        var world = TestWorld.Create();
+        var nodes = new List<Transform>();
+        for (var i = 0; i < 8; i++)
+        {
+            nodes.Add(world.CreateObject("n" + i, i == 0 ? null : nodes[(i - 1) / 2]).Transform);
+        }
+
+        var lastRead = new int?[nodes.Count];
+        var movedSinceRead = new bool[nodes.Count];
+        var random = new Random(7);
+        for (var step = 0; step < 5000; step++)
+        {
+            var node = nodes[random.Next(nodes.Count)];
+            var index = nodes.IndexOf(node);
+            switch (random.Next(4))
+            {
+                case 0:
+                    var version = node.Version;
+                    if (movedSinceRead[index] && lastRead[index] is not null)
+                    {
+                        Assert.True(version > lastRead[index], $"step {step}: {node.GameObject.Name} moved but still reads {version}");
+                    }
+
+                    (lastRead[index], movedSinceRead[index]) = (version, false);
+                    break;
+                case 1:
+                    _ = node.Position;
+                    break;
+                case 2:
+                    node.LocalPosition += Vector3.UnitX;
+                    Moved(node);
+                    break;
+                default:
+                    var parent = nodes[random.Next(nodes.Count)];
+                    if (!parent.IsChildOf(node) && parent != node.Parent)
+                    {
+                        node.SetParent(parent, worldPositionStays: random.Next(2) == 0);
+                        Moved(node);
+                    }
+
+                    break;
+            }
+        }
+
+        void Moved(Transform moved)
+        {
+            for (var i = 0; i < nodes.Count; i++)
+            {
+                movedSinceRead[i] |= nodes[i].IsChildOf(moved);
+            }
+        }
+    }
+
     /// <summary>Placements whose matrices hold zeros of either sign, besides ordinary ones: a world matrix's -0 differs from +0 in the replays' pose hash.</summary>
     public static TheoryData<Vector3, Quaternion, Vector3> Placements() => new()
     {
