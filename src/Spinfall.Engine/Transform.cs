@@ -143,6 +143,9 @@ public sealed class Transform
 
     internal Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that parenting up to that many allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>The direct child at <paramref name="index"/>, below <see cref="ChildCount"/>.</summary>
     public Transform GetChild(int index) => children[index];
 

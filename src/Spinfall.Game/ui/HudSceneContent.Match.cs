@@ -16,6 +16,7 @@ public static partial class HudSceneContent
         var pillAt = new Vector2(HudStyle.TopBarHalfSpan - (ColumnWidth * 0.5f + match.X), HudStyle.TopBarY - match.Y);
         var kills = Panel(world, ui.killsRect.Transform, "Pill", HudStyle.Center, pillAt, HudStyle.PillSize, HudStyle.Panel, HudStyle.PillSize.Y * 0.5f);
         ui.killsText = Text(world, kills.Transform, "Count", "KILLS: 0", HudStyle.BodySize, Vector2.Zero, HudStyle.PillSize, HudStyle.Text);
+        ui.killsText.ReserveText(UIManager.KillsTextLength);
         ui.killsRect.GameObject.SetActive(false);
 
         var hint = Panel(world, root, "Tutorial", HudStyle.Bottom, HudLayout.MenuTutorial, new Vector2(920f, 230f), HudStyle.Panel, HudStyle.CardRadius);

@@ -97,6 +97,11 @@ public sealed partial class UIManager : Component
     private Action? onAdRevive;
 
     /// <summary>Counts the player's kills on the HUD.</summary>
+    /// <summary>Room for the kill count's text with any 32-bit count, reserved on its label so that a kill writes it in place.</summary>
+    public const int KillsTextLength = 18;
+
+    private const string KillsPrefix = "KILLS: ";
+
     public static void Kills(int _kills)
     {
         if (instance == null)
@@ -105,7 +110,10 @@ public sealed partial class UIManager : Component
         }
 
         instance.kills = _kills;
-        instance.killsText.Text = "KILLS: " + _kills.ToString(CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[KillsTextLength];
+        KillsPrefix.CopyTo(text);
+        _kills.TryFormat(text[KillsPrefix.Length..], out var digits, default, CultureInfo.InvariantCulture);
+        instance.killsText.SetText(text[..(KillsPrefix.Length + digits)]);
     }
 
     /// <summary>Names whoever pushed the player off last, or "Suicide" when nobody did; the name is shown as given.</summary>

@@ -84,4 +84,28 @@ public sealed class EffectPoolTests
 
         Assert.Equal(0, Allocations.Quietest(() => Run(240), windows: 3));
     }
+
+    /// <summary>A spinner's first hits grew its collider's and its model's child lists, in the middle of a match.</summary>
+    [Fact]
+    public void ASpinnersFirstEffectsFindRoomOnItsColliderAndModel()
+    {
+        match.StartMatch();
+        EffectPool.Spawn(EffectTemplates.Impact, Vector3.Zero, Quaternion.Identity, null);
+        var bots = match.Bots;
+        var next = 0;
+
+        var allocated = Allocations.Quietest(
+            () =>
+            {
+                var bot = bots[next++];
+                for (var i = 0; i < 2; i++)
+                {
+                    EffectPool.Spawn(EffectTemplates.Impact, Vector3.Zero, Quaternion.Identity, bot.gfxCol!.Transform);
+                    EffectPool.Spawn(EffectTemplates.Thunder, Vector3.Zero, Quaternion.Identity, bot.gfx!.Transform);
+                }
+            },
+            windows: 3);
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -46,4 +46,21 @@ public sealed class HudAllocationTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.NotEqual(CoinText.Payment(0), ui.levelBarAddedCoinText.Text);
     }
+
+    /// <summary>Each of the player's kills made a new "KILLS: n" string.</summary>
+    [Fact]
+    public void AKillCountWritesItsTextInPlace()
+    {
+        hud.StartToMenu();
+        var ui = HudHost.Ui;
+        var kills = 0;
+        UIManager.Kills(kills++);
+
+        var allocated = Allocations.Quietest(() => UIManager.Kills(kills++));
+
+        Assert.Equal(0, allocated);
+        Assert.Equal($"KILLS: {kills - 1}", ui.killsText.Text);
+        UIManager.Kills(int.MaxValue);
+        Assert.Equal("KILLS: 2147483647", ui.killsText.Text);
+    }
 }

@@ -36,6 +36,12 @@ internal static class SpinnerBody
     public const float Friction = 0.05f;
     public const float Restitution = 0.3f;
 
+    /// <summary>
+    /// Effects a spinner's collider or model holds at once (an impact is parented to the collider, thunder to the model):
+    /// room for them is made with the spinner, not at its first hits.
+    /// </summary>
+    public const int EffectsAtOnce = 8;
+
     /// <summary>The spinner's root: its body and, on a child tagged like the root, the collider of its contacts.</summary>
     public static (GameObject Root, Rigidbody Body, Collider Collider) Create(World world, string name, string tag, RigidbodyConstraints constraints)
     {
@@ -56,6 +62,7 @@ internal static class SpinnerBody
         collider.Center = new Vector3(0f, Radius, 0f);
         collider.Friction = Friction;
         collider.Restitution = Restitution;
+        ball.Transform.ReserveChildren(EffectsAtOnce);
         return (root, body, collider);
     }
 

@@ -26,6 +26,7 @@ public sealed class SpinnerModelTemplate(SpinnerModel model) : IObjectTemplate
     public GameObject Build(World world)
     {
         var root = world.CreateObject(model.Name);
+        root.Transform.ReserveChildren(SpinnerBody.EffectsAtOnce);
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = model.Mesh;
         var materials = new Material[model.MaterialCount];
