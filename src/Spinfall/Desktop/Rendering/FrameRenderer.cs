@@ -55,7 +55,9 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         ui.Draw(world);
-        font.Fit(MathF.Max(labels.LargestPixelSize, ui.LargestPixelSize));
+        // World labels do not size the bake: one passing close to the camera grows past 170 pixels for a frame or two,
+        // and the rebake it asked for stalled the frame 70 to 130 ms.
+        font.Fit(ui.LargestPixelSize);
     }
 
     public void Dispose()

@@ -14,12 +14,8 @@ internal sealed class WorldLabelDrawer(TextDrawer text)
     /// <summary>A label far enough to be drawn is drawn at least this tall, so that it can be read.</summary>
     private const float ReadablePixels = 12f;
 
-    /// <summary>Largest label text drawn this frame, in pixels.</summary>
-    public float LargestPixelSize { get; private set; }
-
     public void Draw(RenderScene scene, in ViewState view)
     {
-        LargestPixelSize = 0f;
         var labels = scene.Labels;
         for (var i = 0; i < labels.Count; i++)
         {
@@ -40,9 +36,7 @@ internal sealed class WorldLabelDrawer(TextDrawer text)
                 continue;
             }
 
-            size = MathF.Max(size, ReadablePixels);
-            LargestPixelSize = MathF.Max(LargestPixelSize, size);
-            DrawLabel(label, center, size);
+            DrawLabel(label, center, MathF.Max(size, ReadablePixels));
         }
     }
 

@@ -3,13 +3,19 @@ using Raylib_cs;
 namespace Spinfall.Desktop.Text;
 
 /// <summary>
-/// The game's font baked at a size that stays crisp at the current canvas scale, rebaked when the window
-/// grows or shrinks a lot; raylib's built-in font (with one warning) when DejaVu Sans Bold is missing.
+/// The game's font baked at a size that keeps the largest text crisp, rebaked larger when text grows well past it;
+/// raylib's built-in font (with one warning) when DejaVu Sans Bold is missing.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
     private const int MinimumBake = 48;
     private const int MaximumBake = 192;
+
+    /// <summary>
+    /// The largest text the game shows (the count-in) is about this share of the window's height: baked for it from the
+    /// start, the first count-in does not stall on a rebake.
+    /// </summary>
+    private const float LargestTextShare = 0.14f;
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
@@ -26,7 +32,7 @@ internal sealed class UiFont : IDisposable
             return;
         }
 
-        Load(96);
+        Load(BakeSize(Raylib.GetRenderHeight() * LargestTextShare));
     }
 
     public Font Font { get; private set; }
@@ -35,26 +41,32 @@ internal sealed class UiFont : IDisposable
 
     public int BakedSize { get; private set; }
 
-    /// <summary>Rebakes when text of <paramref name="largestPixelSize"/> would be far sharper or far cheaper at another size.</summary>
+    /// <summary>Rebakes when text of <paramref name="largestPixelSize"/> would be far sharper at a larger size.</summary>
     public void Fit(float largestPixelSize)
     {
-        if (path is null)
+        if (path is null || !Outgrows(BakedSize, largestPixelSize))
         {
             return;
         }
 
-        var wanted = Math.Clamp((int)MathF.Ceiling(largestPixelSize / 16f) * 16, MinimumBake, MaximumBake);
-        var ratio = wanted / (float)BakedSize;
-        if (ratio > 1.3f || ratio < 0.5f)
-        {
-            // raylib batches glyph quads until the frame ends: unloaded under them, the atlas's texture name went to
-            // the new bake and the whole frame's text sampled it at the old places (blocky noise, solid bars).
-            Rlgl.DrawRenderBatchActive();
-            outlines.Clear();
-            Raylib.UnloadFont(Font);
-            Load(wanted);
-        }
+        // raylib batches glyph quads until the frame ends: unloaded under them, the atlas's texture name went to the
+        // new bake and the whole frame's text sampled it at the old places (blocky noise, solid bars).
+        Rlgl.DrawRenderBatchActive();
+        outlines.Clear();
+        Raylib.UnloadFont(Font);
+        Load(BakeSize(largestPixelSize));
     }
+
+    /// <summary>The bake for text up to <paramref name="largestPixelSize"/>: a step of 16 pixels at or above it, within the bounds.</summary>
+    public static int BakeSize(float largestPixelSize) =>
+        Math.Clamp((int)MathF.Ceiling(largestPixelSize / 16f) * 16, MinimumBake, MaximumBake);
+
+    /// <summary>
+    /// Whether text of <paramref name="largestPixelSize"/> calls for a larger bake than <paramref name="baked"/>. A bake
+    /// never shrinks: rebaking stalls a frame for 50 to 170 ms on a software renderer, the next large text would undo
+    /// a shrink at that cost again, and a larger bake costs a frame nothing, as the mipmaps pick the level drawn.
+    /// </summary>
+    public static bool Outgrows(int baked, float largestPixelSize) => BakeSize(largestPixelSize) > baked * 1.3f;
 
     /// <summary>Outlines <paramref name="radius"/> baked pixels wide, or null while they are being made.</summary>
     public GlyphOutlines? Outlines(int radius) => outlines.Find(Font, radius);
