@@ -22,11 +22,14 @@ public sealed class PooledEffect : Component
     private Color[] labelColors = [];
     private Vector3 initialScale;
     private double returnAt;
-    private Action? returnToPool;
+    private readonly Action returnToPool;
     private bool prepared;
 
+    // Made with the copy, while the pool fills at the load, not when it is first handed out.
+    public PooledEffect() => returnToPool = ReturnToPool;
+
     /// <summary><see cref="ReturnToPool"/> as one delegate per copy, for tweens that end the effect.</summary>
-    public Action ReturnToPoolAction => returnToPool ??= ReturnToPool;
+    public Action ReturnToPoolAction => returnToPool;
 
     /// <summary>Ends the effect now; an effect made outside a pool is destroyed instead.</summary>
     public void ReturnToPool()

@@ -15,6 +15,28 @@ internal sealed class TrailFades
 
     public static TrailFades Of(World world) => world.GetOrAddSystem(static _ => new TrailFades());
 
+    /// <summary>
+    /// Makes the fade of every colour in <paramref name="sets"/> (per model, its colour sets) and of white, the colour of
+    /// one that cannot be read: for a scene load, so that a spinner's colours, drawn as it comes in, find theirs made.
+    /// </summary>
+    public void Prepare(List<List<List<string>>>? sets)
+    {
+        For(Color.White);
+        foreach (var model in sets ?? [])
+        {
+            foreach (var set in model)
+            {
+                foreach (var digits in set)
+                {
+                    if (HtmlColor.TryParse(digits, out var color))
+                    {
+                        For(color);
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>From <paramref name="primary"/>, a little see-through, to clear.</summary>
     public Gradient For(Color primary)
     {

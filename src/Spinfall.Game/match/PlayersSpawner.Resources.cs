@@ -1,4 +1,5 @@
 using Spinfall.Engine.Storage;
+using Spinfall.Game.Arena;
 
 namespace Spinfall.Game.Match;
 
@@ -12,6 +13,7 @@ public sealed partial class PlayersSpawner
         // A second parse, so that bots using up their copy never touch the player's.
         spinnerColorsPlayer = ColorSets(spinnerColorsText, report: false);
         platformColors = Strings(platformColorsText, "platform colours");
+        TrailFades.Of(World).Prepare(spinnerColors);
     }
 
     /// <summary>A JSON array of strings; entries of other kinds are dropped. Null when the text is not an array.</summary>

@@ -30,6 +30,33 @@ public sealed class SpinnerVisualTests
         Assert.Empty(match.Warnings.ToString());
     }
 
+    /// <summary>A bot's colours, drawn as it comes in, made their trail fade then whenever the colour was new to the run.</summary>
+    [Fact]
+    public void EveryColourABotCanBeDrawnInHasItsTrailFadeMadeAtTheLoad()
+    {
+        var fades = TrailFades.Of(match.World);
+        var colors = new List<Color>();
+        foreach (var model in Game.Match.PlayersSpawner.instance.spinnerColors!)
+        {
+            foreach (var set in model)
+            {
+                colors.AddRange(set.Select(Hex));
+            }
+        }
+
+        var allocated = Allocations.Quietest(() =>
+        {
+            foreach (var color in colors)
+            {
+                fades.For(color);
+            }
+        }, windows: 1);
+
+        // One pass, as only the first meets new colours: a stray runtime allocation is let through, the ~30 KB of the fades not.
+        Assert.NotEmpty(colors);
+        Assert.InRange(allocated, 0, 1024);
+    }
+
     [Fact]
     public void ColoursThatDoNotParseOrAreMissingShowAsOpaqueWhiteWithOneWarning()
     {
