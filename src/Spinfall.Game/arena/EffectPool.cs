@@ -11,7 +11,7 @@ public sealed class EffectPool : Component
 {
     public static EffectPool instance = null!;
 
-    /// <summary>Templates and how many copies of each to make at load; more are made if a match needs them.</summary>
+    /// <summary>Templates and how many copies of each to make at load in a drawn world; more are made if a match needs them.</summary>
     public List<(IObjectTemplate Template, int Count)> prewarm = [];
 
     private readonly Dictionary<IObjectTemplate, Stack<PooledEffect>> idle = [];
@@ -28,6 +28,15 @@ public sealed class EffectPool : Component
         // Copies wait under an inactive holder, so they wake and play only when handed out.
         store = World.CreateObject("EffectStore", Transform);
         store.SetActive(false);
+
+        // Made ahead so that a drawn match's hits allocate nothing; a world nobody draws makes the few it uses as it
+        // goes, as its allocations cost nothing seen: building and destroying the eighty-odd copies took a headless
+        // match more than all its hits.
+        if (!World.IsDrawn)
+        {
+            return;
+        }
+
         foreach (var (template, count) in prewarm)
         {
             for (var i = 0; i < count; i++)
