@@ -24,7 +24,7 @@ internal sealed class ObjectRegistry(World world)
     }
 
     /// <summary>Takes a root out of the scene's roots, where nothing finds it, until <see cref="Unhold"/>.</summary>
-    public void Hold(GameObject root) => roots.Remove(root);
+    public void Hold(GameObject root) => RemoveRoot(root);
 
     /// <summary>Puts a held root back, after every root there is now, as if made now.</summary>
     public void Unhold(GameObject root) => roots.Add(root);
@@ -33,7 +33,7 @@ internal sealed class ObjectRegistry(World world)
     {
         if (oldParent is null)
         {
-            roots.Remove(changed);
+            RemoveRoot(changed);
         }
 
         if (changed.Transform.Parent is null && !changed.IsDestroyed)
@@ -113,7 +113,24 @@ internal sealed class ObjectRegistry(World world)
         gameObject.MarkInactiveForDestruction();
         Retire(gameObject);
         gameObject.Transform.DetachFromParent();
-        roots.Remove(gameObject);
+        RemoveRoot(gameObject);
+    }
+
+    /// <summary>
+    /// Takes out this very root, looking from the newest: an object made at the root and then given its parent, as most
+    /// are, is the last one, and a destroyed object equals every other destroyed one and null, so the list's own
+    /// search could take out another. Each such search walked every root of the scene.
+    /// </summary>
+    private void RemoveRoot(GameObject root)
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(roots[i], root))
+            {
+                roots.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     private void Retire(GameObject gameObject)

@@ -40,6 +40,26 @@ public class TransformTests
         Assert.Equal(["parent"], world.RootObjects.Select(o => o.Name));
     }
 
+    [Fact]
+    public void TheRootsKeepTheirOrderAsObjectsTakeParentsLeaveThemAndAreDestroyed()
+    {
+        var world = TestWorld.Create();
+        var made = new List<GameObject>();
+        foreach (var name in (string[])["a", "b", "c", "d", "e"])
+        {
+            made.Add(world.CreateObject(name));
+        }
+
+        made[1].Transform.SetParent(made[4].Transform);
+        world.Destroy(made[2]);
+        world.Step(1f / 60f);
+        made[3].Transform.SetParent(made[0].Transform);
+        made[1].Transform.SetParent(null);
+        world.CreateObject("f", made[1].Transform);
+
+        Assert.Equal(["a", "e", "b"], world.RootObjects.Select(o => o.Name));
+    }
+
     [Theory]
     [InlineData(55f, 0f, 0f)]
     [InlineData(0f, 270f, 0f)]
