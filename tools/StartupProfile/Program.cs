@@ -1,0 +1,57 @@
+using Spinfall.StartupProfile;
+
+// cold LIST --summaries FILE... --hot REPORT... --assemblies DLL...: writes to LIST, one a line, the methods of the
+//   assemblies that the JIT summaries show compiled at tier 0 only and that take no samples in the perf reports.
+// write LIST MIBC --assemblies DLL... --whole DLL...: writes the listed methods that the assemblies have, and every
+//   method of the assemblies after --whole, as a profile for the ReadyToRun compiler.
+var sections = Sections(args.Skip(2));
+switch (args)
+{
+    case ["cold", var list, ..] when sections.TryGetValue("--summaries", out var summaries):
+        var cold = ColdMethods.Find(
+            summaries.SelectMany(File.ReadLines),
+            sections.GetValueOrDefault("--hot", []).SelectMany(File.ReadLines),
+            MethodIndex.Load(sections.GetValueOrDefault("--assemblies", [])));
+        File.WriteAllLines(list, cold);
+        Console.WriteLine($"{cold.Count} cold methods written to {list}");
+        return 0;
+    case ["write", var list, var mibc, ..]:
+        sections = Sections(args.Skip(3));
+        var names = File.ReadAllLines(list);
+        var (inPart, inWhole) = (sections.GetValueOrDefault("--assemblies", []), sections.GetValueOrDefault("--whole", []));
+        var partial = MethodIndex.Load(inPart, beside: inWhole);
+        var whole = MethodIndex.Load(inWhole, beside: inPart);
+        var profiled = partial.Listed(names).Concat(whole.All()).ToList();
+        ProfileWriter.Write(profiled, mibc);
+        Console.WriteLine($"{partial.Listed(names).Sum(group => group.Methods.Count)} of {names.Length} listed methods profiled in {mibc}");
+        return 0;
+}
+
+Console.Error.WriteLine("usage: startup-profile cold LIST --summaries FILE... [--hot REPORT...] --assemblies DLL...");
+Console.Error.WriteLine("       startup-profile write LIST MIBC --assemblies DLL... [--whole DLL...]");
+return 2;
+
+static Dictionary<string, string[]> Sections(IEnumerable<string> args)
+{
+    var sections = new Dictionary<string, string[]>(StringComparer.Ordinal);
+    string? name = null;
+    var values = new List<string>();
+    foreach (var arg in args.Append("--"))
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal))
+        {
+            values.Add(arg);
+            continue;
+        }
+
+        if (name is not null)
+        {
+            sections[name] = [.. values];
+        }
+
+        name = arg;
+        values.Clear();
+    }
+
+    return sections;
+}
