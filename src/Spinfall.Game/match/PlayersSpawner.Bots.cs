@@ -101,6 +101,10 @@ public sealed partial class PlayersSpawner
 
         ModelShelf.Of(World).Fill(World, modelTemplates);
         NavMeshPath.Stock(World, count);
+
+        // Room for every spinner in play, so that the bots' arrivals and their picks of a target grow no list.
+        players.EnsureCapacity(count + 1);
+        targetChoices.EnsureCapacity(count + 1);
     }
 
     private static List<List<string>>? SetsOf(List<List<List<string>>>? colors, int spinnerIndex) =>
