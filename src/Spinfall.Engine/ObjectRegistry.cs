@@ -170,7 +170,14 @@ internal sealed class ObjectRegistry(World world)
         }
 
         component.IsDestroyed = true;
-        RaycastTargets.ShapeChanged(component.Transform);
+
+        // A destroyed graphic or object stays in a canvas's pointer list as an entry that never hits, so only a nested
+        // canvas, whose tree joins the one above it, lists a canvas again: a kill feed row leaving relisted the HUD.
+        if (component is Canvas)
+        {
+            RaycastTargets.ShapeChanged(component.Transform);
+        }
+
         world.Scheduler.CancelAll(component);
     }
 }

@@ -284,9 +284,9 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Takes a destroyed transform off its parent; the pointer lists it was in skip it as destroyed.</summary>
     internal void DetachFromParent()
     {
-        RaycastTargets.ShapeChanged(this);
         Parent?.children.Remove(this);
         Parent = null;
     }

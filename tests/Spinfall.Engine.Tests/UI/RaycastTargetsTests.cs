@@ -21,6 +21,7 @@ public sealed class RaycastTargetsTests
     [InlineData("top hidden", "below")]
     [InlineData("group over the top lets pointers through", "below")]
     [InlineData("top stops taking pointers", "below")]
+    [InlineData("nested canvas over the top destroyed", "nested")]
     [InlineData("image that took no pointers starts to", "top")]
     public void AChangeAfterARaycastIsSeenByTheNextOne(string change, string expected)
     {
@@ -29,6 +30,9 @@ public sealed class RaycastTargetsTests
         var elsewhere = ui.World.CreateObject("elsewhere");
         var outside = ui.Image("moved", new Vector2(150f, 60f), Size, elsewhere.Transform);
         var group = ui.Box("group", Center, Size).GameObject.AddComponent<CanvasGroup>();
+        var nested = ui.Box("nested canvas", Center, Size).GameObject.AddComponent<Canvas>();
+        nested.SortOrder = -1;
+        ui.Image("nested", Size * 0.5f, Size, nested.Transform);
         if (change == "group over the top lets pointers through")
         {
             top!.Transform.SetParent(group.Transform, worldPositionStays: false);
@@ -65,6 +69,9 @@ public sealed class RaycastTargetsTests
                 break;
             case "image moved under the top":
                 outside.Transform.SetParent(top!.Transform, worldPositionStays: false);
+                break;
+            case "nested canvas over the top destroyed":
+                ui.World.Destroy(nested);
                 break;
             case "top stops taking pointers":
                 top!.RaycastTarget = false;
