@@ -7,6 +7,8 @@ namespace Spinfall.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private const int ShapesBesideMeshes = 64;
+
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> scratchColliders = [];
     private int lastPairId;
@@ -251,6 +253,9 @@ public sealed partial class PhysicsWorld
             shapeOwners[shape.ShapeId] = collider;
             if (shape is MeshShape mesh)
             {
+                // A platform's mesh comes in as a scene loads: room is made then for the spinners and wrecks that join
+                // it during the match, whose shapes otherwise met a full table now and then at a bot's arrival.
+                shapeOwners.EnsureCapacity(shapeOwners.Count + mesh.Triangles.Count + ShapesBesideMeshes);
                 foreach (var triangle in mesh.Triangles)
                 {
                     triangle.Bind(body.Simulated);
