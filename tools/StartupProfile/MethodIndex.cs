@@ -64,10 +64,6 @@ internal sealed class MethodIndex
         }
     }
 
-    /// <summary>Every method with code of each assembly, generic ones left out.</summary>
-    public IEnumerable<(Assembly Assembly, IReadOnlyList<MethodBase> Methods)> All() =>
-        Assemblies.Select(assembly => (assembly, (IReadOnlyList<MethodBase>)[.. MethodsOf(assembly)]));
-
     private static IEnumerable<MethodBase> MethodsOf(Assembly assembly)
     {
         foreach (var type in assembly.GetTypes())

@@ -2,8 +2,8 @@ using Spinfall.StartupProfile;
 
 // cold LIST --summaries FILE... --hot REPORT... --assemblies DLL...: writes to LIST, one a line, the methods of the
 //   assemblies that the JIT summaries show compiled at tier 0 only and that take no samples in the perf reports.
-// write LIST MIBC --assemblies DLL... --whole DLL...: writes the listed methods that the assemblies have, and every
-//   method of the assemblies after --whole, as a profile for the ReadyToRun compiler.
+// write LIST MIBC --assemblies DLL... [--beside DLL...]: writes the listed methods that the assemblies have as a profile
+//   for the ReadyToRun compiler; the assemblies after --beside are those they reference.
 var sections = Sections(args.Skip(2));
 switch (args)
 {
@@ -18,17 +18,15 @@ switch (args)
     case ["write", var list, var mibc, ..]:
         sections = Sections(args.Skip(3));
         var names = File.ReadAllLines(list);
-        var (inPart, inWhole) = (sections.GetValueOrDefault("--assemblies", []), sections.GetValueOrDefault("--whole", []));
-        var partial = MethodIndex.Load(inPart, beside: inWhole);
-        var whole = MethodIndex.Load(inWhole, beside: inPart);
-        var profiled = partial.Listed(names).Concat(whole.All()).ToList();
+        var index = MethodIndex.Load(sections.GetValueOrDefault("--assemblies", []), sections.GetValueOrDefault("--beside", []));
+        var profiled = index.Listed(names).ToList();
         ProfileWriter.Write(profiled, mibc);
-        Console.WriteLine($"{partial.Listed(names).Sum(group => group.Methods.Count)} of {names.Length} listed methods profiled in {mibc}");
+        Console.WriteLine($"{profiled.Sum(group => group.Methods.Count)} of {names.Length} listed methods profiled in {mibc}");
         return 0;
 }
 
 Console.Error.WriteLine("usage: startup-profile cold LIST --summaries FILE... [--hot REPORT...] --assemblies DLL...");
-Console.Error.WriteLine("       startup-profile write LIST MIBC --assemblies DLL... [--whole DLL...]");
+Console.Error.WriteLine("       startup-profile write LIST MIBC --assemblies DLL... [--beside DLL...]");
 return 2;
 
 static Dictionary<string, string[]> Sections(IEnumerable<string> args)
