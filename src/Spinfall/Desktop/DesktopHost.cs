@@ -97,6 +97,7 @@ public static class DesktopHost
             // The splash at once; the renderer's font and sprites and then the scene load under it.
             DrawBoot();
             stats?.SplashShown();
+            JitWarmUp.Start();
             using var renderer = new FrameRenderer(Console.Error) { Quality = quality, WindowMultisampled = quality == RenderQuality.High };
             Stats = stats;
             return run(renderer);
