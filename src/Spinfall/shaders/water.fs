@@ -6,13 +6,14 @@ in float viewDepth;
 
 #ifdef SHORE_MAP
 in vec2 shoreUv;
+in vec3 thicknessTerms;
+in vec2 lightTerms;
+in vec3 halfwayDirection;
 
 uniform sampler2D texture0;    // distance to what stands in the water, a share of shoreRange
 uniform float shoreRange;
 uniform float shoreSize;       // world length of the map's side
 uniform float shoreDepth;      // how far below the surface what stands in the water reaches
-uniform float bedDepth;
-uniform vec3 viewForward;
 #else
 uniform sampler2D texture0;    // scene depth when useDepth is on
 uniform float useDepth;
@@ -43,20 +44,17 @@ float linearDepth(float d)
 void main()
 {
     vec3 n = normalize(fragNormal);
-    vec3 toView = normalize(viewPosition - fragPosition);
 #ifdef SHORE_MAP
     // Past the map's edge the distance goes on growing from its border, so the shore never ends in a line.
     vec2 outside = max(abs(shoreUv - 0.5) - 0.5, 0.0);
     float shore = texture(texture0, shoreUv).r * shoreRange + length(outside) * shoreSize;
-    // The water's thickness along the view: a ray into it reaches a wall after running the shore's distance
-    // sideways, unless it has sunk below the wall's foot by then, and the bed after dropping its depth. Measured
-    // along the camera's axis, as a depth difference is.
-    float run = sqrt(max(1.0 - toView.y * toView.y, 0.0025));
-    float drop = max(toView.y, 0.05);
-    float bed = bedDepth / drop;
-    float wall = shore / run;
-    float thickness = min(wall * drop < shoreDepth ? wall : bed, bed) * max(dot(-toView, viewForward), 0.0);
+    float bed = thicknessTerms.z;
+    float thickness = min(shore * thicknessTerms.y < shoreDepth ? shore * thicknessTerms.x : bed, bed);
+    float diffuse = lightTerms.x;
+    float fresnel = lightTerms.y;
+    vec3 halfway = halfwayDirection;
 #else
+    vec3 toView = normalize(viewPosition - fragPosition);
     float thickness = 1000.0;
     if (useDepth > 0.5)
     {
@@ -64,17 +62,19 @@ void main()
         // Something in front of the water (seen at the half-size pre-pass's blurred edges) is no shore.
         thickness = scene < viewDepth - 0.05 ? 1000.0 : max(scene - viewDepth, 0.0);
     }
-#endif
 
-    float shallow = 1.0 - clamp(thickness / max(shallowDepth, 0.001), 0.0, 1.0);
-    vec3 water = mix(deepColor.rgb, shallowColor.rgb, shallow * shallow);
-    water *= 0.88 + 0.12 * max(dot(n, lightDirection), 0.0);
+    float diffuse = 0.88 + 0.12 * max(dot(n, lightDirection), 0.0);
     // Powers as products: a software rasteriser pays for pow() as a logarithm and an exponential on every pixel.
     float grazing = 1.0 - max(dot(n, toView), 0.0);
     grazing *= grazing;
     float fresnel = grazing * grazing;
-    water = mix(water, skyColor, fresnel * 0.45);
     vec3 halfway = normalize(lightDirection + toView);
+#endif
+
+    float shallow = 1.0 - clamp(thickness / max(shallowDepth, 0.001), 0.0, 1.0);
+    vec3 water = mix(deepColor.rgb, shallowColor.rgb, shallow * shallow);
+    water *= diffuse;
+    water = mix(water, skyColor, fresnel * 0.45);
     float s8 = max(dot(n, halfway), 0.0);
     s8 *= s8;
     s8 *= s8;
