@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         simulated.DeactivationTime = TimeSpan.MaxValue;
         simulated.AffectedByGravity = rigidbody.UseGravity;
         simulated.AllowedMotion = Rigidbody.ToAllowedMotion(rigidbody.Constraints);
-        var body = AddBody(simulated, rigidbody.Transform, rigidbody);
+        var body = AddBody(simulated, rigidbody.Transform, rigidbody, null);
         if (rigidbody.IsKinematic)
         {
             simulated.MotionType = MotionType.Kinematic;
@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
             simulated.Position = collider.Transform.Position;
             simulated.Orientation = collider.Transform.Rotation;
             simulated.MotionType = MotionType.Static;
-            owner = AddBody(simulated, collider.Transform, null);
+            owner = AddBody(simulated, collider.Transform, null, collider);
         }
 
         owner.Colliders.Add(collider);
@@ -213,13 +213,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private PhysicsBody AddBody(RigidBody simulated, Transform transform, Rigidbody? rigidbody)
+    private PhysicsBody AddBody(RigidBody simulated, Transform transform, Rigidbody? rigidbody, Collider? lone)
     {
-        var body = new PhysicsBody(simulated, transform, rigidbody) { Index = bodies.Count };
+        var body = new PhysicsBody(simulated, transform, rigidbody) { Index = bodies.Count, Lone = lone };
         if (rigidbody is not null)
         {
             simulated.Position = transform.Position;
             simulated.Orientation = transform.Rotation;
+            body.MovingIndex = movingBodies.Count;
+            movingBodies.Add(body);
         }
 
         body.PoseVersion = transform.Version;
@@ -233,6 +235,14 @@ public sealed partial class PhysicsWorld
         bodies[body.Index] = last;
         last.Index = body.Index;
         bodies.RemoveAt(bodies.Count - 1);
+        if (body.Rigidbody is not null)
+        {
+            var lastMoving = movingBodies[^1];
+            movingBodies[body.MovingIndex] = lastMoving;
+            lastMoving.MovingIndex = body.MovingIndex;
+            movingBodies.RemoveAt(movingBodies.Count - 1);
+        }
+
         simulation.Remove(body.Simulated);
     }
 
@@ -247,6 +257,11 @@ public sealed partial class PhysicsWorld
         }
 
         simulatedColliders.Add(collider);
+        if (collider.IsTrigger)
+        {
+            simulatedTriggers.Add(collider);
+        }
+
         foreach (var shape in collider.Shapes)
         {
             body.Simulated.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -280,6 +295,7 @@ public sealed partial class PhysicsWorld
         }
 
         simulatedColliders.Remove(collider);
+        simulatedTriggers.Remove(collider);
         foreach (var shape in collider.Shapes)
         {
             body.Simulated.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

@@ -17,12 +17,20 @@ public sealed partial class PhysicsWorld
     private HashSet<ulong> touchingNow = [];
     private HashSet<ulong> overlapping = [];
     private HashSet<ulong> overlappingNow = [];
+    private readonly HashSet<Collider> simulatedTriggers = [];
+    private bool meetingHeldTrigger;
     private int usedEvents;
     private int usedCollisions;
 
     /// <summary>Records an overlap involving a trigger; true when the pair must not push.</summary>
     internal bool ReportTriggerOverlap(RigidBodyShape shapeA, RigidBodyShape shapeB)
     {
+        // Every contact of a step asks; with no trigger in the simulation and no held box being met, none is one.
+        if (simulatedTriggers.Count == 0 && !meetingHeldTrigger)
+        {
+            return false;
+        }
+
         if (!shapeOwners.TryGetValue(shapeA.ShapeId, out var a) || !shapeOwners.TryGetValue(shapeB.ShapeId, out var b) || !(a.IsTrigger || b.IsTrigger))
         {
             return false;

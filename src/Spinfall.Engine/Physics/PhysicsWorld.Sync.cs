@@ -74,7 +74,15 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            var moved = body.Transform.Version != body.PoseVersion;
+
+            // Most bodies are a platform's pieces, which keep still: one version says so.
+            var version = body.Transform.Version;
+            if (body.Lone is { } lone && version == body.PoseVersion && version == lone.GeometryVersion)
+            {
+                continue;
+            }
+
+            var moved = version != body.PoseVersion;
             var reshaped = HasReshapedCollider(body);
             if ((moved || reshaped) && body.Simulated.MotionType == MotionType.Static)
             {
@@ -193,13 +201,13 @@ public sealed partial class PhysicsWorld
 
     private void PullFromSimulation()
     {
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < movingBodies.Count; i++)
         {
-            var body = bodies[i];
+            var body = movingBodies[i];
 
             // Kinematic bodies follow their objects, not the other way round: pulling one back would pin it in
             // place under a moving parent. Its next move reaches the simulation through the version check.
-            if (body.Rigidbody is null || body.Rigidbody.IsKinematic)
+            if (body.Rigidbody!.IsKinematic)
             {
                 continue;
             }

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
         }
 
         CollectMovingShapes();
+        meetingHeldTrigger = true;
         for (var i = 0; i < stepBalls.Count; i++)
         {
             var (ball, centre, radius) = stepBalls[i];
@@ -104,6 +105,8 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+
+        meetingHeldTrigger = false;
     }
 
     /// <summary>The static trigger boxes, their bounds and frames, and a grid of which lie over which cell.</summary>
@@ -155,15 +158,15 @@ public sealed partial class PhysicsWorld
     {
         stepBalls.Clear();
         stepShapes.Clear();
-        for (var b = 0; b < bodies.Count; b++)
+        for (var b = 0; b < movingBodies.Count; b++)
         {
-            var simulated = bodies[b].Simulated;
+            var simulated = movingBodies[b].Simulated;
             if (simulated.MotionType != MotionType.Dynamic || !simulated.IsActive)
             {
                 continue;
             }
 
-            var colliders = bodies[b].Colliders;
+            var colliders = movingBodies[b].Colliders;
             for (var c = 0; c < colliders.Count; c++)
             {
                 var shapes = colliders[c].Shapes;

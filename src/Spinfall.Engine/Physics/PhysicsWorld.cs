@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     private readonly JitterWorld simulation;
     private readonly List<PhysicsBody> bodies = [];
+    private readonly List<PhysicsBody> movingBodies = [];
     private readonly PairTable pairTable;
     private readonly PrimitiveContacts primitives;
 
