@@ -145,7 +145,7 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
         var all = JBoundingBox.SmallBox;
         for (var i = 0; i < count; i++)
         {
-            triangles[i].GetWorldCorners(out var a, out var b, out var c, out _);
+            triangles[i].RefreshCorners(out var a, out var b, out var c);
             var box = JBoundingBox.SmallBox;
             JBoundingBox.AddPointInPlace(ref box, a);
             JBoundingBox.AddPointInPlace(ref box, b);

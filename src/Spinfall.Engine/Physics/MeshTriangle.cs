@@ -36,6 +36,7 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     private JVector placedAt;
     private JQuaternion placedTurn;
     private bool stale = true;
+    private bool framed;
 
     /// <summary>
     /// Makes <paramref name="body"/> the triangle's body, or none. The simulation sets a shape's body only for shapes in
@@ -58,31 +59,48 @@ internal sealed class MeshTriangle(TriangleMesh mesh, int index, byte solidFeatu
     /// </summary>
     public void GetWorldCorners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 facing)
     {
+        RefreshCorners(out _, out _, out _);
+        GetKnownCorners(out a, out b, out c, out facing);
+    }
+
+    /// <summary>
+    /// The corners in the world, kept while the body stays put, without the normal and the edges' directions: those wait
+    /// for the first test after a move, as a moved floor's hundred triangles have only the few under balls tested.
+    /// </summary>
+    public void RefreshCorners(out Vector3 a, out Vector3 b, out Vector3 c)
+    {
         ref var body = ref RigidBody.Data;
         if (stale || body.Position != placedAt || body.Orientation != placedTurn)
         {
             GetWorldVertices(out var worldA, out var worldB, out var worldC);
             (cornerA, cornerB, cornerC) = (worldA, worldB, worldC);
+            (placedAt, placedTurn, stale, framed) = (body.Position, body.Orientation, false, false);
+        }
+
+        (a, b, c) = (cornerA, cornerB, cornerC);
+    }
+
+    /// <summary>The corners and normal as the last refresh found them, without checking the body.</summary>
+    public void GetKnownCorners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 facing)
+    {
+        if (!framed)
+        {
             normal = Vector3.Normalize(Vector3.Cross(cornerB - cornerA, cornerC - cornerA));
             intoAB = Vector3.Normalize(Vector3.Cross(normal, cornerB - cornerA));
             intoBC = Vector3.Normalize(Vector3.Cross(normal, cornerC - cornerB));
             intoCA = Vector3.Normalize(Vector3.Cross(normal, cornerA - cornerC));
-            (placedAt, placedTurn, stale) = (body.Position, body.Orientation, false);
+            framed = true;
         }
 
         (a, b, c, facing) = (cornerA, cornerB, cornerC, normal);
     }
-
-    /// <summary>The corners and normal as <see cref="GetWorldCorners"/> last found them, without checking the body.</summary>
-    public void GetKnownCorners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 facing) =>
-        (a, b, c, facing) = (cornerA, cornerB, cornerC, normal);
 
     /// <summary>
     /// Whether a sphere surely makes no contact with this triangle, by its distance from the plane and from the lines
     /// of the edges, without the walk through the triangle's regions: most triangles near a ball are its neighbours
     /// on the same floor, which only their outline edges and corners let it touch. A triangle with none of those
     /// pushes only while the centre is over its face, and is missed as soon as the centre is clearly past an edge.
-    /// Call it after <see cref="GetWorldCorners"/>; when it says no more than "maybe", the full test decides.
+    /// Call it after <see cref="GetKnownCorners"/>; when it says no more than "maybe", the full test decides.
     /// </summary>
     public bool Misses(Vector3 centre, float radius)
     {
