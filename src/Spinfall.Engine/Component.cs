@@ -130,6 +130,12 @@ public abstract class Component : EngineObject
     /// <summary>Runs <paramref name="routine"/> until it ends, is stopped, or this object is destroyed or deactivated.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine"/> does, without a handle: it cannot be waited on or stopped alone,
+    /// and the runner reuses its place once it ends, so that a routine started again and again allocates nothing.
+    /// </summary>
+    public void StartCoroutineUnheld(IEnumerator routine) => World.Routines.StartUnheld(this, routine);
+
     /// <summary>Stops a routine this component started; stopping one that ended does nothing.</summary>
     public void StopCoroutine(Routine routine) => World.Routines.Stop(routine);
 

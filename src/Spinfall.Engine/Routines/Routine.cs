@@ -14,9 +14,12 @@ public sealed class Routine
     /// <summary>False once the routine finished or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 
-    internal Component Owner { get; }
+    internal Component Owner { get; private set; }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
+
+    /// <summary>Started without a handle for anyone to keep: the runner reuses it once it has ended.</summary>
+    internal bool Unheld { get; private set; }
 
     internal double WaitUntilTime { get; set; } = double.NegativeInfinity;
 
@@ -27,4 +30,18 @@ public sealed class Routine
     internal Routine? WaitRoutine { get; set; }
 
     internal int ResumeFrame { get; set; }
+
+    /// <summary>Sets an ended unheld routine up as a new one.</summary>
+    internal void Reuse(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+        Unheld = true;
+        IsRunning = true;
+        WaitUntilTime = double.NegativeInfinity;
+        WaitUntilUnscaledTime = double.NegativeInfinity;
+        WaitCondition = null;
+        WaitRoutine = null;
+        ResumeFrame = 0;
+    }
 }

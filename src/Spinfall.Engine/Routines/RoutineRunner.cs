@@ -10,6 +10,7 @@ public sealed class RoutineRunner
 
     private readonly World world;
     private readonly List<Routine> running = [];
+    private readonly Stack<Routine> spare = new();
 
     internal RoutineRunner(World world) => this.world = world;
 
@@ -19,17 +20,40 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        Run(routine);
+        return routine;
+    }
+
+    /// <summary>Starts a routine as <see cref="Start"/> does, on a handle that nobody keeps and that is reused once it ends.</summary>
+    internal void StartUnheld(Component owner, IEnumerator body)
+    {
+        if (!spare.TryPop(out var routine))
+        {
+            routine = new Routine(owner, body);
+        }
+
+        routine.Reuse(owner, body);
+        if (!Run(routine))
+        {
+            spare.Push(routine);
+        }
+    }
+
+    /// <summary>Adds the routine and runs it to its first yield; false, and it stays out, when its owner cannot run it.</summary>
+    private bool Run(Routine routine)
+    {
+        var owner = routine.Owner;
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             routine.IsRunning = false;
-            return routine;
+            return false;
         }
 
         running.Add(routine);
 
         // A routine runs up to its first yield at once.
         Advance(routine);
-        return routine;
+        return true;
     }
 
     internal void Stop(Routine routine) => routine.IsRunning = false;
@@ -79,7 +103,22 @@ public sealed class RoutineRunner
             }
         }
 
-        running.RemoveAll(static r => !r.IsRunning);
+        // Ended routines leave in place order, as RemoveAll would; the unheld ones' handles are kept for reuse.
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var routine = running[i];
+            if (routine.IsRunning)
+            {
+                running[kept++] = routine;
+            }
+            else if (routine.Unheld)
+            {
+                spare.Push(routine);
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool IsWaiting(Routine routine)

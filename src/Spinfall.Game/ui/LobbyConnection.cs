@@ -27,6 +27,9 @@ public sealed class LobbyConnection : Component
     public List<int> imageIndices = [];
 
     private readonly WaitForSeconds revealWait = new(RevealSeconds);
+    private readonly RevealStep step;
+
+    public LobbyConnection() => step = new RevealStep(this);
 
     protected override void Start()
     {
@@ -36,26 +39,59 @@ public sealed class LobbyConnection : Component
             imageIndices.Add(i);
         }
 
-        StartCoroutine(imageIndices.Count > 0 ? LoadImage() : LoadUser());
+        StartCoroutineUnheld(step);
     }
 
-    private IEnumerator LoadImage()
+    /// <summary>After a step's wait: the next avatar, which starts the next step, or once they all show, the player's card.</summary>
+    private void Reveal()
     {
-        yield return revealWait;
+        if (imageIndices.Count == 0)
+        {
+            ShowUser();
+            return;
+        }
+
         var p = World.Random.Range(0, imageIndices.Count);
         var v = imageIndices[p];
         imageIndices.RemoveAt(p);
         userImages[v].Enabled = true;
-        StartCoroutine(imageIndices.Count > 0 ? LoadImage() : LoadUser());
+        StartCoroutineUnheld(step);
     }
 
-    private IEnumerator LoadUser()
+    private void ShowUser()
     {
-        yield return revealWait;
         userRect.GameObject.SetActive(true);
         userRect.Transform.LocalScale = Vector3.Zero;
         World.Tweens.Scale(userRect.Transform, Vector3.One, CardPopSeconds)
             .SetEase(Ease.OutBack)
             .OnComplete(() => StartCoroutine(Delay(RevealSeconds, () => World.Destroy(connectionPanel))));
+    }
+
+    /// <summary>
+    /// One step of the reveal: a wait, then <see cref="Reveal"/>. Each step starts the next as a routine of its own, so the
+    /// reveal takes its turn after the routines already running in a frame as it always has; the step is one object and
+    /// its routines' handles are reused, so the reveal allocates nothing from one avatar to the next.
+    /// </summary>
+    private sealed class RevealStep(LobbyConnection lobby) : IEnumerator
+    {
+        private bool waited;
+
+        public object Current => lobby.revealWait;
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+
+            // Cleared first: the next step may start on this very object before this one ends.
+            waited = false;
+            lobby.Reveal();
+            return false;
+        }
+
+        public void Reset() => waited = false;
     }
 }

@@ -40,6 +40,21 @@ public sealed class LobbyConnectionTests
         Assert.Equal(2.3, goneAt - start, 0.04);
     }
 
+    /// <summary>Each avatar's step was a routine of its own, made as the one before ended: ten allocating frames a match.</summary>
+    [Fact]
+    public void TheAvatarsAfterTheFirstAppearWithoutAllocating()
+    {
+        var lobby = new Lobby(seed: 1, avatars: 9);
+        lobby.FirstFrame();
+        lobby.Until(() => lobby.Avatars.Count(a => a.Enabled) == 2, "the second avatar");
+
+        // Windows of two avatars each (0.4 s): a step that allocates does so in every window.
+        var allocated = Allocations.Quietest(() => lobby.Steps(24), windows: 3);
+
+        Assert.Equal(8, lobby.Avatars.Count(a => a.Enabled));
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>A lobby panel of its own: avatars hidden, the player's card inactive.</summary>
     private sealed class Lobby
     {
@@ -74,6 +89,14 @@ public sealed class LobbyConnectionTests
         {
             world.Step(TestWorlds.FrameTime);
             return world.Time.TimeAsDouble;
+        }
+
+        public void Steps(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                world.Step(TestWorlds.FrameTime);
+            }
         }
 
         public double Until(Func<bool> condition, string what)
