@@ -112,6 +112,49 @@ public class TriggerTests
         Assert.True(scene.Physics.RaycastAny(above, new Vector3(0f, -1f, 0f), 1.5f, PhysicsLayers.AllLayers, hitTriggers: true));
     }
 
+    /// <summary>
+    /// A trigger box is held by the world while static and goes to the simulation on a body, and back when the body
+    /// goes: moved onto a resting box after each change, it must report, and never push it.
+    /// </summary>
+    [Fact]
+    public void TriggerBoxReportsBeforeAfterAndWithoutABodyGainedLater()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.World.CreateObject("zone");
+        zone.Transform.Position = new Vector3(5f, 0f, 0f);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.IsTrigger = true;
+        var mover = scene.Body("mover", Vector3.Zero);
+        mover.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
+        var recorder = mover.GameObject.AddComponent<ContactRecorder>();
+        scene.Run(2);
+
+        Rigidbody? body = null;
+        for (var round = 1; round <= 3; round++)
+        {
+            if (round == 2)
+            {
+                body = zone.AddComponent<Rigidbody>();
+                body.IsKinematic = true;
+            }
+            else if (round == 3)
+            {
+                body!.Enabled = false;
+            }
+
+            scene.Run(1);
+            zone.Transform.Position = Vector3.Zero;
+            scene.Run(2);
+            Assert.Equal(round, recorder.Triggers.Count);
+            zone.Transform.Position = new Vector3(5f, 0f, 0f);
+            scene.Run(2);
+        }
+
+        Assert.All(recorder.Triggers, t => Assert.Same(zoneBox, t));
+        Assert.Empty(recorder.Collisions);
+        Assert.Equal(Vector3.Zero, mover.Velocity);
+    }
+
     private static List<int> Crossings(string mover, bool onKinematicBody, out int pairsInside)
     {
         using var scene = new PhysicsScene();
