@@ -9,10 +9,10 @@ namespace Spinfall.Engine.Physics;
 /// Keeps the broad phase's table of candidate pairs about four times as large as the pairs in it. The simulation
 /// opens it with 16,384 slots, never goes below that, and walks every slot on every step, whatever the number of
 /// pairs: 20 µs a step, the whole cost of a step of a quiet world and a third of a busy one. A dozen moving balls
-/// over a mesh floor (one entry, see <see cref="MeshShape"/>) among fifty edge volumes make about sixty pairs. Left
-/// to itself, the table jumps back to 16,384 slots the first time it is half full (a scene with a crowd or many
-/// volumes) and stays there for the world's life; so it is grown early and shrunk again here, by the table's own
-/// rehash.
+/// over a mesh floor (one entry, see <see cref="MeshShape"/>; the static edge volumes are not in the broad phase)
+/// make a dozen or two pairs. Left to itself, the table jumps back to 16,384 slots the first time it is half full (a
+/// scene with a crowd) and stays there for the world's life; so it is grown early and shrunk again here, by the
+/// table's own rehash.
 /// </summary>
 /// <remarks>
 /// The table is not public, so this reaches it by name, for the simulation version this project pins. Should a
