@@ -26,7 +26,12 @@ internal sealed unsafe class OutlineCache : IDisposable
             return sheet.Ready;
         }
 
-        if (radius is < 1 or > LargestRadius || unreadable || (glyphs ??= Copy(font)) is not { } copy)
+        if (radius is < 1 or > LargestRadius || unreadable)
+        {
+            return null;
+        }
+
+        if ((glyphs ??= Copy(font)) is not { } copy)
         {
             unreadable = true;
             return null;
