@@ -170,9 +170,9 @@ public sealed class NavMesh
             path.AddCorner(start);
             path.AddCorner(end);
         }
-        else if (path.Search.Search(this, startTriangle, start, endTriangle, end))
+        else if (SearchBuffers.Search.Search(this, startTriangle, start, endTriangle, end))
         {
-            path.Funnel.Run(this, path.Search.Corridor, start, end, path);
+            SearchBuffers.Funnel.Run(this, SearchBuffers.Search.Corridor, start, end, path);
         }
         else
         {

@@ -23,10 +23,6 @@ public sealed class NavMeshPath
     /// <summary>The corners from start to end; valid until the next query into this path.</summary>
     public ReadOnlySpan<Vector3> Corners => _corners.AsSpan(0, CornerCount);
 
-    internal CorridorSearch Search { get; } = new();
-
-    internal PortalFunnel Funnel { get; } = new();
-
     /// <summary>
     /// A cleared path from <paramref name="world"/>'s shelf, whose buffers have grown on the queries of an agent now
     /// gone (a reload's bots search without growing them again), or a new one.
@@ -56,9 +52,13 @@ public sealed class NavMeshPath
         }
     }
 
-    /// <summary>Grows the shelved paths of <paramref name="world"/> to fit <paramref name="mesh"/> while a scene loads, not on a bot's first long path.</summary>
+    /// <summary>
+    /// Grows this thread's search buffers and the shelved paths of <paramref name="world"/> to fit <paramref name="mesh"/>
+    /// while a scene loads, not on a bot's first long path.
+    /// </summary>
     internal static void FitShelf(World world, NavMesh mesh)
     {
+        SearchBuffers.Fit(mesh);
         foreach (var path in Shelf(world))
         {
             path.Fit(mesh);
@@ -67,7 +67,7 @@ public sealed class NavMeshPath
 
     private static Stack<NavMeshPath> Shelf(World world) => world.GetOrAddSystem(static _ => new Stack<NavMeshPath>());
 
-    // A corridor holds each triangle at most once: its portals and corners are bounded by the triangle count too.
+    // A corridor holds each triangle at most once, so its corners are bounded by the triangle count too.
     private void Fit(NavMesh? mesh)
     {
         if (mesh is null)
@@ -76,8 +76,7 @@ public sealed class NavMeshPath
         }
 
         var triangles = mesh.TriangleCount;
-        Search.Fit(triangles);
-        Funnel.Fit(triangles + 1);
+        SearchBuffers.Fit(mesh);
         if (_corners.Length < triangles + 2)
         {
             _corners = new Vector3[triangles + 2];

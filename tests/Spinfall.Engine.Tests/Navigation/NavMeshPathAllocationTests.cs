@@ -82,8 +82,9 @@ public class NavMeshPathAllocationTests
     /// <summary>
     /// A bot's first long search on a larger platform used to grow its path's buffers mid-match. A path taken from the
     /// world, new, stocked at the load or given back on a smaller mesh, is sized for the active mesh when the mesh is set
-    /// or the path taken; a stocked or shelved one is taken without allocating. Each round is a fresh world and path; the
-    /// quietest round is judged, as a one-off runtime allocation can land in any.
+    /// or the path taken, and so are the searching thread's buffers; a stocked or shelved path is taken without
+    /// allocating. Each round runs on a thread of its own, whose search buffers no other test has grown, with a fresh
+    /// world and path; the quietest round is judged, as a one-off runtime allocation can land in any.
     /// </summary>
     [Theory]
     [InlineData(PathSource.New)]
@@ -103,32 +104,9 @@ public class NavMeshPathAllocationTests
         var quietestSearch = long.MaxValue;
         for (var round = 0; round < 3; round++)
         {
-            var world = TestWorld.Create();
-            var navigation = NavigationWorld.Of(world);
-            if (source == PathSource.Stocked)
-            {
-                NavMeshPath.Stock(world, 1);
-            }
-
-            if (source == PathSource.ShelvedOnASmallerMesh)
-            {
-                navigation.ActiveMesh = small;
-                var used = NavMeshPath.Take(world);
-                small.CalculatePath(At(1f, 1f), At(19f, 19f), used);
-                used.GiveBack(world);
-            }
-
-            navigation.ActiveMesh = arena;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var path = NavMeshPath.Take(world);
-            quietestTake = Math.Min(quietestTake, GC.GetAllocatedBytesForCurrentThread() - before);
-            before = GC.GetAllocatedBytesForCurrentThread();
-            foreach (var (from, to) in Routes)
-            {
-                arena.CalculatePath(from, to, path);
-            }
-
-            quietestSearch = Math.Min(quietestSearch, GC.GetAllocatedBytesForCurrentThread() - before);
+            var (take, search) = OnAThreadOfItsOwn(() => FirstSearches(source, arena, small));
+            quietestTake = Math.Min(quietestTake, take);
+            quietestSearch = Math.Min(quietestSearch, search);
         }
 
         Assert.Equal(0, quietestSearch);
@@ -136,5 +114,45 @@ public class NavMeshPathAllocationTests
         {
             Assert.Equal(0, quietestTake);
         }
+    }
+
+    /// <summary>Bytes allocated taking a path for <paramref name="arena"/> from a new world, and by its first searches.</summary>
+    private static (long Take, long Search) FirstSearches(PathSource source, NavMesh arena, NavMesh small)
+    {
+        var world = TestWorld.Create();
+        var navigation = NavigationWorld.Of(world);
+        if (source == PathSource.Stocked)
+        {
+            NavMeshPath.Stock(world, 1);
+        }
+
+        if (source == PathSource.ShelvedOnASmallerMesh)
+        {
+            navigation.ActiveMesh = small;
+            var used = NavMeshPath.Take(world);
+            small.CalculatePath(At(1f, 1f), At(19f, 19f), used);
+            used.GiveBack(world);
+        }
+
+        navigation.ActiveMesh = arena;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var path = NavMeshPath.Take(world);
+        var take = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var (from, to) in Routes)
+        {
+            arena.CalculatePath(from, to, path);
+        }
+
+        return (take, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static T OnAThreadOfItsOwn<T>(Func<T> run)
+    {
+        T result = default!;
+        var thread = new Thread(() => result = run());
+        thread.Start();
+        thread.Join();
+        return result;
     }
 }
