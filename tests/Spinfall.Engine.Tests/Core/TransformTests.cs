@@ -83,11 +83,12 @@ public class TransformTests
 
     /// <summary>
     /// Reads of versions and positions, moves and re-parentings in a seeded jumble over a small tree: after any move that
-    /// shifts a transform's world placement, a read of its version never gives the value read before the move. The
-    /// physics and the UI re-place a body or a rect only when the version they saw has changed.
+    /// shifts a transform's world placement, a read of its version never gives the value read before the move, and a
+    /// read of its position is the one its chain of local placements gives now. The physics and the UI re-place a body
+    /// or a rect only when the version they saw has changed; a move that skips marking a child must leave it waiting.
     /// </summary>
     [Fact]
-    public void AVersionReadBeforeAChangeOfPlacementIsNeverTheVersionAfterIt()
+    public void ReadsAfterAChangeOfPlacementNeverGiveTheVersionOrThePositionFromBeforeIt()
     {
         var world = TestWorld.Create();
         var nodes = new List<Transform>();
@@ -115,7 +116,9 @@ public class TransformTests
                     (lastRead[index], movedSinceRead[index]) = (version, false);
                     break;
                 case 1:
-                    _ = node.Position;
+                    // Re-parentings that keep the world placement pile up offsets, so the two products' rounding is allowed for.
+                    var (position, placed) = (node.Position, PlacedByChain(node));
+                    Assert.True(Vector3.Distance(placed, position) < 1e-4f * (1f + placed.Length()), $"step {step}: {node.GameObject.Name} reads {position}, its chain places it at {placed}");
                     break;
                 case 2:
                     node.LocalPosition += Vector3.UnitX;
@@ -139,6 +142,17 @@ public class TransformTests
             {
                 movedSinceRead[i] |= nodes[i].IsChildOf(moved);
             }
+        }
+
+        static Vector3 PlacedByChain(Transform node)
+        {
+            var matrix = Matrix4x4.Identity;
+            for (var t = node; t is not null; t = t.Parent)
+            {
+                matrix *= Transform.LocalMatrix(t.LocalPosition, t.LocalRotation, t.LocalScale);
+            }
+
+            return matrix.Translation;
         }
     }
 
