@@ -96,12 +96,12 @@ public sealed partial class UIManager : Component
     private Action<GameState>? onGameStateChanged;
     private Action? onAdRevive;
 
-    /// <summary>Counts the player's kills on the HUD.</summary>
     /// <summary>Room for the kill count's text with any 32-bit count, reserved on its label so that a kill writes it in place.</summary>
     public const int KillsTextLength = 18;
 
     private const string KillsPrefix = "KILLS: ";
 
+    /// <summary>Counts the player's kills on the HUD.</summary>
     public static void Kills(int _kills)
     {
         if (instance == null)
