@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spinfall.Desktop.Rendering;
 using Spinfall.Engine;
+using Spinfall.Engine.Logging;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Match;
@@ -53,6 +54,38 @@ public class ShoreTests
         var read = Read(field, ShoreProjection.Of(field, toWorld, MatchScene.WaterHeight), world.X, world.Z);
 
         Assert.Equal(DistanceToBase(scale, x, z), read, 0.08f);
+    }
+
+    public static TheoryData<string> Platforms() => new(PlatformCatalog.Shared(new GameLog()).Select(template => template.Name));
+
+    // A square's four straight sides hide a sweep that hands nearest points on one way too few; the round outlines,
+    // rings, stars and bridges, cut into many short edges at every angle, show it.
+    [Theory]
+    [MemberData(nameof(Platforms))]
+    public void EveryPlatformsMapGivesTheDistanceToItsBaseWithinTheRange(string name)
+    {
+        var layout = PlatformCatalog.Shared(new GameLog()).OfType<PlatformTemplate>().Single(template => template.Name == name).Layout;
+        var toWorld = Placement(BakedScale, 0f);
+        var plane = ShoreProjection.Plane(toWorld, MatchScene.WaterHeight);
+        var field = new ShoreField();
+        Assert.True(field.Bake(PlatformGeometry.BuildMesh(layout), plane.Normal, plane.Offset, 2f * ShallowDepth / BakedScale));
+        var projection = ShoreProjection.Of(field, toWorld, MatchScene.WaterHeight);
+        var rings = layout.Holes.Prepend(layout.Outline).Select(ring => ring.Select(point => Ground(point, toWorld)).ToArray()).ToArray();
+        var (low, high) = (rings[0].Aggregate(Vector2.Min), rings[0].Aggregate(Vector2.Max));
+
+        const float Step = 0.37f;
+        for (var z = low.Y - 2f * ShallowDepth; z <= high.Y + 2f * ShallowDepth; z += Step)
+        {
+            for (var x = low.X - 2f * ShallowDepth; x <= high.X + 2f * ShallowDepth; x += Step)
+            {
+                var exact = DistanceToRings(rings, new Vector2(x, z));
+                if (exact < 2f * ShallowDepth - 0.1f)
+                {
+                    var read = Read(field, projection, x, z);
+                    Assert.True(MathF.Abs(read - exact) <= 0.08f, $"{name} at ({x}, {z}): {read}, exactly {exact}");
+                }
+            }
+        }
     }
 
     [Fact]
@@ -170,6 +203,28 @@ public class ShoreTests
         }
 
         return MathF.Min(ToSquare(Outer * scale, x, z), ToSquare(Hole * scale, x, z));
+    }
+
+    private static Vector2 Ground(Vector2 point, in Matrix4x4 toWorld)
+    {
+        var world = Vector3.Transform(PlatformGeometry.Local(point, 0f), toWorld);
+        return new Vector2(world.X, world.Z);
+    }
+
+    private static float DistanceToRings(Vector2[][] rings, Vector2 point)
+    {
+        var nearest = float.MaxValue;
+        foreach (var ring in rings)
+        {
+            for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
+            {
+                var along = ring[i] - ring[j];
+                var t = Math.Clamp(Vector2.Dot(point - ring[j], along) / along.LengthSquared(), 0f, 1f);
+                nearest = MathF.Min(nearest, Vector2.Distance(point, ring[j] + (along * t)));
+            }
+        }
+
+        return nearest;
     }
 
     private static Vector2[] Ring(float half) => [new(-half, -half), new(half, -half), new(half, half), new(-half, half)];
