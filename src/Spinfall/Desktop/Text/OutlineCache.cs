@@ -13,7 +13,13 @@ internal sealed unsafe class OutlineCache : IDisposable
     /// <summary>Wider outlines (in baked pixels) are not worth a sheet; they are drawn the slow way.</summary>
     public const int LargestRadius = 32;
 
+    /// <summary>raylib's fonts hold their glyphs in the order they were asked for, printable ASCII first.</summary>
+    private const int Printable = '~' - ' ' + 1;
+
     private readonly Dictionary<int, Sheet> sheets = [];
+
+    // Copied as a sheet first wants them: a copy of all the font's glyphs (over 300, 2.2 MB at a 144-pixel bake) had
+    // held up the frame of the first outlined text, the count-in, 5 to 12 ms.
     private GlyphBitmap[]? glyphs;
     private bool unreadable;
 
@@ -31,21 +37,26 @@ internal sealed unsafe class OutlineCache : IDisposable
             return null;
         }
 
-        if ((glyphs ??= Copy(font)) is not { } copy)
+        if ((glyphs ??= Readable(font)) is not { } copies)
         {
             unreadable = true;
             return null;
         }
 
-        sheet = new Sheet(copy, radius);
+        for (var i = 0; i < Math.Min(copies.Length, Printable); i++)
+        {
+            Copy(font, copies, i);
+        }
+
+        sheet = new Sheet(copies, radius);
         sheets[radius] = sheet;
         return null;
     }
 
-    /// <summary>Asks for glyph <paramref name="index"/> in the sheet of <paramref name="radius"/>, which lacks it.</summary>
-    public void Want(int radius, int index)
+    /// <summary>Asks for glyph <paramref name="index"/> of <paramref name="font"/> in the sheet of <paramref name="radius"/>, which lacks it.</summary>
+    public void Want(Font font, int radius, int index)
     {
-        if (sheets.TryGetValue(radius, out var sheet))
+        if (sheets.TryGetValue(radius, out var sheet) && !sheet.Wants(index) && Copy(font, glyphs!, index))
         {
             sheet.Want(index);
         }
@@ -66,38 +77,55 @@ internal sealed unsafe class OutlineCache : IDisposable
 
     public void Dispose() => Clear();
 
-    /// <summary>A copy of the font's glyph coverage for the bake to read, or null for a pixel format it cannot read.</summary>
-    private static GlyphBitmap[]? Copy(Font font)
+    /// <summary>Room for the copies of the font's glyph coverage that bakes read, or null for a pixel format they cannot read.</summary>
+    private static GlyphBitmap[]? Readable(Font font)
     {
-        var copy = new GlyphBitmap[font.GlyphCount];
-        for (var i = 0; i < copy.Length; i++)
+        for (var i = 0; i < font.GlyphCount; i++)
         {
-            var image = font.Glyphs[i].Image;
-            var (stride, alpha) = image.Format switch
-            {
-                PixelFormat.UncompressedGrayscale => (1, 0),
-                PixelFormat.UncompressedGrayAlpha => (2, 1),
-                PixelFormat.UncompressedR8G8B8A8 => (4, 3),
-                _ => (0, 0),
-            };
-            var (width, height) = ((int)font.Recs[i].Width, (int)font.Recs[i].Height);
-            if (stride == 0 || image.Width != width || image.Height != height || (image.Data == null && width * height > 0))
+            if (Layout(font.Glyphs[i].Image.Format).Stride == 0)
             {
                 return null;
             }
-
-            var coverage = new byte[width * height];
-            var source = (byte*)image.Data;
-            for (var p = 0; p < coverage.Length; p++)
-            {
-                coverage[p] = source[p * stride + alpha];
-            }
-
-            copy[i] = new GlyphBitmap(width, height, coverage);
         }
 
-        return copy;
+        return new GlyphBitmap[font.GlyphCount];
     }
+
+    /// <summary>Copies glyph <paramref name="index"/>'s coverage into <paramref name="copies"/> unless it is there; false for a glyph whose image does not match its box.</summary>
+    private static bool Copy(Font font, GlyphBitmap[] copies, int index)
+    {
+        if (copies[index].Coverage is not null)
+        {
+            return true;
+        }
+
+        var image = font.Glyphs[index].Image;
+        var (stride, alpha) = Layout(image.Format);
+        var (width, height) = ((int)font.Recs[index].Width, (int)font.Recs[index].Height);
+        if (image.Width != width || image.Height != height || (image.Data == null && width * height > 0))
+        {
+            return false;
+        }
+
+        var coverage = new byte[width * height];
+        var source = (byte*)image.Data;
+        for (var p = 0; p < coverage.Length; p++)
+        {
+            coverage[p] = source[p * stride + alpha];
+        }
+
+        copies[index] = new GlyphBitmap(width, height, coverage);
+        return true;
+    }
+
+    /// <summary>Bytes a pixel and the coverage's place among them; a stride of 0 for a format the bake cannot read.</summary>
+    private static (int Stride, int Alpha) Layout(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayscale => (1, 0),
+        PixelFormat.UncompressedGrayAlpha => (2, 1),
+        PixelFormat.UncompressedR8G8B8A8 => (4, 3),
+        _ => (0, 0),
+    };
 
     /// <summary>The sheet of one radius: the one drawn from, and the next one while it is being made.</summary>
     private sealed class Sheet
@@ -113,10 +141,9 @@ internal sealed unsafe class OutlineCache : IDisposable
             this.glyphs = glyphs;
             this.radius = radius;
             wanted = new bool[glyphs.Length];
-            // raylib's fonts hold their glyphs in the order they were asked for, printable ASCII first.
-            for (var i = 0; i < Math.Min(wanted.Length, '~' - ' ' + 1); i++)
+            for (var i = 0; i < Math.Min(wanted.Length, Printable); i++)
             {
-                wanted[i] = true;
+                wanted[i] = glyphs[i].Coverage is not null;
             }
 
             Start();
@@ -124,13 +151,12 @@ internal sealed unsafe class OutlineCache : IDisposable
 
         public GlyphOutlines? Ready { get; private set; }
 
+        public bool Wants(int index) => wanted[index];
+
         public void Want(int index)
         {
-            if (!wanted[index])
-            {
-                wanted[index] = true;
-                wantsMore = true;
-            }
+            wanted[index] = true;
+            wantsMore = true;
         }
 
         public void Update()

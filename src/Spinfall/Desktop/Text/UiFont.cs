@@ -72,7 +72,7 @@ internal sealed class UiFont : IDisposable
     public GlyphOutlines? Outlines(int radius) => outlines.Find(Font, radius);
 
     /// <summary>Asks for the outline of glyph <paramref name="index"/>, which <see cref="Outlines"/> of <paramref name="radius"/> lacks.</summary>
-    public void WantOutline(int radius, int index) => outlines.Want(radius, index);
+    public void WantOutline(int radius, int index) => outlines.Want(Font, radius, index);
 
     public void Dispose()
     {
