@@ -14,22 +14,30 @@ public static class HeadlessRun
 
     public static int Run(LaunchOptions options)
     {
+        using var interruption = RunInterruption.OnSignals();
+        return Run(options, interruption);
+    }
+
+    /// <summary>The run, ended early (with the signal's exit code) once <paramref name="interruption"/> is requested.</summary>
+    public static int Run(LaunchOptions options, RunInterruption interruption)
+    {
         using var host = new HeadlessHost(options.Session(), options.TimeStep);
         host.Start();
         var progress = HeadlessProgress.Open(Console.Error, !Console.IsErrorRedirected, host.World.Time.UnscaledTimeAsDouble);
         try
         {
-            Play(host, options, progress);
+            Play(host, options, progress, interruption);
         }
         finally
         {
             progress?.Close();
         }
 
-        return host.Session.Autopilot is { } autopilot ? Finish(autopilot, options.ReportPath, host.World.Time.TimeAsDouble) : 0;
+        var exit = host.Session.Autopilot is { } autopilot ? Finish(autopilot, options.ReportPath, host.World.Time.TimeAsDouble) : 0;
+        return interruption.Requested ? interruption.ExitCode : exit;
     }
 
-    private static void Play(HeadlessHost host, LaunchOptions options, HeadlessProgress? progress)
+    private static void Play(HeadlessHost host, LaunchOptions options, HeadlessProgress? progress, RunInterruption interruption)
     {
         var autopilot = host.Session.Autopilot;
 
@@ -38,7 +46,7 @@ public static class HeadlessRun
         var frames = options.Frames ?? long.MaxValue;
         var time = host.World.Time;
         var end = time.UnscaledTimeAsDouble + seconds - 1e-6;
-        for (long frame = 0; frame < frames && time.UnscaledTimeAsDouble < end && autopilot is not { Finished: true }; frame++)
+        for (long frame = 0; frame < frames && time.UnscaledTimeAsDouble < end && autopilot is not { Finished: true } && !interruption.Requested; frame++)
         {
             host.Step();
             progress?.Update(time.UnscaledTimeAsDouble, time.TimeAsDouble, autopilot?.Matches, options.Matches);

@@ -196,6 +196,24 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void AnInterruptedRunStopsAtOnceWithTheSignalsExitCode()
+    {
+        using var interruption = RunInterruption.Manual();
+        interruption.Request(2);
+        var report = Path.Combine(Path.GetTempPath(), "spinfall-report-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            Assert.Equal(130, HeadlessRun.Run(new LaunchOptions { Headless = true, Autopilot = true, Matches = 3, ReportPath = report, Seed = 3 }, interruption));
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(0, json.RootElement.GetArrayLength());
+        }
+        finally
+        {
+            File.Delete(report);
+        }
+    }
+
+    [Fact]
     public void ATimeLimitEndsAnAutopilotRunBeforeItsMatchesWithTheMatchesItFinished()
     {
         var report = Path.Combine(Path.GetTempPath(), "spinfall-report-" + Guid.NewGuid().ToString("N") + ".json");
