@@ -126,15 +126,7 @@ public sealed partial class World : IDisposable
         Lifecycle.BeginConstruction();
         try
         {
-            var root = template.Build(this);
-            if (parent is not null)
-            {
-                root.Transform.SetParent(parent, worldPositionStays: false);
-            }
-
-            root.Transform.Position = position;
-            root.Transform.Rotation = rotation;
-            return root;
+            return Place(template.Build(this), position, rotation, parent);
         }
         finally
         {
@@ -184,19 +176,24 @@ public sealed partial class World : IDisposable
             Objects.Unhold(root);
             Lifecycle.ReleaseHeld(prepared.Components);
             prepared.Components.Clear();
-            if (parent is not null)
-            {
-                root.Transform.SetParent(parent, worldPositionStays: false);
-            }
-
-            root.Transform.Position = position;
-            root.Transform.Rotation = rotation;
-            return root;
+            return Place(root, position, rotation, parent);
         }
         finally
         {
             Lifecycle.EndConstruction();
         }
+    }
+
+    private static GameObject Place(GameObject root, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        return root;
     }
 
     /// <summary>Destroys an object or component at the end of this frame, or after <paramref name="delay"/> seconds.</summary>
