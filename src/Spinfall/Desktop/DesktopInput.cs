@@ -5,7 +5,10 @@ using EngineKey = Spinfall.Engine.Input.Key;
 
 namespace Spinfall.Desktop;
 
-/// <summary>Copies raylib's mouse, first touch, keyboard, typed text and first gamepad into the world's input each frame.</summary>
+/// <summary>
+/// Copies raylib's mouse, first touch, keyboard, typed text and first gamepad into the world's input each frame, with
+/// the left button's presses and releases as the window received them, so that none quicker than a frame is lost.
+/// </summary>
 internal sealed class DesktopInput
 {
     private static readonly (KeyboardKey Device, EngineKey Game, bool Repeats)[] Keys =
@@ -30,16 +33,25 @@ internal sealed class DesktopInput
         (KeyboardKey.F11, EngineKey.F11, false),
     ];
 
+    // The keys some device key feeds; the others (the gamepad's Start) are fed on their own.
+    private static readonly bool[] Fed = FedKeys();
+
+    // X's number of the left button.
+    private const int LeftButton = 1;
+
     private readonly bool[] held = new bool[Enum.GetValues<EngineKey>().Length];
-    private readonly bool[] tapped = new bool[Enum.GetValues<EngineKey>().Length];
+    private readonly KeyPresses presses = new();
+    private readonly ButtonEvent[] received = new ButtonEvent[X11Buttons.Capacity];
+    private readonly ButtonEdges left = new();
     private bool touching;
     private Vector2 lastTouch;
 
+    /// <summary>Starts taking the button events of the window open on this thread, which raylib's poll can miss.</summary>
+    public DesktopInput() => X11Buttons.Install();
+
     public void Feed(InputState input, int screenHeight)
     {
-        var mouse = Raylib.GetMousePosition();
-        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        FeedMouse(input, screenHeight);
         FeedTouch(input, screenHeight);
         FeedKeys(input);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -53,6 +65,17 @@ internal sealed class DesktopInput
             : Vector2.Zero;
     }
 
+    private static bool[] FedKeys()
+    {
+        var fed = new bool[Enum.GetValues<EngineKey>().Length];
+        foreach (var (_, game, _) in Keys)
+        {
+            fed[(int)game] = true;
+        }
+
+        return fed;
+    }
+
     private static void FeedCharacter(InputState input, int codepoint)
     {
         if (codepoint < 0x10000)
@@ -64,6 +87,24 @@ internal sealed class DesktopInput
         var v = codepoint - 0x10000;
         input.Type((char)(0xD800 + (v >> 10)));
         input.Type((char)(0xDC00 + (v & 0x3FF)));
+    }
+
+    private void FeedMouse(InputState input, int screenHeight)
+    {
+        var taken = X11Buttons.Take(received);
+        for (var i = 0; i < taken; i++)
+        {
+            var button = received[i];
+            if (button.Button == LeftButton)
+            {
+                left.Add(button.Pressed, new Vector2(button.X, button.Y));
+            }
+        }
+
+        var position = Raylib.GetMousePosition();
+        var down = left.Next(Raylib.IsMouseButtonDown(MouseButton.Left), ref position);
+        input.SetMousePosition(new Vector2(position.X, screenHeight - position.Y));
+        input.SetMouseButton(0, down);
     }
 
     private void FeedTouch(InputState input, int screenHeight)
@@ -87,40 +128,40 @@ internal sealed class DesktopInput
     private void FeedKeys(InputState input)
     {
         Array.Clear(held);
-        Array.Clear(tapped);
         for (var i = 0; i < Keys.Length; i++)
         {
             var (device, game, _) = Keys[i];
             held[(int)game] |= Raylib.IsKeyDown(device);
         }
 
-        // A key pressed and released between two frames is only in raylib's queue of presses.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             for (var i = 0; i < Keys.Length; i++)
             {
                 if (Keys[i].Device == key)
                 {
-                    tapped[(int)Keys[i].Game] = true;
+                    presses.Press(Keys[i].Game);
                 }
+            }
+        }
+
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (Fed[i])
+            {
+                presses.Feed(input, (EngineKey)i, held[i]);
             }
         }
 
         for (var i = 0; i < Keys.Length; i++)
         {
             var (device, game, repeats) = Keys[i];
-            if (repeats && Raylib.IsKeyPressedRepeat(device))
+            if (repeats && Raylib.IsKeyPressedRepeat(device) && !input.GetKeyDown(game))
             {
                 // A key-repeat becomes a fresh press, so held editing keys keep acting.
                 input.SetKey(game, false);
-            }
-
-            if (tapped[(int)game] && !held[(int)game])
-            {
                 input.SetKey(game, true);
             }
-
-            input.SetKey(game, held[(int)game]);
         }
     }
 }
