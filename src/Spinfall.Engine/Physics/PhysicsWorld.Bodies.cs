@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         }
 
         var simulated = simulation.CreateRigidBody();
+        SimulationRoom.Reserve(simulated, SimulationRoom.MovingContacts, moving: true);
         simulated.Damping = (0f, 0f);
         simulated.DeactivationThreshold = (0f, 0f);
         simulated.DeactivationTime = TimeSpan.MaxValue;
@@ -94,6 +95,7 @@ public sealed partial class PhysicsWorld
             simulated.Position = collider.Transform.Position;
             simulated.Orientation = collider.Transform.Rotation;
             simulated.MotionType = MotionType.Static;
+            SimulationRoom.Reserve(simulated, SimulationRoom.MovingContacts, moving: false);
             owner = AddBody(simulated, collider.Transform, null, collider);
         }
 
@@ -271,6 +273,7 @@ public sealed partial class PhysicsWorld
                 // A platform's mesh comes in as a scene loads: room is made then for the spinners and wrecks that join
                 // it during the match, whose shapes otherwise met a full table now and then at a bot's arrival.
                 shapeOwners.EnsureCapacity(shapeOwners.Count + mesh.Triangles.Count + ShapesBesideMeshes);
+                SimulationRoom.Reserve(body.Simulated, SimulationRoom.MeshContacts, moving: false);
                 foreach (var triangle in mesh.Triangles)
                 {
                     triangle.Bind(body.Simulated);
