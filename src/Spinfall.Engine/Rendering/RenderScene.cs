@@ -6,6 +6,8 @@ namespace Spinfall.Engine.Rendering;
 /// </summary>
 public sealed class RenderScene
 {
+    private readonly List<Mesh> keptMeshes = [];
+
     internal List<MeshRenderer> MeshRendererList { get; } = [];
 
     internal List<DirectionalLight> LightList { get; } = [];
@@ -34,6 +36,22 @@ public sealed class RenderScene
 
     /// <summary>Enabled water surfaces.</summary>
     public IReadOnlyList<WaterSurface> Waters => WaterList;
+
+    /// <summary>Meshes to upload before they are first drawn and to keep uploaded, in the order they were named.</summary>
+    public IReadOnlyList<Mesh> KeptMeshes => keptMeshes;
+
+    /// <summary>
+    /// Names <paramref name="mesh"/> as one that will be drawn now and then for the rest of the run, such as a model a
+    /// match may bring in at any moment: a renderer uploads it ahead and keeps it, instead of at its first draw and
+    /// again after each spell unused.
+    /// </summary>
+    public void Keep(Mesh mesh)
+    {
+        if (!keptMeshes.Contains(mesh))
+        {
+            keptMeshes.Add(mesh);
+        }
+    }
 
     /// <summary>The first enabled light, which lights the scene.</summary>
     public DirectionalLight? MainLight => LightList.Count > 0 ? LightList[0] : null;

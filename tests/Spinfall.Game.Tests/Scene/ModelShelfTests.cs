@@ -47,6 +47,28 @@ public sealed class ModelShelfTests
         Assert.Equal(materials.Count, materials.Distinct().Count());
     }
 
+    /// <summary>
+    /// A model's meshes were uploaded at its first draw, a bot's arrival, and again after each spell of ten seconds
+    /// unused: about 6 KB a model in the middle of a match. The shelf names them to the renderer while it fills.
+    /// </summary>
+    [Fact]
+    public void EveryMeshOfAModelOnTheShelfIsKeptForTheRendererOnce()
+    {
+        var (world, rig, shelf) = Filled();
+        shelf.Fill(world, Models);
+
+        var drawn = new List<MeshRenderer>();
+        foreach (var model in Models)
+        {
+            shelf.Put(world, model, Vector3.Zero, Quaternion.Identity, rig).GetComponentsInChildren(drawn, includeInactive: true);
+        }
+
+        var kept = RenderScene.Of(world).KeptMeshes;
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, renderer => Assert.Contains(renderer.Mesh!, kept));
+        Assert.Equal(kept.Count, kept.Distinct().Count());
+    }
+
     private static (World World, Transform Rig, ModelShelf Shelf) Filled()
     {
         var world = TestWorlds.Create();

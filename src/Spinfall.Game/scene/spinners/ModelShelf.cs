@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Rendering;
 
 namespace Spinfall.Game.Scene.Spinners;
 
@@ -14,6 +15,7 @@ public sealed class ModelShelf
     public const int CopiesPerModel = 4;
 
     private readonly Dictionary<IObjectTemplate, Stack<PreparedObject>> copies = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> renderers = [];
 
     /// <summary>The shelf of <paramref name="world"/>, made on first use.</summary>
     public static ModelShelf Of(World world) => world.GetOrAddSystem(static _ => new ModelShelf());
@@ -31,8 +33,24 @@ public sealed class ModelShelf
             while (shelf.Count < CopiesPerModel)
             {
                 shelf.Push(world.Prepare(model));
+                KeepMeshes(world, shelf.Peek().Root);
             }
         }
+    }
+
+    /// <summary>Has the renderer upload a copy's meshes now, while the scene loads, rather than at the bot's arrival.</summary>
+    private void KeepMeshes(World world, GameObject copy)
+    {
+        copy.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is { } mesh)
+            {
+                RenderScene.Of(world).Keep(mesh);
+            }
+        }
+
+        renderers.Clear();
     }
 
     /// <summary>A copy of <paramref name="model"/> under <paramref name="parent"/>, its hooks run as a new one's would be now.</summary>

@@ -5,7 +5,8 @@ namespace Spinfall.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine meshes, one raylib mesh per submesh (raylib indexes with 16 bits), uploaded on
-/// first draw and released when a mesh has gone undrawn for a while.
+/// first draw and released when a mesh has gone undrawn for a while; a mesh the scene keeps is uploaded at the end of
+/// the frame it is named in and never released.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -18,19 +19,22 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>The uploaded submeshes of <paramref name="mesh"/>; an empty submesh has no vertices.</summary>
     public RlMesh[] Get(EngineMesh mesh)
     {
-        if (!entries.TryGetValue(mesh.Id, out var entry))
-        {
-            entry = new Entry(Upload(mesh));
-            entries[mesh.Id] = entry;
-        }
-
+        var entry = Find(mesh);
         entry.LastUsed = frame;
         return entry.SubMeshes;
     }
 
-    /// <summary>Counts a frame and frees meshes unused for <see cref="EvictAfterFrames"/> frames.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Counts a frame, uploads the meshes in <paramref name="kept"/> not uploaded yet, and frees other meshes unused for
+    /// <see cref="EvictAfterFrames"/> frames.
+    /// </summary>
+    public void EndFrame(IReadOnlyList<EngineMesh> kept)
     {
+        for (var i = 0; i < kept.Count; i++)
+        {
+            Find(kept[i]).Kept = true;
+        }
+
         frame++;
         if (frame % 120 != 0)
         {
@@ -40,7 +44,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         stale.Clear();
         foreach (var pair in entries)
         {
-            if (frame - pair.Value.LastUsed > EvictAfterFrames)
+            if (!pair.Value.Kept && frame - pair.Value.LastUsed > EvictAfterFrames)
             {
                 stale.Add(pair.Key);
             }
@@ -61,6 +65,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         entries.Clear();
+    }
+
+    private Entry Find(EngineMesh mesh)
+    {
+        if (!entries.TryGetValue(mesh.Id, out var entry))
+        {
+            entry = new Entry(Upload(mesh));
+            entries[mesh.Id] = entry;
+        }
+
+        return entry;
     }
 
     private static void Release(Entry entry)
@@ -146,5 +161,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh[] SubMeshes { get; } = subMeshes;
 
         public int LastUsed { get; set; }
+
+        public bool Kept { get; set; }
     }
 }

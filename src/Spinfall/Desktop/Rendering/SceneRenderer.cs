@@ -158,7 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         End3D();
-        meshes.EndFrame();
+        meshes.EndFrame(scene.KeptMeshes);
     }
 
     /// <summary>Puts the off-screen scene on the window: copied when the sizes match, else scaled up with filtering.</summary>
