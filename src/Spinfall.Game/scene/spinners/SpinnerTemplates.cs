@@ -107,6 +107,8 @@ public static class SpinnerTemplates
         crown.Transform.LocalPosition = new Vector3(0f, 1.35f, 0f);
         var renderer = crown.AddComponent<MeshRenderer>();
         renderer.Mesh = CrownMesh.Value;
+        // Shown once a match, at its end: uploaded with the scene rather than then, after ten seconds unused each time.
+        RenderScene.Of(world).Keep(renderer.Mesh);
         renderer.SetSharedMaterials(new Material(new Color(1f, 0.8f, 0.15f), "Crown gold"), new Material(new Color(0.9f, 0.15f, 0.3f), "Crown gems"));
         crown.AddComponent<Rotate>();
         crown.SetActive(false);
