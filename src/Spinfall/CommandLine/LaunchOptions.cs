@@ -68,5 +68,9 @@ public sealed record LaunchOptions
         Autopilot = Autopilot,
         Matches = Matches,
         RecordPath = RecordPath,
+
+        // A headless autopilot's own folder goes with the run, and no window offers its REPLAY: a match recorded
+        // for nobody cost a few percent of the run (its input, a pose hash a frame, the file at its end).
+        RecordsReplays = DataFolder is not null || RecordPath is not null,
     };
 }

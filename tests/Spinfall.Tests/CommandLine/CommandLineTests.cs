@@ -168,6 +168,21 @@ public class CommandLineTests
         Assert.Equal((true, 20, "r.json", 90f), (options.Autopilot, options.Matches, options.ReportPath, options.Seconds));
     }
 
+    /// <summary>A run records its matches wherever someone can get at them: its data folder, the chosen file or the window's REPLAY.</summary>
+    [Theory]
+    [InlineData("--headless --autopilot", false)]
+    [InlineData("--headless --autopilot --data-dir d", true)]
+    [InlineData("--headless --autopilot --record r.spinreplay", true)]
+    [InlineData("--headless", true)]
+    [InlineData("--autopilot", true)]
+    public void OnlyARunWhoseReplaysNobodyCouldReadRecordsNone(string line, bool records)
+    {
+        var parsed = CommandLineParser.CreateRoot().Parse(line.Split(' '));
+        Assert.Empty(parsed.Errors);
+
+        Assert.Equal(records, CommandLineParser.Read(parsed).Session().RecordsReplays);
+    }
+
     [Fact]
     public void AnAutopilotRunPlaysItsMatchesAndRepeatsItsReportForTheSameSeed()
     {
