@@ -18,6 +18,8 @@ public sealed partial class EnemyScript
     /// <summary>A path corner this close is passed, and the bot heads for the next one.</summary>
     public const float CornerDistance = 1f;
 
+    private Heading heading;
+
     private bool AgentEnabled => nma is { Enabled: true };
 
     /// <summary>
@@ -109,7 +111,7 @@ public sealed partial class EnemyScript
         {
             // Turning moves the body in the simulation, which costs: through the object, it moves once per physics
             // step rather than once per frame, and a bot on a straight leg does not turn at all.
-            var facing = Rotations.LookRotation(lookDir, Vector3.UnitY);
+            var facing = heading.Facing(lookDir);
             if (Transform.Rotation != facing)
             {
                 Transform.Rotation = facing;

@@ -34,6 +34,7 @@ public sealed partial class PlayerScript : SpinnerScript
     private Action<GameState>? onGameStateChanged;
     private Action<Vector3, bool>? onSwipe;
     private Action<Controllers>? onValuesChanged;
+    private Heading heading;
 
     /// <summary>Invoked with the spinner's object when it falls off the platform.</summary>
     public event Action<GameObject>? OnDie;
@@ -133,7 +134,7 @@ public sealed partial class PlayerScript : SpinnerScript
         }
 
         // Turning the body moves it in the simulation, which costs; most frames the heading has not changed.
-        var facing = Rotations.LookRotation(direction, Vector3.UnitY);
+        var facing = heading.Facing(direction);
         if (rb.Rotation != facing)
         {
             rb.Rotation = facing;
