@@ -32,6 +32,13 @@ public sealed class NavMesh
             EdgeInverseLengths[i] = 1f / MathF.Max(Vector2.Distance(a, b), 1e-12f);
         }
 
+        var largest = 0f;
+        foreach (var vertex in vertices)
+        {
+            largest = MathF.Max(largest, MathF.Max(MathF.Abs(vertex.X), MathF.Abs(vertex.Y)));
+        }
+
+        RoundingSlack = 1e-4f + (1e-6f * largest);
         Height = height;
         AgentRadius = agentRadius;
         OnMeshTolerance = onMeshTolerance;
@@ -58,6 +65,12 @@ public sealed class NavMesh
     internal int[] Components { get; }
 
     internal TriangleGrid Grid { get; }
+
+    /// <summary>
+    /// Many times what rounding can move a point worked out from the mesh's corners (a few units in the last place of the
+    /// largest coordinate) and more than any tolerance of a query: a test that misses by more misses for sure.
+    /// </summary>
+    internal float RoundingSlack { get; }
 
     /// <summary>One over the length of each triangle's edge e (from corner e to the next), at index triangle * 3 + e.</summary>
     internal float[] EdgeInverseLengths { get; }

@@ -14,6 +14,7 @@ internal sealed class PortalFunnel
     public void Run(NavMesh mesh, ReadOnlySpan<int> corridor, Vector2 start, Vector2 end, NavMeshPath path)
     {
         var count = BuildPortals(mesh, corridor, start, end);
+        var slack = mesh.RoundingSlack;
         path.BeginCorners(count + 1, mesh.Height);
         path.AddCorner(start);
 
@@ -27,7 +28,7 @@ internal sealed class PortalFunnel
             var r = _right[i];
 
             // A portal through the apex (a start lying on an edge) constrains nothing but would pinch the funnel shut.
-            if (OnSegment(apex, l, r))
+            if (NearBox(apex, l, r, slack) && OnSegment(apex, l, r))
             {
                 continue;
             }
@@ -78,6 +79,16 @@ internal sealed class PortalFunnel
             _left = new Vector2[count];
             _right = new Vector2[count];
         }
+    }
+
+    // The closest point lies in the portal's box but for its rounding, which the slack covers many times over: a point
+    // outside the widened box is far more than the apex tolerance from the portal, and most portals are, which spares
+    // the closest point and its division for all of those.
+    private static bool NearBox(Vector2 p, Vector2 a, Vector2 b, float slack)
+    {
+        var low = Vector2.Min(a, b) - new Vector2(slack);
+        var high = Vector2.Max(a, b) + new Vector2(slack);
+        return p.X >= low.X && p.Y >= low.Y && p.X <= high.X && p.Y <= high.Y;
     }
 
     private static bool OnSegment(Vector2 p, Vector2 a, Vector2 b) =>
