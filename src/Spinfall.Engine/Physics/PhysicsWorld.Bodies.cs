@@ -9,6 +9,9 @@ public sealed partial class PhysicsWorld
 {
     private const int ShapesBesideMeshes = 64;
 
+    /// <summary>Triangles a query of a mesh may list for one shape: the cells under a spinner hold a few dozen at most.</summary>
+    private const int MeshTrianglesNearAShape = 64;
+
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> scratchColliders = [];
     private int lastPairId;
@@ -281,6 +284,10 @@ public sealed partial class PhysicsWorld
                 }
 
                 mesh.MeshChanged();
+
+                // Places the triangles and files them in the mesh's grid now, as the scene loads, rather than at the
+                // first contact of the match; the list a query fills is the one it returns, and gets its room here.
+                mesh.Near(JBoundingBox.SmallBox).EnsureCapacity(MeshTrianglesNearAShape);
             }
         }
 

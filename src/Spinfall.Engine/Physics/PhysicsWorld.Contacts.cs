@@ -215,4 +215,31 @@ public sealed partial class PhysicsWorld
 
         return collisionPool[usedCollisions++];
     }
+
+    /// <summary>
+    /// Makes the records of new contacts, and the sets of pairs touching, as large as a crowded match needs, so that
+    /// they do not grow at the first crowd of a run (a few hundred bytes at a time, in a dozen frames a run).
+    /// </summary>
+    private void ReserveContactRecords()
+    {
+        const int Pairs = 128;
+        const int NewPairs = 32;
+        const int Points = 16;
+        foreach (var set in (ReadOnlySpan<HashSet<ulong>>)[touching, touchingNow, overlapping, overlappingNow])
+        {
+            set.EnsureCapacity(Pairs);
+        }
+
+        stepCollisions.EnsureCapacity(NewPairs);
+        collisionEvents.Capacity = triggerEvents.Capacity = eventPool.Capacity = collisionPool.Capacity = NewPairs;
+        while (eventPool.Count < NewPairs)
+        {
+            var record = new ContactEvent();
+            record.Points.Capacity = Points;
+            eventPool.Add(record);
+            var collision = new Collision();
+            collision.ContactList.Capacity = Points;
+            collisionPool.Add(collision);
+        }
+    }
 }

@@ -44,7 +44,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         pairTable = PairTable.StartSmall(simulation);
-        SimulationRoom.FillArbiterPool(simulation);
+        SimulationRoom.Reserve(simulation);
+        ReserveContactRecords();
 
         // The tree holds a few dozen boxes, a mesh or an edge volume each: re-balancing it by reinsertion every
         // step costs more than any query it could speed up.

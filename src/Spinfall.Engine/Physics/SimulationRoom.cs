@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -7,10 +8,11 @@ namespace Spinfall.Engine.Physics;
 
 /// <summary>
 /// Room in the simulation's own records, made with a body or with the world. Jitter grows a body's set of contacts, its
-/// list of bodies touched and its island's set of bodies at the first touches that need them, and makes a contact
-/// record when its pool runs dry: a new spinner's or wreck's first touches were most of a match's allocating frames.
-/// The library offers no capacities for these, so they are reached by name. A capacity changes neither what a set
-/// holds nor the order it hands it back in, so seeded runs are the same.
+/// list of bodies touched and its island's set of bodies at the first touches that need them, makes a contact record
+/// or an island when its pool runs dry, and grows its step lists at a world's first crowd: a new spinner's or wreck's
+/// first touches were most of a match's allocating frames. The library offers no capacities for these, so they are
+/// reached by name. A capacity changes neither what a set holds nor the order it hands it back in, and a pooled record
+/// or island is the same as a new one, so seeded runs are the same.
 /// </summary>
 internal static class SimulationRoom
 {
@@ -21,10 +23,15 @@ internal static class SimulationRoom
     public const int MeshContacts = 64;
 
     /// <summary>Spinners that can come to touch in one heap, all in one island.</summary>
-    public const int IslandBodies = 16;
+    private const int IslandBodies = 16;
 
     /// <summary>Contact records in use at once at the most, beyond which the pool grows as before.</summary>
-    public const int PooledArbiters = 128;
+    private const int Contacts = 128;
+
+    /// <summary>Islands at once: each body that touches no other is one.</summary>
+    private const int Islands = 64;
+
+    private const BindingFlags Hidden = BindingFlags.Instance | BindingFlags.NonPublic;
 
     /// <summary>Makes room for <paramref name="contacts"/> contacts on a new body, and for a heap in its island when it moves.</summary>
     public static void Reserve(RigidBody body, int contacts, bool moving)
@@ -38,15 +45,47 @@ internal static class SimulationRoom
         }
     }
 
-    /// <summary>Fills the world's pool of contact records.</summary>
-    public static void FillArbiterPool(JitterWorld simulation)
+    /// <summary>Fills a new world's pools of contact records and islands and sizes the lists its steps fill.</summary>
+    public static void Reserve(JitterWorld simulation)
     {
-        var pool = ArbiterPoolOf(simulation);
-        while (pool.Count < PooledArbiters)
+        var arbiters = ArbiterPoolOf(simulation);
+        while (arbiters.Count < Contacts)
         {
-            pool.Push(new Arbiter());
+            arbiters.Push(new Arbiter());
         }
+
+        var islands = IslandPoolOf(simulation);
+        islands.EnsureCapacity(Islands);
+        while (islands.Count < Islands / 2)
+        {
+            var island = new Island();
+            BodiesOf(island).EnsureCapacity(IslandBodies);
+            islands.Push(island);
+        }
+
+        // The table of contact records is split in a few parts by the keys' hashes, which share the records about
+        // evenly. These lists' types are the library's own, so they are reached by reflection, once a world.
+        var table = FieldOf(simulation, "arbiters");
+        foreach (var part in (Dictionary<ArbiterKey, Arbiter>[])FieldOf(table, "dictionaries"))
+        {
+            part.EnsureCapacity(Contacts / 2);
+        }
+
+        EnsureCapacity(FieldOf(simulation, "sortedContacts"), Contacts * 2);
+        EnsureCapacity(FieldOf(simulation, "islandRanges"), Islands);
+        EnsureCapacity(FieldOf(simulation, "handleToIsland"), Islands);
+        EnsureCapacity(FieldOf(simulation, "inactivateIslands"), Islands);
+        EnsureCapacity(FieldOf(simulation, "brokenArbiters"), Contacts);
+        EnsureCapacity(FieldOf(simulation, "deferredArbiters"), Contacts);
+        EnsureCapacity(FieldOf(simulation.DynamicTree, "movedProxies"), Islands);
     }
+
+    private static object FieldOf(object owner, string field) => owner.GetType().GetField(field, Hidden)!.GetValue(owner)!;
+
+    /// <summary>Calls a collection's own EnsureCapacity, the library's bag's hidden one too.</summary>
+    private static void EnsureCapacity(object collection, int capacity) =>
+        collection.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(int)])!
+            .Invoke(collection, [capacity]);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
@@ -59,4 +98,7 @@ internal static class SimulationRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPoolOf(JitterWorld simulation);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPoolOf(JitterWorld simulation);
 }

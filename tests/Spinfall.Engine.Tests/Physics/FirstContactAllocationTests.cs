@@ -18,11 +18,8 @@ public class FirstContactAllocationTests
     public void ANewBodysFirstContactsAllocateNothing(string ground)
     {
         using var scene = new PhysicsScene();
-        _ = ground == "box" ? (Collider)scene.Floor() : scene.Platform(20f, 10);
-        for (var i = 0; i < 4; i++)
-        {
-            scene.Spinner("standing", new Vector3(i * 0.7f, 0.3f, 3f));
-        }
+        Ground(scene, ground);
+        Heap(scene);
 
         Rigidbody[] arrivals = [];
         void Arrive()
@@ -50,5 +47,37 @@ public class FirstContactAllocationTests
 
         Assert.True(arrivals[0].Position.Y < 0.5f && arrivals[1].Position.Y < 1f, "the arrivals landed");
         Assert.Equal(0, quietest);
+    }
+
+    /// <summary>
+    /// A world's first crowd, with every spinner landing at once: the world's records of new contacts and of the pairs
+    /// touching, and the simulation's table of contact records, grew to their size in those steps.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void AWorldsFirstCrowdAllocatesNothing(string ground)
+    {
+        var quietest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            using var scene = new PhysicsScene();
+            Ground(scene, ground);
+            Heap(scene);
+            scene.Run(1);
+            quietest = Math.Min(quietest, Allocations.Quietest(() => scene.Run(60), windows: 1));
+        }
+
+        Assert.Equal(0, quietest);
+    }
+
+    private static void Ground(PhysicsScene scene, string ground) => _ = ground == "box" ? (Collider)scene.Floor() : scene.Platform(20f, 10);
+
+    /// <summary>Ten spinners in two rows, close enough to knock together as they land.</summary>
+    private static void Heap(PhysicsScene scene)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            scene.Spinner("standing", new Vector3((i % 5 * 0.75f) - 1.5f, 0.3f + (i * 0.1f), 3f + (i / 5 * 0.75f)));
+        }
     }
 }
