@@ -165,14 +165,27 @@ public sealed class NavMesh
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        var origin = Flatten(from);
+        var target = Flatten(to);
+        if (path.Answers(this, origin, target))
+        {
+            return path.CornerCount > 0;
+        }
+
         path.Clear();
-        var startTriangle = Grid.FindClosest(Flatten(from), OnMeshTolerance, Components, -1, out var start);
+        var found = FindPath(origin, target, path);
+        path.Answered(this, origin, target);
+        return found;
+    }
+
+    private bool FindPath(Vector2 origin, Vector2 target, NavMeshPath path)
+    {
+        var startTriangle = Grid.FindClosest(origin, OnMeshTolerance, Components, -1, out var start);
         if (startTriangle < 0)
         {
             return false;
         }
 
-        var target = Flatten(to);
         var endTriangle = Grid.FindClosest(target, float.PositiveInfinity, Components, Components[startTriangle], out var end);
 
         // A clear line of sight is the shortest path, and walking it costs a fraction of a search: a chase in

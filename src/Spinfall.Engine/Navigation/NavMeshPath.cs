@@ -14,6 +14,12 @@ public sealed class NavMeshPath
     private Vector3[] _corners = new Vector3[8];
     private float _height;
 
+    // The query these corners answer. A query is a function of the mesh and the two points' X and Z alone, and a bot
+    // asks again every frame: in a frame without a physics step neither it nor its quarry has moved.
+    private NavMesh? _answeredMesh;
+    private Vector2 _answeredFrom;
+    private Vector2 _answeredTo;
+
     /// <summary>Whether the last query reached its target, stopped short, or failed.</summary>
     public NavMeshPathStatus Status { get; private set; } = NavMeshPathStatus.PathInvalid;
 
@@ -80,6 +86,7 @@ public sealed class NavMeshPath
         if (_corners.Length < triangles + 2)
         {
             _corners = new Vector3[triangles + 2];
+            _answeredMesh = null;
         }
     }
 
@@ -96,7 +103,24 @@ public sealed class NavMeshPath
     {
         CornerCount = 0;
         Status = NavMeshPathStatus.PathInvalid;
+        _answeredMesh = null;
     }
+
+    /// <summary>Whether this path holds the answer to the query from <paramref name="from"/> to <paramref name="to"/> on <paramref name="mesh"/>, to the bit.</summary>
+    internal bool Answers(NavMesh mesh, Vector2 from, Vector2 to) =>
+        ReferenceEquals(_answeredMesh, mesh) && SameBits(_answeredFrom, from) && SameBits(_answeredTo, to);
+
+    /// <summary>Notes that this path now holds the answer to that query.</summary>
+    internal void Answered(NavMesh mesh, Vector2 from, Vector2 to)
+    {
+        _answeredMesh = mesh;
+        _answeredFrom = from;
+        _answeredTo = to;
+    }
+
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X)
+        && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y);
 
     internal void BeginCorners(int capacity, float height)
     {

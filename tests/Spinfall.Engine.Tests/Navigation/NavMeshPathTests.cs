@@ -178,6 +178,58 @@ public class NavMeshPathTests
         }
     }
 
+    /// <summary>
+    /// A path asked the same query again keeps its answer, and every other query, a cleared path or another mesh is
+    /// answered anew: each answer matches a fresh path's to the bit, through a run of queries on one reused path.
+    /// </summary>
+    [Fact]
+    public void AReusedPathAnswersEveryQueryAsAFreshPathWould()
+    {
+        var arena = Arena(Radius);
+        (NavMesh Mesh, Vector3 From, Vector3 To, bool ClearFirst)[] queries =
+        [
+            (Square, new(2f, 0f, 10f), new(18f, 0f, 10f), false),
+            (Square, new(2f, 5f, 10f), new(18f, -1f, 10f), false),
+            (Square, new(2f, 0f, 10f), new(18f, 0f, 10.001f), false),
+            (arena, new(2f, 0f, 10f), new(18f, 0f, 10.001f), false),
+            (arena, new(2f, 0f, 10f), new(18f, 0f, 10.001f), true),
+            (Square, new(-3f, 0f, 10f), new(18f, 0f, 10f), false),
+            (Square, new(-3f, 0f, 10f), new(18f, 0f, 10f), false),
+            (Square, new(3f, 0f, 3f), new(30f, 0f, 3f), false),
+            (Square, new(3f, 0f, 3f), new(17f, 0f, 3f), false),
+            (Square, new(3f, 0f, 3f), new(17f, 0f, 3f), true),
+        ];
+
+        var reused = new NavMeshPath();
+        foreach (var (mesh, from, to, clearFirst) in queries)
+        {
+            if (clearFirst)
+            {
+                reused.Clear();
+            }
+
+            var fresh = new NavMeshPath();
+            var expected = mesh.CalculatePath(from, to, fresh);
+
+            Assert.Equal(expected, mesh.CalculatePath(from, to, reused));
+            Assert.Equal(fresh.Status, reused.Status);
+            Assert.Equal(Bits(fresh.Corners), Bits(reused.Corners));
+        }
+    }
+
+    private static uint[] Bits(ReadOnlySpan<Vector3> corners)
+    {
+        var bits = new uint[corners.Length * 3];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            bits[i * 3] = BitConverter.SingleToUInt32Bits(corners[i].X);
+            bits[(i * 3) + 1] = BitConverter.SingleToUInt32Bits(corners[i].Y);
+            bits[(i * 3) + 2] = BitConverter.SingleToUInt32Bits(corners[i].Z);
+        }
+
+        return bits;
+    }
+
     private static bool InArenaHole(float x, float z)
     {
         foreach (var min in ArenaHoleMins)
