@@ -116,22 +116,8 @@ internal sealed class ObjectRegistry(World world)
         RemoveRoot(gameObject);
     }
 
-    /// <summary>
-    /// Takes out this very root, looking from the newest: an object made at the root and then given its parent, as most
-    /// are, is the last one, and a destroyed object equals every other destroyed one and null, so the list's own
-    /// search could take out another. Each such search walked every root of the scene.
-    /// </summary>
-    private void RemoveRoot(GameObject root)
-    {
-        for (var i = roots.Count - 1; i >= 0; i--)
-        {
-            if (ReferenceEquals(roots[i], root))
-            {
-                roots.RemoveAt(i);
-                return;
-            }
-        }
-    }
+    /// <summary>An object made at the root and then given its parent, as most are, is the last root.</summary>
+    private void RemoveRoot(GameObject root) => ReferenceLists.RemoveReference(roots, root);
 
     private void Retire(GameObject gameObject)
     {

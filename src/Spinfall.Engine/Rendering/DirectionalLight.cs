@@ -38,5 +38,5 @@ public sealed class DirectionalLight : Component
     protected internal override void OnEnable() => RenderScene.Of(World).LightList.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => RenderScene.Of(World).LightList.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.RemoveReference(RenderScene.Of(World).LightList, this);
 }

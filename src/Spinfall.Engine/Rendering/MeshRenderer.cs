@@ -51,7 +51,7 @@ public sealed class MeshRenderer : Component
     protected internal override void OnEnable() => RenderScene.Of(World).MeshRendererList.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => RenderScene.Of(World).MeshRendererList.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.RemoveReference(RenderScene.Of(World).MeshRendererList, this);
 
     private Material[] CloneShared()
     {

@@ -194,7 +194,7 @@ public sealed class ParticleEffect : Component
     protected internal override void OnEnable() => RenderScene.Of(World).ParticleList.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => RenderScene.Of(World).ParticleList.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.RemoveReference(RenderScene.Of(World).ParticleList, this);
 
     /// <summary>The pool goes back on the world's shelf, for the next effect of its size (a reload's copies).</summary>
     protected internal override void OnDestroy()

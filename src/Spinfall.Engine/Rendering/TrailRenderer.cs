@@ -94,7 +94,7 @@ public sealed class TrailRenderer : Component
     protected internal override void OnEnable() => RenderScene.Of(World).TrailList.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => RenderScene.Of(World).TrailList.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.RemoveReference(RenderScene.Of(World).TrailList, this);
 
     /// <inheritdoc/>
     protected internal override void OnDestroy()

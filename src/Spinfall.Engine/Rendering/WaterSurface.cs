@@ -80,7 +80,7 @@ public sealed class WaterSurface : Component
     protected internal override void OnEnable() => RenderScene.Of(World).WaterList.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => RenderScene.Of(World).WaterList.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.RemoveReference(RenderScene.Of(World).WaterList, this);
 
     private Mesh BuildMesh() => MeshLibrary.Of(World).Get("Water", new Vector4(size, resolution, 0f), Grid);
 

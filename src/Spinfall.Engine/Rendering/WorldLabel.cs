@@ -27,5 +27,5 @@ public sealed class WorldLabel : Component
     protected internal override void OnEnable() => RenderScene.Of(World).LabelList.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => RenderScene.Of(World).LabelList.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.RemoveReference(RenderScene.Of(World).LabelList, this);
 }

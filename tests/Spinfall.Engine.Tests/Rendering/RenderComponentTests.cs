@@ -63,6 +63,27 @@ public class RenderComponentTests
         Assert.Null(scene.MainLight);
     }
 
+    /// <summary>What leaves a render list leaves it alone, whether switched off or destroyed with others in one frame.</summary>
+    [Fact]
+    public void TheRenderSceneKeepsTheOrderOfWhatStays()
+    {
+        var world = TestWorld.Create();
+        var scene = RenderScene.Of(world);
+        var effects = new ParticleEffect[5];
+        for (var i = 0; i < effects.Length; i++)
+        {
+            effects[i] = world.CreateObject("effect " + i).AddComponent<ParticleEffect>();
+        }
+
+        effects[3].Enabled = false;
+        world.Destroy(effects[1].GameObject);
+        world.Destroy(effects[4].GameObject);
+        world.Step(1f / 60f);
+        effects[3].Enabled = true;
+
+        Assert.Equal([effects[0], effects[2], effects[3]], scene.Particles.ToArray());
+    }
+
     [Fact]
     public void ALightShinesAlongItsObjectForward()
     {
