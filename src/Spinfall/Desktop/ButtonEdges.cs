@@ -5,17 +5,19 @@ namespace Spinfall.Desktop;
 /// <summary>
 /// One mouse button as the frames see it. The presses and releases the window received come one a frame, each where
 /// it happened, so that a click quicker than a frame is a press and, the next frame, its release, as controls and
-/// drags expect. A frame with none received takes the state the device polled: it also holds the releases the window
-/// system makes up when the focus goes, and every button where the window's events cannot be had.
+/// drags expect. Of the changes received within one frame only the latest click is kept: the ones before it would
+/// land frames later on a screen that may have changed meanwhile (the start-up card that comes in after the clicks
+/// made while the window loaded). A frame with none received takes the state the device polled: it also holds the
+/// releases the window system makes up when the focus goes, and every button where the window's events cannot be had.
 /// </summary>
 internal sealed class ButtonEdges
 {
-    // A few clicks of one slow frame; beyond, the oldest press and release go, so the changes still alternate.
-    private const int Capacity = 8;
+    // A frame's click, and what is left of the one before.
+    private const int Capacity = 4;
 
     private readonly (bool Pressed, Vector2 Position)[] pending = new (bool, Vector2)[Capacity];
-    private int first;
     private int count;
+    private int frameFirst;
     private bool received;
 
     /// <summary>Whether the button is down this frame.</summary>
@@ -24,21 +26,30 @@ internal sealed class ButtonEdges
     /// <summary>A press or release the window received since the last frame, in the order received.</summary>
     public void Add(bool pressed, Vector2 position)
     {
-        received = true;
-        var last = count > 0 ? pending[(first + count - 1) % Capacity].Pressed : Held;
+        if (!received)
+        {
+            received = true;
+            frameFirst = count;
+        }
+
+        var last = count > 0 ? pending[count - 1].Pressed : Held;
         if (pressed == last)
         {
             return;
         }
 
-        if (count == Capacity)
+        // Dropping two changes in a row keeps them alternating.
+        if (count - frameFirst == 2)
         {
-            first = (first + 2) % Capacity;
-            count -= 2;
+            Remove(frameFirst);
+        }
+        else if (count == Capacity)
+        {
+            Remove(0);
+            frameFirst -= 2;
         }
 
-        pending[(first + count) % Capacity] = (pressed, position);
-        count++;
+        pending[count++] = (pressed, position);
     }
 
     /// <summary>
@@ -49,9 +60,8 @@ internal sealed class ButtonEdges
     {
         if (count > 0)
         {
-            (Held, position) = pending[first];
-            first = (first + 1) % Capacity;
-            count--;
+            (Held, position) = pending[0];
+            Array.Copy(pending, 1, pending, 0, --count);
         }
         else if (!received)
         {
@@ -60,5 +70,11 @@ internal sealed class ButtonEdges
 
         received = false;
         return Held;
+    }
+
+    private void Remove(int at)
+    {
+        Array.Copy(pending, at + 2, pending, at, count - at - 2);
+        count -= 2;
     }
 }

@@ -166,9 +166,15 @@ public static class DesktopHost
 
             pacer.Wait(world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate);
 
-            if (replays.TakeRequest() is { } replay && !PlayAlongside(replay, renderer))
+            if (replays.TakeRequest() is { } replay)
             {
-                return 0;
+                if (!PlayAlongside(replay, renderer))
+                {
+                    return 0;
+                }
+
+                // The clicks made in the replay were the replay's.
+                input.Forget();
             }
         }
 

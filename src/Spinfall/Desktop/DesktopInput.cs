@@ -46,8 +46,33 @@ internal sealed class DesktopInput
     private bool touching;
     private Vector2 lastTouch;
 
-    /// <summary>Starts taking the button events of the window open on this thread, which raylib's poll can miss.</summary>
-    public DesktopInput() => X11Buttons.Install();
+    /// <summary>
+    /// Starts taking the button events of the window open on this thread, which raylib's poll can miss, and forgets the
+    /// presses made while the window loaded: they were made under the start-up title, and would act on the first
+    /// frame's screen, which nobody had seen.
+    /// </summary>
+    public DesktopInput()
+    {
+        X11Buttons.Install();
+        Raylib.PollInputEvents();
+        Forget();
+    }
+
+    /// <summary>Forgets the key presses, typed text and clicks received since the last frame, made while the game did not look.</summary>
+    public void Forget()
+    {
+        while (X11Buttons.Take(received) > 0)
+        {
+        }
+
+        while (Raylib.GetKeyPressed() != 0)
+        {
+        }
+
+        while (Raylib.GetCharPressed() != 0)
+        {
+        }
+    }
 
     public void Feed(InputState input, int screenHeight)
     {

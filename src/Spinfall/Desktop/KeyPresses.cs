@@ -9,8 +9,8 @@ namespace Spinfall.Desktop;
 /// </summary>
 internal sealed class KeyPresses
 {
-    // Taps of one key within a slow frame; more are kept as these many.
-    private const int MaxPending = 4;
+    // Two taps of one key within a slow frame; more would land frames later, on a screen that may have changed.
+    private const int MaxPending = 2;
 
     private readonly int[] pending = new int[Enum.GetValues<Key>().Length];
 

@@ -16,16 +16,21 @@ public class ButtonEdgesTests
     [InlineData("P/1 -/1 R/0 -/0", "1 1 0 0")]
     // Released and pressed again within a frame, the button held at both polls.
     [InlineData("P/1 RP/1 -/1 R/0", "1 0 1 0")]
-    // A double click within a frame: both clicks, one change a frame.
-    [InlineData("PRPR/0 -/0 -/0 -/0 -/0", "1 0 1 0 0")]
+    // Clicks within one frame: the latest, so that none lands frames later on a screen that changed meanwhile.
+    [InlineData("PRPR/0 -/0 -/0", "1 0 0")]
+    [InlineData("PRPRPRPRPRPR/0 -/0 -/0", "1 0 0")]
+    [InlineData("P/1 RPR/0 -/0", "1 0 0")]
+    [InlineData("PRP/1 -/1 R/0", "1 1 0")]
+    // A click every frame comes a frame behind; where the backlog would grow past two frames, two clicks merge into one
+    // longer press.
+    [InlineData("PR/0 PR/0 -/0 -/0 -/0", "1 0 1 0 0")]
+    [InlineData("PR/0 PR/0 PR/0 PR/0 PR/0 -/0 -/0 -/0 -/0 -/0", "1 0 1 0 1 0 1 0 0 0")]
     // The focus went while held: the window system's made-up release, and the real release later changes nothing.
     [InlineData("P/1 -/0 R/0 P/1", "1 0 0 1")]
     // A press received before raylib's poll dispatched it.
     [InlineData("P/0 -/1 R/0", "1 1 0")]
     // Held since before the events were taken: the polled state, then the release.
     [InlineData("-/1 R/0 -/0", "1 0 0")]
-    // More than a few clicks in one frame: the oldest go whole, and the changes still alternate.
-    [InlineData("PRPRPRPRPRPR/0 -/0 -/0 -/0 -/0 -/0 -/0 -/0 -/0", "1 0 1 0 1 0 1 0 0")]
     public void EachReceivedChangeHasAFrameOfItsOwnAndTheRestFollowThePoll(string frames, string expected)
     {
         var button = new ButtonEdges();

@@ -19,8 +19,8 @@ public class KeyPressesTests
     [InlineData("1/1 1/1 0/1", "D D H")]
     // Held down without a new press is no fresh press, however long.
     [InlineData("1/1 0/1 0/1 0/1", "D H H H")]
-    // A burst of taps keeps only a few.
-    [InlineData("9/0 0/0 0/0 0/0 0/0 0/0", "D D D D - -")]
+    // A burst of taps within one frame is two: the rest would land frames later.
+    [InlineData("9/0 0/0 0/0", "D D -")]
     public void EachQueuedPressIsAFreshPressOfAFrameOfItsOwn(string frames, string expected)
     {
         var keys = new KeyPresses();
