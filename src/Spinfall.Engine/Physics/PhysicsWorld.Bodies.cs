@@ -227,6 +227,7 @@ public sealed partial class PhysicsWorld
             simulated.Orientation = transform.Rotation;
             body.MovingIndex = movingBodies.Count;
             movingBodies.Add(body);
+            movingShapesStale = true;
         }
 
         body.PoseVersion = transform.Version;
@@ -246,6 +247,7 @@ public sealed partial class PhysicsWorld
             movingBodies[body.MovingIndex] = lastMoving;
             lastMoving.MovingIndex = body.MovingIndex;
             movingBodies.RemoveAt(movingBodies.Count - 1);
+            movingShapesStale = true;
         }
 
         simulation.Remove(body.Simulated);
@@ -254,6 +256,7 @@ public sealed partial class PhysicsWorld
     private void AttachShapes(Collider collider, PhysicsBody body)
     {
         staticTriggersStale = true;
+        movingShapesStale = true;
         collider.HeldByWorld = IsStaticTriggerBox(collider, body);
         if (collider.HeldByWorld)
         {
@@ -298,6 +301,7 @@ public sealed partial class PhysicsWorld
     private void DetachShapes(Collider collider, PhysicsBody body)
     {
         staticTriggersStale = true;
+        movingShapesStale = true;
         if (collider.HeldByWorld)
         {
             ReleaseShapes(collider);

@@ -36,6 +36,13 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
+        ReportOverlap(a, b);
+        return true;
+    }
+
+    /// <summary>Records an overlap of <paramref name="a"/> and <paramref name="b"/>, one of them a trigger, in the simulation's order of their shapes.</summary>
+    private void ReportOverlap(Collider a, Collider b)
+    {
         var key = ContactEvent.PairKey(a, b);
         if (overlappingNow.Add(key) && !overlapping.Contains(key))
         {
@@ -43,8 +50,6 @@ public sealed partial class PhysicsWorld
             entered.Set(key, a.IsTrigger ? a : b, a.IsTrigger ? b : a);
             triggerEvents.Add(entered);
         }
-
-        return true;
     }
 
     /// <summary>A point's bit for "valid now" and its bit, four places up, for "used by this step's solve".</summary>

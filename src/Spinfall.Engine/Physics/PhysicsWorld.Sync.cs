@@ -247,6 +247,7 @@ public sealed partial class PhysicsWorld
         }
 
         collider.BoundsStale = true;
+        movingShapesStale |= body.Rigidbody is not null;
         RefreshMass(body);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -20,8 +21,10 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Collider> heldTriggers = [];
     private readonly List<StaticTriggerBox> staticTriggerBoxes = [];
-    private readonly List<(RigidBodyShape Shape, Vector3 Centre, float Radius)> stepBalls = [];
+    private readonly List<MovingShape> movingShapes = [];
+    private readonly List<(MovingShape Ball, Vector3 Centre)> stepBalls = [];
     private readonly List<RigidBodyShape> stepShapes = [];
+    private bool movingShapesStale = true;
     private readonly BoxGrid triggerGrid = new();
     private readonly List<int> nearTriggers = [];
     private bool staticTriggersStale = true;
@@ -72,7 +75,8 @@ public sealed partial class PhysicsWorld
         meetingHeldTrigger = true;
         for (var i = 0; i < stepBalls.Count; i++)
         {
-            var (ball, centre, radius) = stepBalls[i];
+            var (ball, centre) = stepBalls[i];
+            var radius = ball.Radius;
             var reach = new Vector3(radius);
             var (min, max) = (centre - reach, centre + reach);
             triggerGrid.Near(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z), nearTriggers);
@@ -80,13 +84,20 @@ public sealed partial class PhysicsWorld
             {
                 var box = staticTriggerBoxes[index];
                 if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Z < min.Z || box.Min.Z > max.Z || box.Max.Y < min.Y || box.Min.Y > max.Y
-                    || !SphereContact.Box(centre, radius, box.Centre, box.Rotation, box.HalfSize, out _))
+                    || !SphereContact.TouchesBox(centre, radius, box.Centre, box.Rotation, box.HalfSize))
                 {
                     continue;
                 }
 
                 // In the simulation's order of the pair, as its own test would have reported it.
-                _ = ball.ShapeId < box.Shape.ShapeId ? ReportTriggerOverlap(ball, box.Shape) : ReportTriggerOverlap(box.Shape, ball);
+                if (ball.Shape.ShapeId < box.Shape.ShapeId)
+                {
+                    ReportOverlap(ball.Collider, box.Collider);
+                }
+                else
+                {
+                    ReportOverlap(box.Collider, ball.Collider);
+                }
             }
         }
 
@@ -156,30 +167,53 @@ public sealed partial class PhysicsWorld
     /// <summary>The shapes on dynamic bodies, which are the only ones that may touch a static trigger: balls apart.</summary>
     private void CollectMovingShapes()
     {
+        if (movingShapesStale)
+        {
+            ListMovingShapes();
+        }
+
         stepBalls.Clear();
         stepShapes.Clear();
-        for (var b = 0; b < movingBodies.Count; b++)
+        for (var i = 0; i < movingShapes.Count; i++)
         {
-            var simulated = movingBodies[b].Simulated;
-            if (simulated.MotionType != MotionType.Dynamic || !simulated.IsActive)
+            var moving = movingShapes[i];
+            ref var body = ref moving.Body.Data;
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive)
             {
                 continue;
             }
 
+            if (!moving.IsBall)
+            {
+                stepShapes.Add(moving.Shape);
+            }
+            else
+            {
+                // As PrimitiveContacts.TrySphere places it.
+                Vector3 centre = body.Position;
+                stepBalls.Add((moving, moving.Placed ? centre + Vector3.Transform(moving.Offset, (Quaternion)body.Orientation) : centre));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lists the shapes of the bodies with a <see cref="Rigidbody"/>, with each ball's place in its body and radius, which
+    /// change only when a collider is placed anew or its shapes come or go: the trigger pass asks for them every step.
+    /// </summary>
+    private void ListMovingShapes()
+    {
+        movingShapesStale = false;
+        movingShapes.Clear();
+        for (var b = 0; b < movingBodies.Count; b++)
+        {
+            var simulated = movingBodies[b].Simulated;
             var colliders = movingBodies[b].Colliders;
             for (var c = 0; c < colliders.Count; c++)
             {
                 var shapes = colliders[c].Shapes;
                 for (var s = 0; s < shapes.Count; s++)
                 {
-                    if (PrimitiveContacts.TrySphere(shapes[s], out var centre, out var radius))
-                    {
-                        stepBalls.Add((shapes[s], centre, radius));
-                    }
-                    else
-                    {
-                        stepShapes.Add(shapes[s]);
-                    }
+                    movingShapes.Add(MovingShape.Of(shapes[s], colliders[c], simulated));
                 }
             }
         }
@@ -187,4 +221,25 @@ public sealed partial class PhysicsWorld
 
     /// <summary>A static trigger box as the step meets it; static bodies keep still between refits, so it keeps.</summary>
     private readonly record struct StaticTriggerBox(Collider Collider, RigidBodyShape Shape, Vector3 Min, Vector3 Max, Vector3 Centre, Quaternion Rotation, Vector3 HalfSize);
+
+    /// <summary>A shape on a moving body; a ball sits at <see cref="Offset"/> in its body when <see cref="Placed"/>.</summary>
+    private readonly record struct MovingShape(RigidBodyShape Shape, Collider Collider, RigidBody Body, bool IsBall, bool Placed, Vector3 Offset, float Radius)
+    {
+        public static MovingShape Of(RigidBodyShape shape, Collider collider, RigidBody body)
+        {
+            var type = shape.GetType();
+            if (type == typeof(SphereShape))
+            {
+                return new MovingShape(shape, collider, body, true, false, Vector3.Zero, Unsafe.As<SphereShape>(shape).Radius);
+            }
+
+            if (type == typeof(TransformedShape) && Unsafe.As<TransformedShape>(shape) is { OriginalShape: var original } placed
+                && original.GetType() == typeof(SphereShape))
+            {
+                return new MovingShape(shape, collider, body, true, true, placed.Translation, Unsafe.As<SphereShape>(original).Radius);
+            }
+
+            return new MovingShape(shape, collider, body, false, false, Vector3.Zero, 0f);
+        }
+    }
 }

@@ -14,6 +14,12 @@ internal readonly record struct SphereContact(Vector3 OnSphere, Vector3 OnOther,
     /// <summary>How far from a triangle's edge, in metres, a point in its plane still counts as on it.</summary>
     private const float OnBoundary = 1e-5f;
 
+    /// <summary>
+    /// How far past a box's face, in metres, a centre is surely more than a radius away, well over the rounding of
+    /// turning points into and out of the box's frame tens of metres from the origin.
+    /// </summary>
+    private const float Clearance = 1e-3f;
+
     public static bool Sphere(Vector3 centre, float radius, Vector3 otherCentre, float otherRadius, out SphereContact contact)
     {
         var offset = otherCentre - centre;
@@ -66,6 +72,30 @@ internal readonly record struct SphereContact(Vector3 OnSphere, Vector3 OnOther,
         var onFace = centre + outward * depth;
         contact = new SphereContact(centre - outward * radius, onFace, -outward, radius + depth);
         return true;
+    }
+
+    /// <summary>
+    /// Whether <see cref="Box"/> finds a contact, without working out where: a trigger needs no more. A centre clearly
+    /// apart from the box along one of its axes is told without turning the nearest point back into the world.
+    /// </summary>
+    public static bool TouchesBox(Vector3 centre, float radius, Vector3 boxCentre, Quaternion boxRotation, Vector3 halfSize)
+    {
+        var local = Vector3.Transform(centre - boxCentre, Quaternion.Conjugate(boxRotation));
+        var clamped = Vector3.Clamp(local, -halfSize, halfSize);
+        if (clamped == local)
+        {
+            return true;
+        }
+
+        var gap = Vector3.Abs(local) - halfSize;
+        var apart = radius + Clearance;
+        if (gap.X > apart || gap.Y > apart || gap.Z > apart)
+        {
+            return false;
+        }
+
+        var offset = Vector3.Transform(clamped, boxRotation) + boxCentre - centre;
+        return offset.LengthSquared() < radius * radius;
     }
 
     /// <summary>

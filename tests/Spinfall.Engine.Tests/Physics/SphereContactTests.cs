@@ -68,6 +68,53 @@ public class SphereContactTests
         }
     }
 
+    /// <summary>
+    /// The trigger pass asks only whether a ball meets a box, and must answer as the full test does: a long edge volume
+    /// turned about two axes, tens of metres out, against centres on a lattice round it and at a hair's breadth either
+    /// side of a radius from its faces, edges and corners.
+    /// </summary>
+    [Fact]
+    public void TouchingABoxIsAnsweredAsTheFullTestAnswers()
+    {
+        var boxCentre = new Vector3(31.7f, 1.9f, -24.3f);
+        var turn = Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(0.7f, 0.05f, -1.2f));
+        var halfSize = new Vector3(4.1f, 0.15f, 0.6f);
+        const float Radius = 0.5f;
+        var centres = new List<Vector3>();
+        for (var x = -5f; x <= 5f; x += 0.37f)
+        {
+            for (var y = -1.5f; y <= 1.5f; y += 0.21f)
+            {
+                for (var z = -1.5f; z <= 1.5f; z += 0.19f)
+                {
+                    centres.Add(new Vector3(x, y, z));
+                }
+            }
+        }
+
+        // Out from a face, an edge and a corner, just within and just beyond the radius.
+        foreach (var way in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitY, Vector3.UnitZ, new(1f, 1f, 0f), new(-1f, 1f, -1f)])
+        {
+            var unit = Vector3.Normalize(way);
+            var surface = Vector3.Clamp(way * 100f, -halfSize, halfSize);
+            foreach (var reach in (ReadOnlySpan<float>)[Radius - 1e-3f, Radius - 1e-5f, Radius + 1e-5f, Radius + 1e-3f, Radius + 2e-3f])
+            {
+                centres.Add(surface + (unit * reach));
+            }
+        }
+
+        var (touching, apart) = (0, 0);
+        foreach (var local in centres)
+        {
+            var centre = Vector3.Transform(local, turn) + boxCentre;
+            var full = SphereContact.Box(centre, Radius, boxCentre, turn, halfSize, out _);
+            Assert.True(full == SphereContact.TouchesBox(centre, Radius, boxCentre, turn, halfSize), $"{local} in the box's frame: the full test says {full}");
+            (touching, apart) = full ? (touching + 1, apart) : (touching, apart + 1);
+        }
+
+        Assert.True(touching > 100 && apart > 100, $"{touching} touching, {apart} apart");
+    }
+
     [Fact]
     public void TwoBallsPushApartAlongTheLineBetweenThem()
     {

@@ -113,6 +113,48 @@ public class TriggerTests
     }
 
     /// <summary>
+    /// The trigger pass keeps each ball's place in its body and radius from one step to the next: a ball grown, moved
+    /// within its body or given a new centre must meet a static trigger box where it now reaches, on the next step.
+    /// </summary>
+    [Theory]
+    [InlineData("grown")]
+    [InlineData("moved in its body")]
+    [InlineData("given a new centre")]
+    public void BallReshapedOnItsBodyMeetsAStaticTriggerWhereItNowReaches(string change)
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.World.CreateObject("zone");
+        zone.Transform.Position = new Vector3(2f, 0f, 0f);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.IsTrigger = true;
+        var body = scene.Body("ball", Vector3.Zero);
+        var holder = scene.World.CreateObject("holder", body.Transform);
+        holder.Transform.LocalPosition = new Vector3(0.1f, 0f, 0f);
+        var ball = holder.AddComponent<SphereCollider>();
+        ball.Radius = 0.3f;
+        var recorder = body.GameObject.AddComponent<ContactRecorder>();
+        scene.Run(3);
+        Assert.Empty(recorder.Triggers);
+
+        switch (change)
+        {
+            case "grown":
+                holder.Transform.LocalScale = new Vector3(5f);
+                break;
+            case "moved in its body":
+                holder.Transform.LocalPosition = new Vector3(1.4f, 0f, 0f);
+                break;
+            default:
+                ball.Center = new Vector3(1.3f, 0f, 0f);
+                break;
+        }
+
+        scene.Run(1);
+
+        Assert.Same(zoneBox, Assert.Single(recorder.Triggers));
+    }
+
+    /// <summary>
     /// A trigger box is held by the world while static and goes to the simulation on a body, and back when the body
     /// goes: moved onto a resting box after each change, it must report, and never push it.
     /// </summary>
