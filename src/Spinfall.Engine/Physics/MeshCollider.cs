@@ -28,6 +28,9 @@ public sealed class MeshCollider : Collider
     /// <summary>The triangles of the current shape, in the mesh's order.</summary>
     internal IReadOnlyList<MeshTriangle> Triangles => shape?.Triangles ?? [];
 
+    /// <summary>The current shape, null while the mesh is empty.</summary>
+    internal MeshShape? Shape => shape;
+
     /// <summary>Copies a mesh in the object's local frame; three indices per triangle. Degenerate triangles are dropped.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices)
     {

@@ -21,49 +21,48 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
 
     private readonly List<int> found = [];
     private readonly BoxGrid grid = new();
-    private JBoundingBox[] boxes = [];
+    private TriangleFrame[] frames = [];
     private JVector placedAt;
     private JQuaternion placedTurn;
     private bool stale = true;
 
     public List<MeshTriangle> Triangles => triangles;
 
-    /// <summary>Forgets the grid, after the mesh was rewritten in place.</summary>
-    public void MeshChanged()
-    {
-        stale = true;
-        foreach (var triangle in triangles)
-        {
-            triangle.MeshChanged();
-        }
-    }
+    /// <summary>Forgets the triangles' corners and the grid, after the mesh was rewritten in place or rebound.</summary>
+    public void MeshChanged() => stale = true;
 
     /// <summary>
     /// The triangles whose boxes (as the simulation pads them) meet <paramref name="box"/>, in a list reused by the
-    /// next call, each with its world corners up to date.
+    /// next call, each with its world corners up to date in its <see cref="Frame"/>.
     /// </summary>
     public List<int> Near(in JBoundingBox box)
     {
         Refresh();
+        found.Clear();
         if (triangles.Count == 0)
         {
-            found.Clear();
             return found;
         }
 
-        grid.Near(new Vector2(box.Min.X, box.Min.Z), new Vector2(box.Max.X, box.Max.Z), found);
+        Vector3 min = box.Min;
+        Vector3 max = box.Max;
+        grid.Near(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z), found);
         var kept = 0;
         for (var i = 0; i < found.Count; i++)
         {
-            if (!JBoundingBox.Disjoint(boxes[found[i]], box))
+            var index = found[i];
+            if (!frames[index].Disjoint(min, max))
             {
-                found[kept++] = found[i];
+                found[kept++] = index;
             }
         }
 
         found.RemoveRange(kept, found.Count - kept);
         return found;
     }
+
+    /// <summary>The triangle <paramref name="index"/> as the last <see cref="Near"/> placed it.</summary>
+    public ref TriangleFrame Frame(int index) => ref frames[index];
 
     /// <inheritdoc/>
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
@@ -125,7 +124,7 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
         }
     }
 
-    /// <summary>Rebuilds the boxes and the grid once the mesh or its body has moved.</summary>
+    /// <summary>Places every triangle's corners and box anew, and the grid, once the mesh or its body has moved.</summary>
     private void Refresh()
     {
         ref var body = ref RigidBody.Data;
@@ -136,23 +135,27 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
 
         (placedAt, placedTurn, stale) = (body.Position, body.Orientation, false);
         var count = triangles.Count;
-        if (boxes.Length != count)
+        if (frames.Length != count)
         {
-            boxes = new JBoundingBox[count];
+            frames = new TriangleFrame[count];
+            for (var i = 0; i < count; i++)
+            {
+                frames[i] = new TriangleFrame { Solid = triangles[i].SolidFeatures };
+            }
         }
 
         grid.Resize(count);
         var all = JBoundingBox.SmallBox;
         for (var i = 0; i < count; i++)
         {
-            triangles[i].RefreshCorners(out var a, out var b, out var c);
+            triangles[i].GetWorldVertices(out var a, out var b, out var c);
             var box = JBoundingBox.SmallBox;
             JBoundingBox.AddPointInPlace(ref box, a);
             JBoundingBox.AddPointInPlace(ref box, b);
             JBoundingBox.AddPointInPlace(ref box, c);
             box.Min -= new JVector(Margin);
             box.Max += new JVector(Margin);
-            boxes[i] = box;
+            frames[i].Place(a, b, c, box.Min, box.Max);
             grid.Place(i, new Vector2(box.Min.X, box.Min.Z), new Vector2(box.Max.X, box.Max.Z));
             JBoundingBox.AddPointInPlace(ref all, box.Min);
             JBoundingBox.AddPointInPlace(ref all, box.Max);

@@ -1,10 +1,19 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using JitterBody = Jitter2.Dynamics.RigidBody;
+using JitterWorld = Jitter2.World;
 
 namespace Spinfall.Engine.Physics;
 
 /// <summary>One simulated body: a <see cref="Rigidbody"/>'s, or the static body of a collider that has none.</summary>
 internal sealed class PhysicsBody(JitterBody simulated, Transform transform, Rigidbody? rigidbody)
 {
+    /// <summary>Contact records a body keeps at hand: a ball on a floor touches one or two triangles, and now and then another ball.</summary>
+    private const int RecentArbiters = 4;
+
+    private readonly Arbiter?[] recent = new Arbiter?[RecentArbiters];
+    private int nextRecent;
+
     public JitterBody Simulated { get; } = simulated;
 
     public Transform Transform { get; } = transform;
@@ -25,4 +34,26 @@ internal sealed class PhysicsBody(JitterBody simulated, Transform transform, Rig
 
     /// <summary>Position in the list of bodies with a <see cref="Rigidbody"/>, which are the only ones that move on their own.</summary>
     public int MovingIndex { get; set; }
+
+    /// <summary>
+    /// The simulation's record of the contact of <paramref name="first"/> with <paramref name="second"/>, in that order,
+    /// made if there is none, as its own lookup finds it. The body keeps the last few it was given for as long as the
+    /// simulation keeps each for its pair (a record it retires is emptied, and one it hands out again is for another
+    /// pair): a ball meets the triangle under it step after step, and the simulation's lookup takes a lock and a hash.
+    /// </summary>
+    public Arbiter ArbiterOf(JitterWorld simulation, RigidBodyShape first, RigidBodyShape second)
+    {
+        for (var i = 0; i < recent.Length; i++)
+        {
+            if (recent[i] is { Handle: { IsZero: false } handle } known && handle.Data.Key.Key1 == first.ShapeId && handle.Data.Key.Key2 == second.ShapeId)
+            {
+                return known;
+            }
+        }
+
+        simulation.GetOrCreateArbiter(first.ShapeId, second.ShapeId, first.RigidBody, second.RigidBody, out var arbiter);
+        recent[nextRecent] = arbiter;
+        nextRecent = (nextRecent + 1) % RecentArbiters;
+        return arbiter;
+    }
 }

@@ -221,6 +221,7 @@ public sealed partial class PhysicsWorld
     private PhysicsBody AddBody(RigidBody simulated, Transform transform, Rigidbody? rigidbody, Collider? lone)
     {
         var body = new PhysicsBody(simulated, transform, rigidbody) { Index = bodies.Count, Lone = lone };
+        simulated.Tag = body;
         if (rigidbody is not null)
         {
             simulated.Position = transform.Position;

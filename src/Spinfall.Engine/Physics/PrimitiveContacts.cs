@@ -76,13 +76,15 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
         var triangles = mesh.Triangles;
         if (TrySphere(other, out var centre, out var radius))
         {
-            foreach (var index in near)
+            for (var i = 0; i < near.Count; i++)
             {
-                var triangle = triangles[index];
-                // The lookup has just brought every triangle's corners up to date.
-                triangle.GetKnownCorners(out var a, out var b, out var c, out var normal);
-                if (!triangle.Misses(centre, radius) && SphereContact.Triangle(centre, radius, a, b, c, normal, out var contact, out var feature) && triangle.IsSolid(feature))
+                // The lookup has just brought these triangles' corners up to date.
+                var index = near[i];
+                ref var frame = ref mesh.Frame(index);
+                frame.Frame(out var a, out var b, out var c, out var normal);
+                if (!frame.Misses(centre, radius) && SphereContact.Triangle(centre, radius, a, b, c, normal, out var contact, out var feature) && frame.IsSolid(feature))
                 {
+                    var triangle = triangles[index];
                     Report(other, triangle, contact, sphereFirst: other.ShapeId < triangle.ShapeId);
                 }
             }
@@ -153,7 +155,14 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
             return;
         }
 
-        simulation.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal);
+        if (sphere.RigidBody.Tag is PhysicsBody body)
+        {
+            simulation.RegisterContact(body.ArbiterOf(simulation, shapeA, shapeB), pointA, pointB, normal);
+        }
+        else
+        {
+            simulation.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal);
+        }
     }
 
     /// <summary>Whether <see cref="TrySphere"/> answers for the shape.</summary>

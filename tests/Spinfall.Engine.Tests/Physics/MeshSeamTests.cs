@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using Spinfall.Engine.Physics;
 
 namespace Spinfall.Engine.Tests.Physics;
@@ -65,10 +66,15 @@ public class MeshSeamTests
         using var scene = new PhysicsScene();
         var platform = scene.Platform(12f, 6, (1, 3));
         scene.Run(1);
+        var mesh = platform.Shape!;
+        var everywhere = mesh.Near(new JBoundingBox(new JVector(-100f), new JVector(100f)));
+        Assert.Equal(mesh.Triangles.Count, everywhere.Count);
         var (tests, misses, contacts) = (0, 0, 0);
-        foreach (var triangle in platform.Triangles)
+        for (var i = 0; i < mesh.Triangles.Count; i++)
         {
-            triangle.GetWorldCorners(out var a, out var b, out var c, out var normal);
+            var triangle = mesh.Triangles[i];
+            ref var frame = ref mesh.Frame(i);
+            frame.Frame(out var a, out var b, out var c, out var normal);
             for (var x = -7f; x <= 7f; x += 0.23f)
             {
                 for (var z = -7f; z <= 7f; z += 0.23f)
@@ -77,7 +83,7 @@ public class MeshSeamTests
                     {
                         var centre = new Vector3(x, y, z);
                         var touches = SphereContact.Triangle(centre, 0.5f, a, b, c, normal, out _, out var feature) && triangle.IsSolid(feature);
-                        var missed = triangle.Misses(centre, 0.5f);
+                        var missed = frame.Misses(centre, 0.5f);
                         if (touches && missed)
                         {
                             Assert.Fail($"{centre} touches the triangle {a} {b} {c} at {feature}");
