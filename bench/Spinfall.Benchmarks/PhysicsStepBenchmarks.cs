@@ -8,7 +8,10 @@ using Spinfall.Testing;
 
 namespace Spinfall.Benchmarks;
 
-/// <summary>One physics step of the game's own match in a real fight, in a world of its own or in one that held many arenas before, and nothing else of its frame.</summary>
+/// <summary>
+/// One physics step of the game's own match in a real fight, in a world of its own or in one that held many arenas
+/// before, and nothing else of its frame; alone, or after the platform's colliders were fitted to a new size.
+/// </summary>
 /// <remarks>
 /// The game's platform (its mesh, its edge and hole volumes), its nine bots and the player (balls on bodies, as the game
 /// makes them) are brought to a fight by a minute and a half of autopilot play on the headless host. Each step then
@@ -48,6 +51,8 @@ public class PhysicsStepBenchmarks
     private PhysicsWorld physics = null!;
     private int matchSpinners;
     private float time;
+    private Transform platformBody = null!;
+    private bool shrunk;
 
     [Params(0, 11)]
     public int EarlierArenas { get; set; }
@@ -65,6 +70,7 @@ public class PhysicsStepBenchmarks
         }
 
         physics = PhysicsWorld.Of(match.World);
+        platformBody = PlayersSpawner.instance.spawnPoints!.Transform.Parent!.GameObject.GetComponent<Platform>()!.body!;
         var players = PlayersSpawner.instance.players;
         var points = PlayersSpawner.instance.spawnPoints!.Transform;
         for (var i = 0; i < players.Count; i++)
@@ -83,6 +89,22 @@ public class PhysicsStepBenchmarks
         {
             StepOnce();
         }
+    }
+
+    /// <summary>
+    /// A step that first fits the platform's colliders to a size a shrink step away from the last, back and forth, as
+    /// the match's platform does about twenty times a match: moving and resizing its mesh and fifty edge volumes, which a
+    /// plain step never does.
+    /// </summary>
+    [Benchmark]
+    public void StepAfterShrinking()
+    {
+        var body = platformBody;
+        var scale = body.LocalScale;
+        var step = shrunk ? Platform.BodyStep : -Platform.BodyStep;
+        body.LocalScale = new Vector3(scale.X + step, scale.Y + step, scale.Z);
+        shrunk = !shrunk;
+        StepOnce();
     }
 
     [Benchmark]

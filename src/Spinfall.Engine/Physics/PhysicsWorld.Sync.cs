@@ -187,7 +187,12 @@ public sealed partial class PhysicsWorld
     {
         if (collider.HeldByWorld)
         {
-            RefitHeld(collider);
+            // Shapes placed anew were refitted by their own setters, after the body's move.
+            if (!collider.BoundsStale)
+            {
+                RefitHeld(collider);
+            }
+
             return;
         }
 
