@@ -62,6 +62,7 @@ public static partial class HudSceneContent
 
         ui.levelBarRankImage = Sprite(world, content, "Medal", SpriteIds.Medal(RankLadder.MedalNames.Length - 1), UIManager.LevelBarMedalPosition, new Vector2(170f, 170f));
         ui.levelBarAddedXpText = Text(world, content, "AddedXp", "", HudStyle.BodySize, new Vector2(-314f, -110f), new Vector2(260f, 60f), HudStyle.Primary);
+        ui.levelBarAddedXpText.ReserveText(UIManager.XpTextLength);
         var levelUp = Panel(world, content, "LevelUp", HudStyle.Center, new Vector2(-334f, 150f), new Vector2(250f, 64f), HudStyle.Primary, 32f);
         ui.levelBarLevelUpText = Caption(levelUp, "LEVEL UP!", 42f, HudStyle.PrimaryText);
         levelUp.GameObject.SetActive(false);
@@ -75,6 +76,8 @@ public static partial class HudSceneContent
         ui.levelBarMinXpText.Alignment = TextAlignment.MiddleLeft;
         ui.levelBarMaxXpText = Text(world, content, "MaxXp", "", HudStyle.SmallSize, new Vector2(290f, -48f), new Vector2(240f, 48f), HudStyle.TextDim);
         ui.levelBarMaxXpText.Alignment = TextAlignment.MiddleRight;
+        ui.levelBarMinXpText.ReserveText(UIManager.XpTextLength);
+        ui.levelBarMaxXpText.ReserveText(UIManager.XpTextLength);
         ui.levelBarAddedCoinText = Text(world, content, "AddedCoins", "", HudStyle.ButtonSize, new Vector2(90f, -122f), new Vector2(560f, 76f), HudStyle.Text);
         ui.levelBarAddedCoinText.ReserveText(CoinText.MaxLength);
     }

@@ -22,8 +22,9 @@ public sealed class KillFeed : Component
     public int posY = -SlotHeight;
     public IObjectTemplate rowTemplate = null!;
 
-    // A list rather than a multicast delegate: subscribing once per line then allocates nothing.
-    private readonly List<Action> OnPosChanged = [];
+    // A list rather than a multicast delegate: subscribing once per line then allocates nothing, with room for every
+    // line standing at once.
+    private readonly List<Action> OnPosChanged = new(PrewarmedRows);
     private readonly Stack<KillFeedRow> pool = new();
 
     /// <summary>Adds a line: <paramref name="by"/> killed <paramref name="to"/>, each in its spinner's colour.</summary>

@@ -28,12 +28,20 @@ public sealed class LobbyConnection : Component
 
     private readonly WaitForSeconds revealWait = new(RevealSeconds);
     private readonly RevealStep step;
+    private readonly DelayedCall closePanel;
+    private readonly Action cardShown;
 
-    public LobbyConnection() => step = new RevealStep(this);
+    public LobbyConnection()
+    {
+        step = new RevealStep(this);
+        closePanel = new DelayedCall(() => World.Destroy(connectionPanel));
+        cardShown = () => StartCoroutineUnheld(closePanel.After(RevealSeconds));
+    }
 
     protected override void Start()
     {
         userName?.SetLiteralText(World.Prefs.GetString(K.Prefs.Name, UIManager.DefaultName));
+        imageIndices.EnsureCapacity(userImages.Length);
         for (var i = 0; i < userImages.Length; i++)
         {
             imageIndices.Add(i);
@@ -64,7 +72,7 @@ public sealed class LobbyConnection : Component
         userRect.Transform.LocalScale = Vector3.Zero;
         World.Tweens.Scale(userRect.Transform, Vector3.One, CardPopSeconds)
             .SetEase(Ease.OutBack)
-            .OnComplete(() => StartCoroutine(Delay(RevealSeconds, () => World.Destroy(connectionPanel))));
+            .OnComplete(cardShown);
     }
 
     /// <summary>

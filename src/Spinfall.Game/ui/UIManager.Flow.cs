@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Routines;
 using Spinfall.Engine.Tweens;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
@@ -21,6 +22,28 @@ public sealed partial class UIManager
     private static readonly Vector3 Flat = new(0f, 0f, 1f);
 
     private bool matchEnded;
+
+    // Made with the manager, as the scene loads: a match's count-in and end start them without allocating.
+    private DelayedCall showReady = null!;
+    private DelayedCall showGo = null!;
+    private DelayedCall showOverPanels = null!;
+    private DelayedCall showWonPanels = null!;
+    private Action popBack = null!;
+    private Action parkReadyGo = null!;
+
+    /// <summary>Makes the delayed calls and tween ends of the match's flow, once for the scene.</summary>
+    private void PrepareFlow()
+    {
+        showReady = new DelayedCall(ShowReady);
+        showGo = new DelayedCall(ShowGo);
+        showOverPanels = new DelayedCall(ShowOverPanels);
+        showWonPanels = new DelayedCall(ShowWonPanels);
+        popBack = () => World.Tweens.Scale(readyGoRect.Transform, Vector3.One, PopSeconds);
+        parkReadyGo = () => readyGoRect.AnchoredPosition = HudLayout.MenuReadyGo;
+        fillBar = new DelayedCall(FillBar);
+        enterNewRank = EnterNewRank;
+        showGain = ShowGain;
+    }
 
     /// <summary>
     /// The play control. It acts only from the menu: the button stays clickable while it slides away, and a second
@@ -51,8 +74,8 @@ public sealed partial class UIManager
         tweens.MoveAnchored(tutorialRect, HudLayout.LobbyTutorial, animDur);
         readyGoRect.AnchoredPosition = HudLayout.LobbyReadyGo;
         readyGoRect.Transform.LocalScale = Flat;
-        StartCoroutine(Delay(ReadyDelay, ShowReady));
-        StartCoroutine(Delay(GoDelay, ShowGo));
+        StartCoroutineUnheld(showReady.After(ReadyDelay));
+        StartCoroutineUnheld(showGo.After(GoDelay));
         SlideAway(settingsRect, settingsRect.AnchoredPosition with { X = HudLayout.LobbySettingsX });
         tweens.MoveAnchoredX(coinsRect, HudLayout.LobbyCoinsX, animDur);
         tweens.MoveAnchoredX(spinToWinRect, HudLayout.LobbySpinToWinX, animDur).OnComplete(() => spinToWinRect.GameObject.SetActive(false));
@@ -136,15 +159,14 @@ public sealed partial class UIManager
 
     private void PopReadyGo(string text)
     {
-        var rect = readyGoRect.Transform;
-        World.Tweens.Scale(rect, PopScale, PopSeconds).OnComplete(() => World.Tweens.Scale(rect, Vector3.One, PopSeconds));
+        World.Tweens.Scale(readyGoRect.Transform, PopScale, PopSeconds).OnComplete(popBack);
         readyGoText.Text = text;
     }
 
     private void GameStart()
     {
         var tweens = World.Tweens;
-        tweens.Scale(readyGoRect.Transform, Vector3.Zero, PopSeconds).OnComplete(() => readyGoRect.AnchoredPosition = HudLayout.MenuReadyGo);
+        tweens.Scale(readyGoRect.Transform, Vector3.Zero, PopSeconds).OnComplete(parkReadyGo);
 
         // Destroyed once off screen: the hint is gone for the rest of this scene. A second start (after a pause) finds it gone.
         if (tutorialRect != null)
@@ -169,7 +191,7 @@ public sealed partial class UIManager
         }
 
         Ads?.ShowInterstitialAd();
-        StartCoroutine(Delay(OverPanelsDelay, ShowOverPanels));
+        StartCoroutineUnheld(showOverPanels.After(OverPanelsDelay));
     }
 
     private void ShowOverPanels()
@@ -200,7 +222,7 @@ public sealed partial class UIManager
         }
 
         Ads?.ShowInterstitialAd();
-        StartCoroutine(Delay(WonPanelsDelay, ShowWonPanels));
+        StartCoroutineUnheld(showWonPanels.After(WonPanelsDelay));
     }
 
     private void ShowWonPanels()

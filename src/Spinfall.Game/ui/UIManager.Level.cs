@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Spinfall.Engine.Routines;
 using Spinfall.Engine.Tweens;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
@@ -18,6 +19,15 @@ public sealed partial class UIManager
 
     /// <summary>Where the new medal comes to rest on the experience panel after a rank-up.</summary>
     public static readonly Vector2 LevelBarMedalPosition = new(-314f, 36f);
+
+    /// <summary>Room for an experience label's text: a sign, any 32-bit amount and " XP"; reserved on the labels.</summary>
+    public const int XpTextLength = 16;
+
+    // The end of match fills the bar in steps after waits and tweens; what it fills is kept here for them.
+    private (int OldIndex, int OldXp, int NewXp, int Lower, int Upper, bool RankUp) fill;
+    private DelayedCall fillBar = null!;
+    private Action enterNewRank = null!;
+    private Action showGain = null!;
 
     /// <summary>Writes the player's finishing place: the bots still in the match plus one.</summary>
     public static void Rank()
@@ -67,24 +77,48 @@ public sealed partial class UIManager
             GameSounds.Of(World).RankUp();
             levelUp.Transform.LocalScale = new Vector3(0f, 0f, 1f);
             World.Tweens.Scale(levelUp.Transform, Vector3.One, animDur).SetEase(Ease.OutBack);
-            StartCoroutine(Delay(animDur, () => RankUpFill(index, newXp)));
+            fill = (index, oldXp, newXp, lower, upper, RankUp: true);
         }
         else
         {
             levelUp.SetActive(false);
-            StartCoroutine(Delay(animDur, () => PlainFill(oldXp, newXp, lower, upper)));
+            fill = (index, oldXp, newXp, lower, upper, RankUp: false);
         }
 
-        levelBarAddedXpText.Text = "+" + (newXp - oldXp).ToString(CultureInfo.InvariantCulture) + " XP";
+        StartCoroutineUnheld(fillBar.After(animDur));
+        ShowXp(levelBarAddedXpText, "+", newXp - oldXp);
         PayMatch(newXp - oldXp);
+    }
+
+    /// <summary>Writes "<paramref name="sign"/>N XP" into the label's reserved text.</summary>
+    private static void ShowXp(Label label, ReadOnlySpan<char> sign, int xp)
+    {
+        Span<char> text = stackalloc char[XpTextLength];
+        sign.CopyTo(text);
+        xp.TryFormat(text[sign.Length..], out var digits, provider: CultureInfo.InvariantCulture);
+        var length = sign.Length + digits;
+        " XP".CopyTo(text[length..]);
+        label.SetText(text[..(length + 3)]);
     }
 
     private void ShowBarRange(int lower, int upper)
     {
         levelBarXPSlider.MinValue = lower;
         levelBarXPSlider.MaxValue = upper;
-        levelBarMinXpText.Text = lower.ToString(CultureInfo.InvariantCulture) + " XP";
-        levelBarMaxXpText.Text = upper.ToString(CultureInfo.InvariantCulture) + " XP";
+        ShowXp(levelBarMinXpText, "", lower);
+        ShowXp(levelBarMaxXpText, "", upper);
+    }
+
+    private void FillBar()
+    {
+        if (fill.RankUp)
+        {
+            RankUpFill();
+        }
+        else
+        {
+            PlainFill();
+        }
     }
 
     private void ShowBarRank(string rank)
@@ -98,18 +132,18 @@ public sealed partial class UIManager
     }
 
     /// <summary>The bar runs to its top, takes the new rank's range, the new medal lands, and the fill turns green up to the new experience.</summary>
-    private void RankUpFill(int oldIndex, int newXp)
+    private void RankUpFill() => World.Tweens.SliderValue(levelBarXPSlider, fill.NewXp, BarFillSeconds).OnComplete(enterNewRank);
+
+    private void EnterNewRank()
     {
-        World.Tweens.SliderValue(levelBarXPSlider, newXp, BarFillSeconds).OnComplete(() =>
-        {
-            var index = RankLadder.RankIndex(newXp);
-            var (lower, upper) = RankLadder.Bounds(index >= 0 ? index : oldIndex);
-            ShowBarRange(lower, upper);
-            ShowBarRank(RankLadder.RankOf(newXp));
-            LandMedal();
-            fillImage.Color = green;
-            World.Tweens.SliderValue(levelBarXPSlider, newXp, BarFillSeconds);
-        });
+        var newXp = fill.NewXp;
+        var index = RankLadder.RankIndex(newXp);
+        var (lower, upper) = RankLadder.Bounds(index >= 0 ? index : fill.OldIndex);
+        ShowBarRange(lower, upper);
+        ShowBarRank(RankLadder.RankOf(newXp));
+        LandMedal();
+        fillImage.Color = green;
+        World.Tweens.SliderValue(levelBarXPSlider, newXp, BarFillSeconds);
     }
 
     private void LandMedal()
@@ -128,22 +162,25 @@ public sealed partial class UIManager
     /// Without a rank-up the bar first runs to the old experience, and the gain shows as a second segment after it.
     /// A first match has no old experience to show, so its whole fill is the gain, in green.
     /// </summary>
-    private void PlainFill(int oldXp, int newXp, int lower, int upper)
+    private void PlainFill()
     {
         var tweens = World.Tweens;
-        if (oldXp == 0)
+        if (fill.OldXp == 0)
         {
             fillImage.Color = green;
-            tweens.SliderValue(levelBarXPSlider, newXp, BarFillSeconds);
+            tweens.SliderValue(levelBarXPSlider, fill.NewXp, BarFillSeconds);
             return;
         }
 
-        tweens.SliderValue(levelBarXPSlider, oldXp, BarFillSeconds).OnComplete(() =>
-        {
-            var width = GainSegmentWidth(fillRect.Size.X, BarTrackWidth(), oldXp, newXp, lower, upper);
-            tweens.Size(fill02Rect, new Vector2(width, fill02Rect.Size.Y), BarFillSeconds);
-            tweens.MoveAnchored(fill02Rect, new Vector2(width * 0.5f, 0f), BarFillSeconds);
-        });
+        tweens.SliderValue(levelBarXPSlider, fill.OldXp, BarFillSeconds).OnComplete(showGain);
+    }
+
+    private void ShowGain()
+    {
+        var tweens = World.Tweens;
+        var width = GainSegmentWidth(fillRect.Size.X, BarTrackWidth(), fill.OldXp, fill.NewXp, fill.Lower, fill.Upper);
+        tweens.Size(fill02Rect, new Vector2(width, fill02Rect.Size.Y), BarFillSeconds);
+        tweens.MoveAnchored(fill02Rect, new Vector2(width * 0.5f, 0f), BarFillSeconds);
     }
 
     /// <summary>

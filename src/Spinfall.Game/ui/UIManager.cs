@@ -181,7 +181,11 @@ public sealed partial class UIManager : Component
 
     public void CloseSettings() => settingsPanel.SetActive(false);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        PrepareFlow();
+    }
 
     protected override void Start()
     {

@@ -1,3 +1,5 @@
+using Spinfall.Game.Core;
+using Spinfall.Game.Match;
 using Spinfall.Game.UI;
 using Spinfall.Testing;
 
@@ -62,5 +64,34 @@ public sealed class HudAllocationTests : IDisposable
         Assert.Equal($"KILLS: {kills - 1}", ui.killsText.Text);
         UIManager.Kills(int.MaxValue);
         Assert.Equal("KILLS: 2147483647", ui.killsText.Text);
+    }
+
+    /// <summary>
+    /// After a won match's panels come up, the experience bar fills after a wait and in tween steps: the wait's routine,
+    /// each step's callback and the range labels' "N XP" texts were made anew as the bar filled, with and without a
+    /// rank-up.
+    /// </summary>
+    [Theory]
+    [InlineData(490, 598)]
+    [InlineData(120, 120)]
+    public void TheExperienceBarFillsWithoutAllocating(int xp, int filledTo)
+    {
+        var quietest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            using var won = new HudHost();
+            won.World.Prefs.SetInt("XP", xp);
+            won.StartToMenu();
+            PlayersSpawner.instance.playersDead = 8;
+            GameManager.GameWon();
+            won.CloseCards();
+            won.StepSeconds(UIManager.WonPanelsDelay + 0.02);
+            var ui = HudHost.Ui;
+            quietest = Math.Min(quietest, Allocations.Quietest(() => won.StepSeconds(ui.animDur + (2 * UIManager.BarFillSeconds) + 0.1), windows: 1));
+        }
+
+        Assert.Equal(0, quietest);
+        Assert.Equal(filledTo, HudHost.Ui.levelBarXPSlider.Value);
+        Assert.Equal(xp == filledTo, HudHost.Ui.fill02Rect.Size.X > 0f);
     }
 }
