@@ -10,16 +10,18 @@ namespace Spinfall.Game.Services;
 /// </summary>
 public sealed class RunServices : IDisposable
 {
+    private readonly AnalyticsLog analytics;
+
     private RunServices(World world)
     {
         Settings = world.GetSystem<ServiceSettings>() ?? new ServiceSettings();
-        Analytics = new AnalyticsLog(Settings.AnalyticsLogPath, world.Log, Settings.Clock);
+        analytics = new AnalyticsLog(Settings.AnalyticsLogPath, world.Log, Settings.Clock);
         AppData = new AppDataClient(Settings.AppDataBaseUrl, Settings.AppDataTimeout, Settings.Clock, world.Log);
     }
 
     public ServiceSettings Settings { get; }
 
-    public IAnalyticsService Analytics { get; }
+    public IAnalyticsService Analytics => analytics;
 
     public AppDataClient AppData { get; }
 
@@ -27,5 +29,9 @@ public sealed class RunServices : IDisposable
 
     public bool IsNetworkReachable() => NetworkReachability.IsReachable(Settings.NetworkMode);
 
-    public void Dispose() => AppData.Dispose();
+    public void Dispose()
+    {
+        AppData.Dispose();
+        analytics.Dispose();
+    }
 }

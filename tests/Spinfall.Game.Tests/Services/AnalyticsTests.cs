@@ -104,7 +104,7 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(2, WarningLines().Length);
     }
 
-    /// <summary>What is left is the file's handle: the line, its writer and its time stamp are reused.</summary>
+    /// <summary>The line, its writer, its time stamp and the file's handle are reused: each event opened the file anew.</summary>
     [Fact]
     public void AnEventBuildsNoStringsOrWritersOfItsOwn()
     {
@@ -114,8 +114,26 @@ public sealed class AnalyticsTests : IDisposable
 
         var allocated = Allocations.Quietest(() => log.AddAdEvent(AdAction.Show, AdType.Interstitial, "Admob", "Interstitial"));
 
-        Assert.InRange(allocated, 0, 256);
+        Assert.Equal(0, allocated);
         Assert.Equal(6, File.ReadAllLines(path).Length);
+    }
+
+    /// <summary>The handle is kept from one event to the next: a log deleted or moved between events is made again.</summary>
+    [Fact]
+    public void ALogDeletedBetweenEventsIsMadeAgainWithTheNextEvent()
+    {
+        var log = CreateLog(out var path);
+        log.Initialize();
+        log.AddProgressionEvent(ProgressionStatus.Start, "");
+        File.Move(path, path + ".old");
+        log.AddProgressionEvent(ProgressionStatus.Complete, "", 4);
+        File.Delete(path);
+        log.AddProgressionEvent(ProgressionStatus.Fail, "", 5);
+
+        var line = Assert.Single(File.ReadAllLines(path));
+        Assert.Contains("\"score\":5", line, StringComparison.Ordinal);
+        Assert.Single(File.ReadAllLines(path + ".old"));
+        Assert.Empty(WarningLines());
     }
 
     [Fact]

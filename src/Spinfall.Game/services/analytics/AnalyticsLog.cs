@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 using Spinfall.Engine.Logging;
 
 namespace Spinfall.Game.Services.Analytics;
@@ -10,7 +11,7 @@ namespace Spinfall.Game.Services.Analytics;
 /// Our own analytics service: one JSON object per line, each event appended to the file and flushed as it happens.
 /// A failed write drops that event with a warning; the game never stops for it. Without a path events are dropped.
 /// </summary>
-public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) : IAnalyticsService
+public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) : IAnalyticsService, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
@@ -24,6 +25,7 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
     private readonly ArrayBufferWriter<byte> line = new();
     private Utf8JsonWriter? writer;
     private Action? appendLine;
+    private SafeFileHandle? file;
     private bool failing;
 
     public void Initialize()
@@ -49,6 +51,9 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
         writer.WriteString("placement", adPlacement);
         End(writer);
     }
+
+    /// <summary>Lets the file's handle go; a later event opens it again.</summary>
+    public void Dispose() => Close();
 
     private static string Name(ProgressionStatus status) => status switch
     {
@@ -104,10 +109,33 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
         Guard(appendLine ??= AppendLine, wrote: true);
     }
 
+    /// <summary>
+    /// Appends the line through a handle kept from one event to the next, so that an event opens nothing; a file
+    /// moved or deleted meanwhile is opened again at its path, and a failed write lets the handle go.
+    /// </summary>
     private void AppendLine()
     {
-        using var file = File.OpenHandle(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
+        if (file is not null && !File.Exists(path))
+        {
+            Close();
+        }
+
+        try
+        {
+            file ??= File.OpenHandle(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
+        }
+        catch
+        {
+            Close();
+            throw;
+        }
+    }
+
+    private void Close()
+    {
+        file?.Dispose();
+        file = null;
     }
 
     /// <summary>
