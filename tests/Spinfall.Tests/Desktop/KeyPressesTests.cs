@@ -13,15 +13,14 @@ public class KeyPressesTests
     [InlineData("1/1 0/1 0/0", "D H -")]
     // Pressed and released between two polls: a press all the same.
     [InlineData("1/0 0/0", "D -")]
-    // Two taps within one frame step twice.
-    [InlineData("2/0 0/0 0/0", "D D -")]
+    // Two taps within one frame are one press: the second, kept for the next frame, would land after the text
+    // typed after it.
+    [InlineData("2/0 0/0 0/0", "D - -")]
     // Released and pressed again within one frame, held at both polls.
     [InlineData("1/1 1/1 0/1", "D D H")]
     // Held down without a new press is no fresh press, however long.
     [InlineData("1/1 0/1 0/1 0/1", "D H H H")]
-    // A burst of taps within one frame is two: the rest would land frames later.
-    [InlineData("9/0 0/0 0/0", "D D -")]
-    public void EachQueuedPressIsAFreshPressOfAFrameOfItsOwn(string frames, string expected)
+    public void AFrameWithAQueuedPressHasAFreshPress(string frames, string expected)
     {
         var keys = new KeyPresses();
         var input = new InputState();
