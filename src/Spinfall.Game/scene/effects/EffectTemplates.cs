@@ -153,10 +153,14 @@ public static class EffectTemplates
     /// <summary>
     /// Each template and the copies to make when the scene loads: enough for a busy match. Every contact makes two
     /// sparks, one for each side, and a scrum of bots around one spinner starts contacts every few frames: up to about
-    /// fifty sparks burn at once.
+    /// fifty sparks burn at once. A splash lasts 1.6 s and a size increase 1.2 s, long enough for
+    /// every spinner of a match to fall, or grow, at once; with four of each the pool ran dry now and then.
     /// </summary>
     public static List<(IObjectTemplate Template, int Count)> Prewarm() =>
-        [(Splash, 4), (Impact, 64), (Thunder, 8), (SizeIncrease, 4), (Victory, 1), (PointText, 4)];
+        [(Splash, SpinnersAtOnce), (Impact, 64), (Thunder, 8), (SizeIncrease, SpinnersAtOnce), (Victory, 1), (PointText, 4)];
+
+    /// <summary>The player and nine bots.</summary>
+    private const int SpinnersAtOnce = 10;
 
     private static GameObject Root(World world, string name, float lifetime)
     {
