@@ -21,7 +21,11 @@ public static class HeadlessRun
     /// <summary>The run, ended early (with the signal's exit code) once <paramref name="interruption"/> is requested.</summary>
     public static int Run(LaunchOptions options, RunInterruption interruption)
     {
-        using var host = new HeadlessHost(options.Session(), options.TimeStep);
+        // A career that goes with the run is kept in memory: the preference, analytics and replay files of a folder
+        // deleted at the end were written for nobody, a few percent of a long run.
+        using var host = options.DataFolder is null
+            ? HeadlessHost.InMemory(options.Session(), options.TimeStep)
+            : new HeadlessHost(options.Session(), options.TimeStep);
         host.Start();
         var progress = HeadlessProgress.Open(Console.Error, !Console.IsErrorRedirected, host.World.Time.UnscaledTimeAsDouble);
         try

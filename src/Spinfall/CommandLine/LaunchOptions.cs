@@ -20,7 +20,7 @@ public sealed record LaunchOptions
 
     /// <summary>
     /// The player's data folder of the run; null for a headless autopilot without one, which starts from a fresh career
-    /// in a temporary folder of its own, so that a seeded run repeats exactly.
+    /// in memory, so that a seeded run repeats exactly.
     /// </summary>
     public string? DataFolder => DataDirectory ?? (Headless && Autopilot ? null : SessionOptions.DefaultDataDirectory());
 
@@ -69,8 +69,8 @@ public sealed record LaunchOptions
         Matches = Matches,
         RecordPath = RecordPath,
 
-        // A headless autopilot's own folder goes with the run, and no window offers its REPLAY: a match recorded
-        // for nobody cost a few percent of the run (its input, a pose hash a frame, the file at its end).
+        // A headless autopilot's career goes with the run, and no window offers its REPLAY: a match recorded for
+        // nobody cost a few percent of the run (its input, a pose hash a frame, the file at its end).
         RecordsReplays = DataFolder is not null || RecordPath is not null,
     };
 }

@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Spinfall.CommandLine;
 
 /// <summary>
-/// Ctrl+C or a request to terminate ends a headless run after its frame, so the run still saves, keeps its finished
-/// matches and removes its own data folder (which lives in memory) instead of dying halfway through a write. A second
-/// signal while the first is pending ends the process at once, as it always did.
+/// Ctrl+C or a request to terminate ends a headless run after its frame, so the run still saves and keeps its finished
+/// matches instead of dying halfway through a write. A second signal while the first is pending ends the process at
+/// once, as it always did.
 /// </summary>
 public sealed class RunInterruption : IDisposable
 {
