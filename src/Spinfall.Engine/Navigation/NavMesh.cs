@@ -137,17 +137,29 @@ public sealed class NavMesh
     /// Finds the nearest point of the mesh within <paramref name="maxDistance"/> (3D) of <paramref name="point"/>.
     /// </summary>
     /// <returns>False, with <paramref name="position"/> set to <paramref name="point"/>, when the mesh is farther away.</returns>
-    public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 position)
+    public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 position) =>
+        SampleHeld(point, maxDistance, out position, out _);
+
+    /// <summary>As <see cref="SamplePosition"/>; <paramref name="holding"/> is the triangle that holds the point itself, or -1, for <see cref="CalculatePathFrom"/>.</summary>
+    internal bool SampleHeld(Vector3 point, float maxDistance, out Vector3 position, out int holding)
     {
+        holding = -1;
         var vertical = point.Y - Height;
         var horizontalSquared = (maxDistance * maxDistance) - (vertical * vertical);
-        if (maxDistance < 0f || horizontalSquared < 0f
-            || Grid.FindClosest(Flatten(point), MathF.Sqrt(horizontalSquared), Components, -1, out var closest) < 0)
+        if (maxDistance < 0f || horizontalSquared < 0f)
         {
             position = point;
             return false;
         }
 
+        var triangle = Grid.FindClosest(Flatten(point), MathF.Sqrt(horizontalSquared), Components, -1, out var closest, out var holds);
+        if (triangle < 0)
+        {
+            position = point;
+            return false;
+        }
+
+        holding = holds ? triangle : -1;
         position = ToWorld(closest);
         return true;
     }
@@ -162,7 +174,13 @@ public sealed class NavMesh
     /// point nearest the target.
     /// </remarks>
     /// <returns>True when the path has corners (complete or partial).</returns>
-    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
+    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path) => CalculatePathFrom(from, to, path, -1);
+
+    /// <summary>
+    /// As <see cref="CalculatePath"/>, given the triangle that holds <paramref name="from"/> itself, as <see cref="SampleHeld"/>
+    /// found it, or -1: a bot's start is where its agent was placed, and looking it up again was a third of its path's lookups.
+    /// </summary>
+    internal bool CalculatePathFrom(Vector3 from, Vector3 to, NavMeshPath path, int holdingFrom)
     {
         ArgumentNullException.ThrowIfNull(path);
         var origin = Flatten(from);
@@ -173,14 +191,16 @@ public sealed class NavMesh
         }
 
         path.Clear();
-        var found = FindPath(origin, target, path);
+        var found = FindPath(origin, target, path, holdingFrom);
         path.Answered(this, origin, target);
         return found;
     }
 
-    private bool FindPath(Vector2 origin, Vector2 target, NavMeshPath path)
+    private bool FindPath(Vector2 origin, Vector2 target, NavMeshPath path, int holdingOrigin)
     {
-        var startTriangle = Grid.FindClosest(origin, OnMeshTolerance, Components, -1, out var start);
+        // A triangle that holds the point is what the lookup answers for any limit, the point itself its closest.
+        var start = origin;
+        var startTriangle = holdingOrigin >= 0 ? holdingOrigin : Grid.FindClosest(origin, OnMeshTolerance, Components, -1, out start);
         if (startTriangle < 0)
         {
             return false;

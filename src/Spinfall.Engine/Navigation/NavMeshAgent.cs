@@ -15,6 +15,10 @@ public sealed class NavMeshAgent : Component
     private readonly NavMeshPath walk = new();
     private int walkCorner;
 
+    // The triangle that holds the agent's position on the mesh it was placed on, or -1.
+    private NavMesh? placedOn;
+    private int holding = -1;
+
     /// <summary>Whether walking moves the object too; off, the object is someone else's (a physics body, say).</summary>
     public bool UpdatePosition { get; set; } = true;
 
@@ -40,7 +44,7 @@ public sealed class NavMeshAgent : Component
     public bool Warp(Vector3 position)
     {
         var mesh = Mesh;
-        if (mesh is not null && mesh.TriangleCount > 0 && mesh.SamplePosition(position, PlacementDistance, out var placed))
+        if (mesh is not null && mesh.TriangleCount > 0 && mesh.SampleHeld(position, PlacementDistance, out var placed, out holding))
         {
             Position = placed;
             IsOnNavMesh = true;
@@ -49,7 +53,10 @@ public sealed class NavMeshAgent : Component
         {
             Position = position;
             IsOnNavMesh = false;
+            holding = -1;
         }
+
+        placedOn = mesh;
 
         return IsOnNavMesh;
     }
@@ -64,7 +71,7 @@ public sealed class NavMeshAgent : Component
             return false;
         }
 
-        return mesh.CalculatePath(Position, target, path);
+        return mesh.CalculatePathFrom(Position, target, path, ReferenceEquals(mesh, placedOn) ? holding : -1);
     }
 
     /// <summary>Starts walking to <paramref name="target"/>; false when no path starts here.</summary>
@@ -104,6 +111,7 @@ public sealed class NavMeshAgent : Component
         {
             var corner = walk.GetCorner(walkCorner);
             var distance = Vector3.Distance(Position, corner);
+            holding = -1;
             if (distance <= step)
             {
                 Position = corner;

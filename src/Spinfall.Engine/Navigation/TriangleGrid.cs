@@ -93,8 +93,16 @@ internal sealed class TriangleGrid
     /// Nearest triangle to <paramref name="p"/> within <paramref name="maxDistance"/>, optionally restricted to one
     /// island (<paramref name="component"/> &lt; 0 means any), or -1 when there is none.
     /// </summary>
-    public int FindClosest(Vector2 p, float maxDistance, int[] components, int component, out Vector2 closest)
+    public int FindClosest(Vector2 p, float maxDistance, int[] components, int component, out Vector2 closest) =>
+        FindClosest(p, maxDistance, components, component, out closest, out _);
+
+    /// <summary>
+    /// As the other overload; <paramref name="holds"/> tells that the answer is the first triangle of the point's cell
+    /// that holds the point, which every limit but NaN answers alike.
+    /// </summary>
+    public int FindClosest(Vector2 p, float maxDistance, int[] components, int component, out Vector2 closest, out bool holds)
     {
+        holds = false;
         var best = -1;
         var bestDistance = maxDistance * maxDistance;
         closest = p;
@@ -107,6 +115,7 @@ internal sealed class TriangleGrid
         var under = FirstContaining(cx + (cz * _columns), p, components, component);
         if (under >= 0 && bestDistance >= 0f)
         {
+            holds = true;
             return under;
         }
 

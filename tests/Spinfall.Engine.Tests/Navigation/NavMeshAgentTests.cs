@@ -77,4 +77,38 @@ public class NavMeshAgentTests
         var expectedObject = updatePosition ? new Vector3(-6, 0, 6) : new Vector3(-6, 0, -6);
         Assert.True(Vector3.Distance(expectedObject, agent.Transform.Position) < 1e-3f);
     }
+
+    /// <summary>
+    /// An agent answers from where it stands as the mesh itself would, to the bit: placed inside, on a corner of the
+    /// hole, snapped from beside the mesh, placed again, and after walking off the spot it was placed on.
+    /// </summary>
+    [Theory]
+    [InlineData(-6f, -6f, 0f)]
+    [InlineData(-2.5f, -2.5f, 0f)]
+    [InlineData(-9.8f, 3f, 0f)]
+    [InlineData(-6f, -6f, 0.4f)]
+    [InlineData(-6f, -6f, 1f)]
+    public void AnAgentsPathIsTheMeshsPathFromWhereItStands(float x, float z, float walkSeconds)
+    {
+        var (world, agent) = Agent(new Vector3(x, 0.3f, z));
+        var mesh = NavigationWorld.Of(world).ActiveMesh!;
+        agent.Speed = 5f;
+        agent.SetDestination(new Vector3(6f, 0f, 6f));
+        world.Steps((int)(walkSeconds * 60f));
+        Vector3[] targets = [new(6f, 0f, 6f), new(7f, 0f, -8f), new(-6f, 0f, 6f)];
+
+        foreach (var target in targets)
+        {
+            var expected = new NavMeshPath();
+            var actual = new NavMeshPath();
+            Assert.Equal(mesh.CalculatePath(agent.Position, target, expected), agent.CalculatePath(target, actual));
+            Assert.Equal(expected.Corners.ToArray(), actual.Corners.ToArray());
+        }
+
+        agent.Warp(new Vector3(1.5f, 0f, -7f));
+        var again = new NavMeshPath();
+        var placed = new NavMeshPath();
+        Assert.Equal(mesh.CalculatePath(agent.Position, targets[2], again), agent.CalculatePath(targets[2], placed));
+        Assert.Equal(again.Corners.ToArray(), placed.Corners.ToArray());
+    }
 }
