@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinfall.Engine;
+using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Core;
 
@@ -19,6 +20,7 @@ public sealed class SpinnerInside : Component
     private readonly Action<float> writeRotSpeed;
     private readonly Action<Controllers> onValuesChanged;
     private bool listening;
+    private ZTurn spin;
 
     // Made with the model, so that neither a spinner's start nor its death allocates for these.
     public SpinnerInside()
@@ -82,7 +84,8 @@ public sealed class SpinnerInside : Component
         listening = true;
     }
 
-    protected override void Update() => Transform.Rotate(new Vector3(0f, 0f, rotSpeed * World.Time.DeltaTime));
+    // As Transform.Rotate about Z, with the turn kept while the angle stands.
+    protected override void Update() => Transform.LocalRotation *= spin.By(rotSpeed * World.Time.DeltaTime);
 
     protected override void OnDestroy()
     {
