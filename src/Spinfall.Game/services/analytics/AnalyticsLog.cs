@@ -44,6 +44,11 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
 
     public void AddAdEvent(AdAction action, AdType adType, string adSdkName, string adPlacement)
     {
+        if (path is null)
+        {
+            return;
+        }
+
         var writer = Begin("ad");
         writer.WriteString("action", action == AdAction.Show ? "show" : "failed_show");
         writer.WriteString("adType", Name(adType));
@@ -72,6 +77,12 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
 
     private void Progression(ProgressionStatus status, string level, int? score)
     {
+        // Without a file an event is dropped: building its line showed in a headless match's deaths.
+        if (path is null)
+        {
+            return;
+        }
+
         var writer = Begin("progression");
         writer.WriteString("status", Name(status));
         writer.WriteString("level", level);
@@ -101,11 +112,6 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
         writer.WriteEndObject();
         writer.Flush();
         line.Write("\n"u8);
-        if (path is null)
-        {
-            return;
-        }
-
         Guard(appendLine ??= AppendLine, wrote: true);
     }
 
