@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
@@ -33,6 +34,14 @@ internal static class SimulationRoom
 
     private const BindingFlags Hidden = BindingFlags.Instance | BindingFlags.NonPublic;
 
+    // The library's own types are named in full, so that a trimmed build keeps the members reached below.
+    private const string ArbiterTable = "Jitter2.DataStructures.ShardedDictionary`2[[Jitter2.Dynamics.ArbiterKey, Jitter2],[Jitter2.Dynamics.Arbiter, Jitter2]], Jitter2";
+    private const string ContactList = "System.Collections.Generic.List`1[[Jitter2.World+ContactEntry, Jitter2]]";
+    private const string IslandRangeList = "System.Collections.Generic.List`1[[Jitter2.World+IslandRange, Jitter2]]";
+    private const string HandleBag = "Jitter2.DataStructures.SlimBag`1[[Jitter2.Unmanaged.JHandle`1[[Jitter2.Dynamics.ContactData, Jitter2]], Jitter2]], Jitter2";
+    private const string ArbiterBag = "Jitter2.DataStructures.SlimBag`1[[Jitter2.Dynamics.Arbiter, Jitter2]], Jitter2";
+    private const string ProxyBag = "Jitter2.DataStructures.SlimBag`1[[Jitter2.Collision.IDynamicTreeProxy, Jitter2]], Jitter2";
+
     /// <summary>Makes room for <paramref name="contacts"/> contacts on a new body, and for a heap in its island when it moves.</summary>
     public static void Reserve(RigidBody body, int contacts, bool moving)
     {
@@ -65,27 +74,34 @@ internal static class SimulationRoom
 
         // The table of contact records is split in a few parts by the keys' hashes, which share the records about
         // evenly. These lists' types are the library's own, so they are reached by reflection, once a world.
-        var table = FieldOf(simulation, "arbiters");
-        foreach (var part in (Dictionary<ArbiterKey, Arbiter>[])FieldOf(table, "dictionaries"))
+        var table = FieldOf(typeof(JitterWorld), simulation, "arbiters");
+        foreach (var part in (Dictionary<ArbiterKey, Arbiter>[])FieldOf(Type.GetType(ArbiterTable)!, table, "dictionaries"))
         {
             part.EnsureCapacity(Contacts / 2);
         }
 
-        EnsureCapacity(FieldOf(simulation, "sortedContacts"), Contacts * 2);
-        EnsureCapacity(FieldOf(simulation, "islandRanges"), Islands);
-        EnsureCapacity(FieldOf(simulation, "handleToIsland"), Islands);
-        EnsureCapacity(FieldOf(simulation, "inactivateIslands"), Islands);
-        EnsureCapacity(FieldOf(simulation, "brokenArbiters"), Contacts);
-        EnsureCapacity(FieldOf(simulation, "deferredArbiters"), Contacts);
-        EnsureCapacity(FieldOf(simulation.DynamicTree, "movedProxies"), Islands);
+        EnsureCapacity(Type.GetType(ContactList)!, FieldOf(typeof(JitterWorld), simulation, "sortedContacts"), Contacts * 2);
+        EnsureCapacity(Type.GetType(IslandRangeList)!, FieldOf(typeof(JitterWorld), simulation, "islandRanges"), Islands);
+        HandleToIslandOf(simulation).EnsureCapacity(Islands);
+        IslandsToDeactivateOf(simulation).EnsureCapacity(Islands);
+        EnsureCapacity(Type.GetType(HandleBag)!, FieldOf(typeof(JitterWorld), simulation, "brokenArbiters"), Contacts);
+        EnsureCapacity(Type.GetType(ArbiterBag)!, FieldOf(typeof(JitterWorld), simulation, "deferredArbiters"), Contacts);
+        EnsureCapacity(Type.GetType(ProxyBag)!, FieldOf(typeof(DynamicTree), simulation.DynamicTree, "movedProxies"), Islands);
     }
 
-    private static object FieldOf(object owner, string field) => owner.GetType().GetField(field, Hidden)!.GetValue(owner)!;
+    private static object FieldOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicFields)] Type type, object owner, string field) =>
+        type.GetField(field, Hidden)!.GetValue(owner)!;
 
     /// <summary>Calls a collection's own EnsureCapacity, the library's bag's hidden one too.</summary>
-    private static void EnsureCapacity(object collection, int capacity) =>
-        collection.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(int)])!
-            .Invoke(collection, [capacity]);
+    private static void EnsureCapacity(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, object collection, int capacity) =>
+        type.GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(int)])!.Invoke(collection, [capacity]);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
+    private static extern ref Dictionary<int, int> HandleToIslandOf(JitterWorld simulation);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island, bool)> IslandsToDeactivateOf(JitterWorld simulation);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
