@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Spinfall.Engine.Physics;
 using Spinfall.Engine.Routines;
 
@@ -18,6 +19,9 @@ namespace Spinfall.Engine;
 /// </list>
 /// Components that become enabled during a frame join the per-frame steps from the next frame on.
 /// </summary>
+/// <remarks>Every component type keeps its methods in a trimmed build: the hooks it overrides and the methods it
+/// schedules by name are looked up by reflection.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : EngineObject
 {
     private bool enabled = true;

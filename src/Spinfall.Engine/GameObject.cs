@@ -51,7 +51,7 @@ public sealed class GameObject : EngineObject
         where T : Component, new()
     {
         var component = new T { GameObject = this };
-        component.Hooks = LifecycleHookTable.For(typeof(T));
+        component.Hooks = LifecycleHookTable.For(component);
         components.Add(component);
         RaycastTargets.ShapeChanged(Transform);
         World.Lifecycle.Created(component);

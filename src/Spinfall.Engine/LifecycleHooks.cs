@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Spinfall.Engine;
@@ -15,11 +16,17 @@ internal enum LifecycleHooks
 
 internal static class LifecycleHookTable
 {
+    private const DynamicallyAccessedMemberTypes Hooked = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, LifecycleHooks> Cache = new();
 
-    public static LifecycleHooks For(Type type) => Cache.GetOrAdd(type, Inspect);
+    public static LifecycleHooks For(Component component)
+    {
+        var type = component.GetType();
+        return Cache.TryGetValue(type, out var hooks) ? hooks : Cache.GetOrAdd(type, Inspect(type));
+    }
 
-    private static LifecycleHooks Inspect(Type type)
+    private static LifecycleHooks Inspect([DynamicallyAccessedMembers(Hooked)] Type type)
     {
         var hooks = LifecycleHooks.None;
         if (Overrides(type, nameof(Component.FixedUpdate)))
@@ -40,7 +47,7 @@ internal static class LifecycleHookTable
         return hooks;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Hooked)] Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return info is not null && info.GetBaseDefinition().DeclaringType != info.DeclaringType;

@@ -22,6 +22,9 @@ internal sealed class PairTable
 {
     public const int InitialSlots = 256;
 
+    // Named in full, so that a trimmed build keeps the members looked up below.
+    private const string TableType = "Jitter2.Collision.PairHashSet, Jitter2";
+
     private readonly DynamicTree tree;
     private readonly object? table;
     private readonly MethodInfo? resize;
@@ -35,13 +38,15 @@ internal sealed class PairTable
         if (tree.HashSetInfo.Count != 0
             || typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance) is not { } tableField
             || tableField.GetValue(tree) is not { } table
-            || table.GetType().GetField("Slots", BindingFlags.Public | BindingFlags.Instance) is not { FieldType.IsArray: true } slotsField
-            || table.GetType().GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]) is not { } resize)
+            || Type.GetType(TableType) is not { } tableType
+            || tableType != table.GetType()
+            || tableType.GetField("Slots", BindingFlags.Public | BindingFlags.Instance) is not { FieldType.IsArray: true } slotsField
+            || tableType.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]) is not { } resize)
         {
             return new PairTable(tree, null, null);
         }
 
-        slotsField.SetValue(table, Array.CreateInstance(slotsField.FieldType.GetElementType()!, InitialSlots));
+        slotsField.SetValue(table, Array.CreateInstanceFromArrayType(slotsField.FieldType, InitialSlots));
         return new PairTable(tree, table, resize);
     }
 

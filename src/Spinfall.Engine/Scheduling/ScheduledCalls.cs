@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Spinfall.Engine.Scheduling;
@@ -23,7 +24,12 @@ public sealed class ScheduledCalls
 
     internal void Schedule(Component owner, string methodName, float delay, float repeatRate, bool unscaled)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Resolve(key.Item1, key.Item2));
+        var type = owner.GetType();
+        if (!Methods.TryGetValue((type, methodName), out var method))
+        {
+            method = Methods.GetOrAdd((type, methodName), Resolve(type, methodName));
+        }
+
         var call = method.CreateDelegate<Action>(owner);
         entries.Add(new Entry(owner, methodName, call, Now(unscaled) + Math.Max(0f, delay), repeatRate, unscaled));
     }
@@ -99,7 +105,8 @@ public sealed class ScheduledCalls
 
     private double Now(bool unscaled) => unscaled ? world.Time.UnscaledTimeAsDouble : world.Time.TimeAsDouble;
 
-    private static MethodInfo Resolve(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component's annotation keeps the methods of every type from the component's own down to Component; under it, EngineObject and object declare nothing a component schedules.")]
+    private static MethodInfo Resolve([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = type; t is not null; t = t.BaseType)

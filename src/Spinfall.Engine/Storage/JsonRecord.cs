@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -11,7 +12,7 @@ namespace Spinfall.Engine.Storage;
 public static class JsonRecord
 {
     /// <summary>Fills <paramref name="record"/> from <paramref name="json"/>; false (with the reason) leaves it partly filled.</summary>
-    public static bool TryFill<T>(string json, T record, out string error)
+    public static bool TryFill<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string json, T record, out string error)
         where T : class
     {
         try

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Spinfall.Game.Core;
 
@@ -9,6 +10,8 @@ namespace Spinfall.Hosting.Replays;
 /// </summary>
 internal sealed class GameStatics
 {
+    private const string WholeAssembly = "The native build keeps the game's assembly whole (TrimmerRootAssembly in the executable's project).";
+
     private static readonly FieldInfo[] Fields = FindFields();
 
     private readonly object?[] values;
@@ -34,6 +37,9 @@ internal sealed class GameStatics
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = WholeAssembly)]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = WholeAssembly)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = WholeAssembly)]
     private static FieldInfo[] FindFields()
     {
         var fields = new List<FieldInfo>();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Spinfall.Engine;
@@ -24,9 +25,17 @@ internal static class JitWarmUp
         typeof(Jitter2.World).Assembly,
     ];
 
-    public static void Start() => new Thread(() => Compile(GameAssemblies)) { IsBackground = true, Name = "JIT warm-up" }.Start();
+    public static void Start()
+    {
+        // A natively compiled build has no compiler to run ahead.
+        if (RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            new Thread(() => Compile(GameAssemblies)) { IsBackground = true, Name = "JIT warm-up" }.Start();
+        }
+    }
 
     /// <summary>Compiles every method of <paramref name="assemblies"/> that can be compiled without running anything.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Runs only where code is compiled at run time, which is never a trimmed build.")]
     public static void Compile(Assembly[] assemblies)
     {
         foreach (var assembly in assemblies)
@@ -69,6 +78,7 @@ internal static class JitWarmUp
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled at run time, which is never a trimmed build.")]
     private static Type[] Types(Assembly assembly)
     {
         try
