@@ -17,9 +17,12 @@ internal static unsafe class X11Buttons
     private const int ButtonPress = 4;
     private const int ButtonRelease = 5;
 
+    // Left, middle and right are X's buttons 1 to 3.
+    private const int LastButton = 3;
+
     /// <summary>
-    /// The events kept between two takes: many clicks of one slow frame; more (a burst of a mouse's side buttons) are
-    /// dropped, and the polled state puts the buttons right again.
+    /// The events kept between two takes: many clicks of one slow frame; more are dropped, and the polled state puts
+    /// the buttons right again.
     /// </summary>
     public const int Capacity = 64;
 
@@ -93,7 +96,9 @@ internal static unsafe class X11Buttons
     {
         var pressed = (wire[0] & 0x7F) == ButtonPress;
         var queued = pressed ? convertPress(from, converted, wire) : convertRelease(from, converted, wire);
-        if (queued == 0 || from != display)
+        // X sends a wheel's notches and the side buttons as buttons 4 and up; a quick spin of the wheel would fill the
+        // list.
+        if (queued == 0 || from != display || wire[1] > LastButton)
         {
             return queued;
         }
