@@ -49,4 +49,28 @@ public class QualityChoiceTests
     {
         Assert.Equal((sceneWidth, sceneHeight), QualityChoice.SceneSize(quality, width, height));
     }
+
+    [Theory]
+    [InlineData(1080, 1920, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1620, 2880, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(600, 960, false)]
+    [InlineData(1081, 1920, false)]
+    public void OnlyAWindowAWholeNumberOfTimesItsSceneCopiesThePixelsInSquares(int width, int height, bool squares)
+    {
+        var (sceneWidth, sceneHeight) = QualityChoice.SceneSize(RenderQuality.Low, width, height);
+        Assert.Equal(squares, QualityChoice.IsWholeMultiple(sceneWidth, sceneHeight, width, height));
+    }
+
+    [Theory]
+    [InlineData(540, 960, 540, 960, true)]
+    [InlineData(540, 960, 1080, 960, false)]
+    [InlineData(540, 960, 1080, 2880, false)]
+    [InlineData(540, 960, 270, 480, false)]
+    [InlineData(0, 0, 1080, 1920, false)]
+    public void BothSidesMustGrowByTheSameWholeFactor(int width, int height, int screenWidth, int screenHeight, bool squares)
+    {
+        Assert.Equal(squares, QualityChoice.IsWholeMultiple(width, height, screenWidth, screenHeight));
+    }
 }

@@ -89,20 +89,23 @@ internal sealed unsafe partial class OffscreenTarget : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
-    /// <summary>Copies the colour pixel for pixel into the window, which must be the target's size.</summary>
-    public void CopyColorToScreen()
+    /// <summary>
+    /// Copies the colour into a <paramref name="screenWidth"/> by <paramref name="screenHeight"/> window, each pixel
+    /// repeated to fill it, which suits a window a whole number of times the target's size.
+    /// </summary>
+    public void CopyColorToScreen(int screenWidth, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit);
+        BlitFramebuffer(0, 0, Width, Height, 0, 0, screenWidth, screenHeight, ColorBufferBit);
         Rlgl.DisableFramebuffer();
     }
 
     public void Dispose() => Release();
 
     // Raylib-cs binds an older form of this function without its arguments; raylib itself takes these (and copies with
-    // nearest filtering, so only same-size copies go through it).
+    // nearest filtering, so only whole-number scales go through it).
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 

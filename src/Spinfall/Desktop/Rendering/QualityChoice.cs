@@ -35,6 +35,14 @@ internal static class QualityChoice
         _ => renderer is not null && IsSoftware(renderer) ? RenderQuality.Low : RenderQuality.High,
     };
 
+    /// <summary>
+    /// Whether a <paramref name="screenWidth"/> by <paramref name="screenHeight"/> window is the same whole number of
+    /// times a <paramref name="width"/> by <paramref name="height"/> scene along both sides, so that each scene pixel
+    /// covers a square of window pixels.
+    /// </summary>
+    public static bool IsWholeMultiple(int width, int height, int screenWidth, int screenHeight) =>
+        width > 0 && height > 0 && screenWidth % width == 0 && screenHeight % height == 0 && screenWidth / width == screenHeight / height;
+
     /// <summary>The size the scene is drawn at in a <paramref name="width"/> by <paramref name="height"/> window.</summary>
     public static (int Width, int Height) SceneSize(RenderQuality quality, int width, int height)
     {

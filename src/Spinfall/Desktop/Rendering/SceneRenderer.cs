@@ -161,12 +161,17 @@ internal sealed class SceneRenderer : IDisposable
         meshes.EndFrame(scene.KeptMeshes);
     }
 
-    /// <summary>Puts the off-screen scene on the window: copied when the sizes match, else scaled up with filtering.</summary>
+    /// <summary>
+    /// Puts the off-screen scene on the window: copied pixel for pixel, each repeated in a square, when the window is a
+    /// whole number of times the scene's size, else scaled up with filtering.
+    /// </summary>
     private void ShowTarget(int screenWidth, int screenHeight)
     {
-        if (target.Width == screenWidth && target.Height == screenHeight && !WindowMultisampled)
+        if (QualityChoice.IsWholeMultiple(target.Width, target.Height, screenWidth, screenHeight) && !WindowMultisampled)
         {
-            target.CopyColorToScreen();
+            // On a software rasteriser the filtered full-window quad cost 10 to 14 ms more processor time a 1080x1920
+            // frame than this copy; at twice the size a square is two pixels wide, which reads sharp rather than blocky.
+            target.CopyColorToScreen(screenWidth, screenHeight);
             return;
         }
 
