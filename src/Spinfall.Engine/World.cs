@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spinfall.Engine.Audio;
 using Spinfall.Engine.Dispatch;
 using Spinfall.Engine.Haptics;
@@ -23,7 +24,12 @@ namespace Spinfall.Engine;
 public sealed partial class World : IDisposable
 {
     private readonly List<IFixedStepSystem> fixedStepSystems = [];
+    private static int slotCount;
+
     private readonly Dictionary<Type, object> systems = [];
+
+    // The systems again, at the slot of their type (see SystemSlot), only what AddSystem put there.
+    private object?[] systemSlots = [];
 
     /// <exception cref="ArgumentOutOfRangeException">The services give a screen without pixels.</exception>
     public World(WorldServices services)
@@ -249,6 +255,7 @@ public sealed partial class World : IDisposable
         }
 
         systems.Clear();
+        systemSlots = [];
         fixedStepSystems.Clear();
     }
 
@@ -257,6 +264,13 @@ public sealed partial class World : IDisposable
         where T : class
     {
         systems[typeof(T)] = system;
+        var slot = SystemSlot<T>.Index;
+        if (slot >= systemSlots.Length)
+        {
+            Array.Resize(ref systemSlots, Math.Max(slot + 1, systemSlots.Length * 2));
+        }
+
+        systemSlots[slot] = system;
         if (system is IFixedStepSystem stepped)
         {
             fixedStepSystems.Add(stepped);
@@ -264,8 +278,14 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>The system of type <typeparamref name="T"/>, or null when none was added.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetSystem<T>()
-        where T : class => systems.TryGetValue(typeof(T), out var system) ? (T)system : null;
+        where T : class
+    {
+        var slots = systemSlots;
+        var slot = SystemSlot<T>.Index;
+        return (uint)slot < (uint)slots.Length ? Unsafe.As<T>(slots[slot]) : null;
+    }
 
     /// <summary>The system of type <typeparamref name="T"/>, created on first use.</summary>
     public T GetOrAddSystem<T>(Func<World, T> create)
@@ -279,5 +299,14 @@ public sealed partial class World : IDisposable
         }
 
         return system;
+    }
+
+    /// <summary>
+    /// A number for each system type, given on first use, at which every world keeps its system of that type: the
+    /// systems are asked for many times a frame, and a lookup by type hashed the type each time.
+    /// </summary>
+    private static class SystemSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref slotCount) - 1;
     }
 }

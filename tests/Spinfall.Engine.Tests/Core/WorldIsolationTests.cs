@@ -26,6 +26,33 @@ public class WorldIsolationTests
         Assert.Equal((PhysicsLayers.IgnoreRaycast, "Default"), (fresh.Layers.NameToLayer("Ignore Raycast"), fresh.Layers.LayerToName(PhysicsLayers.Default)));
     }
 
+    /// <summary>Each world answers with the system it was given of that very type, the latest one, and none once disposed.</summary>
+    [Fact]
+    public void EachWorldKeepsItsOwnSystemsByType()
+    {
+        var first = TestWorld.Create();
+        var second = TestWorld.Create();
+        var list = new List<int>();
+        var replaced = new List<int>();
+        var stack = new Stack<int>();
+        first.AddSystem(list);
+        first.AddSystem(replaced);
+        second.AddSystem(stack);
+        first.AddSystem<IEnumerable<int>>(list);
+
+        Assert.Same(replaced, first.GetSystem<List<int>>());
+        Assert.Same(list, first.GetSystem<IEnumerable<int>>());
+        Assert.Null(first.GetSystem<Stack<int>>());
+        Assert.Same(stack, second.GetSystem<Stack<int>>());
+        Assert.Null(second.GetSystem<List<int>>());
+        Assert.Null(second.GetSystem<Queue<int>>());
+        Assert.Same(stack, second.GetOrAddSystem(static _ => new Stack<int>()));
+
+        first.Dispose();
+        Assert.Null(first.GetSystem<List<int>>());
+        Assert.Same(stack, second.GetSystem<Stack<int>>());
+    }
+
     /// <summary>A point straight ahead of a camera shows at the middle of its own world's screen, whatever the other's size.</summary>
     [Fact]
     public void TwoWorldsOnScreensOfDifferentSizesEachProjectOntoTheirOwn()
