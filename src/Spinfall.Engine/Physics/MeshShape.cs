@@ -22,6 +22,7 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
     private readonly List<int> found = [];
     private readonly BoxGrid grid = new();
     private TriangleFrame[] frames = [];
+    private JVector[] placedVertices = [];
     private JVector placedAt;
     private JQuaternion placedTurn;
     private bool stale = true;
@@ -144,11 +145,26 @@ internal sealed class MeshShape(TriangleMesh mesh, List<MeshTriangle> triangles)
             }
         }
 
+        // Each corner is shared by several triangles: it is turned into the world once, as a triangle would turn it.
+        var vertices = mesh.Vertices;
+        if (placedVertices.Length != vertices.Length)
+        {
+            placedVertices = new JVector[vertices.Length];
+        }
+
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            JVector.Transform(vertices[v], body.Orientation, out placedVertices[v]);
+            placedVertices[v] += body.Position;
+        }
+
         grid.Resize(count);
         var all = JBoundingBox.SmallBox;
+        var indices = mesh.Indices;
         for (var i = 0; i < count; i++)
         {
-            triangles[i].GetWorldVertices(out var a, out var b, out var c);
+            ref readonly var corners = ref indices[triangles[i].Index];
+            var (a, b, c) = (placedVertices[corners.IndexA], placedVertices[corners.IndexB], placedVertices[corners.IndexC]);
             var box = JBoundingBox.SmallBox;
             JBoundingBox.AddPointInPlace(ref box, a);
             JBoundingBox.AddPointInPlace(ref box, b);

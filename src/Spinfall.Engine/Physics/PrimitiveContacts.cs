@@ -82,7 +82,14 @@ internal sealed class PrimitiveContacts(PhysicsWorld physics, JitterWorld simula
                 var index = near[i];
                 ref var frame = ref mesh.Frame(index);
                 frame.Frame(out var a, out var b, out var c, out var normal);
-                if (!frame.Misses(centre, radius) && SphereContact.Triangle(centre, radius, a, b, c, normal, out var contact, out var feature) && frame.IsSolid(feature))
+                if (frame.Misses(centre, radius, out var height, out var overFace))
+                {
+                    continue;
+                }
+
+                SphereContact contact;
+                if (overFace ? SphereContact.Face(centre, radius, normal, height, out contact)
+                    : SphereContact.Triangle(centre, radius, a, b, c, normal, out contact, out var feature) && frame.IsSolid(feature))
                 {
                     var triangle = triangles[index];
                     Report(other, triangle, contact, sphereFirst: other.ShapeId < triangle.ShapeId);

@@ -123,19 +123,24 @@ internal readonly record struct SphereContact(Vector3 OnSphere, Vector3 OnOther,
             (feature, nearest) = (TriangleFeature.Face, projected);
         }
 
-        if (feature == TriangleFeature.Face)
-        {
-            if (height < 0f)
-            {
-                contact = default;
-                return false;
-            }
+        return feature == TriangleFeature.Face ? Face(centre, radius, normal, height, out contact) : Separated(centre, radius, nearest, out contact);
+    }
 
-            contact = new SphereContact(centre - normal * radius, nearest, -normal, radius - height);
-            return true;
+    /// <summary>
+    /// Against the face of a triangle whose plane, of unit <paramref name="normal"/>, the centre lies
+    /// <paramref name="height"/> above, less than a radius either way, with the centre over the face: as
+    /// <see cref="Triangle"/> meets it there, pushed along the normal from the front only.
+    /// </summary>
+    public static bool Face(Vector3 centre, float radius, Vector3 normal, float height, out SphereContact contact)
+    {
+        if (height < 0f)
+        {
+            contact = default;
+            return false;
         }
 
-        return Separated(centre, radius, nearest, out contact);
+        contact = new SphereContact(centre - normal * radius, centre - height * normal, -normal, radius - height);
+        return true;
     }
 
     private static bool Separated(Vector3 centre, float radius, Vector3 nearest, out SphereContact contact)

@@ -67,20 +67,30 @@ internal struct TriangleFrame
     /// of the edges, without the walk through the triangle's regions: most triangles near a ball are its neighbours
     /// on the same floor, which only their outline edges and corners let it touch. A triangle with none of those
     /// pushes only while the centre is over its face, and is missed as soon as the centre is clearly past an edge.
-    /// Call it after <see cref="Frame"/>; when it says no more than "maybe", the full test decides.
+    /// When it says no more than "maybe", <paramref name="height"/> is the centre's above the plane, and
+    /// <paramref name="overFace"/> tells a centre clearly inside every edge's line, which meets the face alone
+    /// (<see cref="SphereContact.Face"/>); otherwise the full test decides. Call it after <see cref="Frame"/>.
     /// </summary>
-    public readonly bool Misses(Vector3 centre, float radius)
+    public readonly bool Misses(Vector3 centre, float radius, out float height, out bool overFace)
     {
-        var height = Vector3.Dot(centre - a, normal);
+        overFace = false;
+        height = Vector3.Dot(centre - a, normal);
         if (height >= radius || height <= -radius)
         {
             return true;
         }
 
+        var intoEdgeAB = Vector3.Dot(centre - a, intoAB);
+        var intoEdgeBC = Vector3.Dot(centre - b, intoBC);
+        var intoEdgeCA = Vector3.Dot(centre - c, intoCA);
         var reach = -(Solid == FaceOnly ? Clearance : radius + Clearance);
-        return Vector3.Dot(centre - a, intoAB) < reach
-            || Vector3.Dot(centre - b, intoBC) < reach
-            || Vector3.Dot(centre - c, intoCA) < reach;
+        if (intoEdgeAB < reach || intoEdgeBC < reach || intoEdgeCA < reach)
+        {
+            return true;
+        }
+
+        overFace = intoEdgeAB > Clearance && intoEdgeBC > Clearance && intoEdgeCA > Clearance;
+        return false;
     }
 
     /// <summary>Whether the padded box misses <paramref name="min"/> to <paramref name="max"/>, as the simulation's own box test says.</summary>

@@ -58,10 +58,11 @@ public class MeshSeamTests
 
     /// <summary>
     /// The quick miss must never drop a contact the full test makes (an edge line turned the wrong way would drop
-    /// the floor under a ball), and must spare most of the full tests, or it is no use.
+    /// the floor under a ball), and must spare most of the full tests, or it is no use. A centre it finds over the face
+    /// must meet the face alone, exactly as the full test meets it, at every lattice point near an edge too.
     /// </summary>
     [Fact]
-    public void QuickMissNeverDropsAContactTheFullTestMakes()
+    public void QuickMissNeverDropsAContactTheFullTestMakesAndItsFaceIsTheFullTestsFace()
     {
         using var scene = new PhysicsScene();
         var platform = scene.Platform(12f, 6, (1, 3));
@@ -69,7 +70,7 @@ public class MeshSeamTests
         var mesh = platform.Shape!;
         var everywhere = mesh.Near(new JBoundingBox(new JVector(-100f), new JVector(100f)));
         Assert.Equal(mesh.Triangles.Count, everywhere.Count);
-        var (tests, misses, contacts) = (0, 0, 0);
+        var (tests, misses, contacts, overFaces) = (0, 0, 0, 0);
         for (var i = 0; i < mesh.Triangles.Count; i++)
         {
             var triangle = mesh.Triangles[i];
@@ -82,11 +83,19 @@ public class MeshSeamTests
                     foreach (var y in (ReadOnlySpan<float>)[-0.3f, 0f, 0.2f, 0.45f, 0.6f])
                     {
                         var centre = new Vector3(x, y, z);
-                        var touches = SphereContact.Triangle(centre, 0.5f, a, b, c, normal, out _, out var feature) && triangle.IsSolid(feature);
-                        var missed = frame.Misses(centre, 0.5f);
+                        var full = SphereContact.Triangle(centre, 0.5f, a, b, c, normal, out var contact, out var feature);
+                        var touches = full && triangle.IsSolid(feature);
+                        var missed = frame.Misses(centre, 0.5f, out var height, out var overFace);
                         if (touches && missed)
                         {
                             Assert.Fail($"{centre} touches the triangle {a} {b} {c} at {feature}");
+                        }
+
+                        if (overFace)
+                        {
+                            var onFace = SphereContact.Face(centre, 0.5f, normal, height, out var faceContact);
+                            Assert.True(full == onFace && (!full || (feature == TriangleFeature.Face && faceContact == contact)), $"{centre} over the face of {a} {b} {c} meets {feature}");
+                            overFaces++;
                         }
 
                         (tests, misses, contacts) = (tests + 1, misses + (missed ? 1 : 0), contacts + (touches ? 1 : 0));
@@ -95,7 +104,7 @@ public class MeshSeamTests
             }
         }
 
-        Assert.True(contacts > 0);
+        Assert.True(contacts > 0 && overFaces > contacts / 2, $"{overFaces} centres over a face, {contacts} contacts");
         Assert.True(misses > (tests - contacts) * 0.9, $"{misses} quick misses of {tests - contacts}");
     }
 
