@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -22,7 +23,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> heldTriggers = [];
     private readonly List<StaticTriggerBox> staticTriggerBoxes = [];
     private readonly List<MovingShape> movingShapes = [];
-    private readonly List<(MovingShape Ball, Vector3 Centre)> stepBalls = [];
     private readonly List<RigidBodyShape> stepShapes = [];
     private bool movingShapesStale = true;
     private readonly BoxGrid triggerGrid = new();
@@ -71,33 +71,32 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        CollectMovingShapes();
-        meetingHeldTrigger = true;
-        for (var i = 0; i < stepBalls.Count; i++)
+        if (movingShapesStale)
         {
-            var (ball, centre) = stepBalls[i];
-            var radius = ball.Radius;
-            var reach = new Vector3(radius);
-            var (min, max) = (centre - reach, centre + reach);
-            triggerGrid.Near(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z), nearTriggers);
-            foreach (var index in nearTriggers)
-            {
-                var box = staticTriggerBoxes[index];
-                if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Z < min.Z || box.Min.Z > max.Z || box.Max.Y < min.Y || box.Min.Y > max.Y
-                    || !SphereContact.TouchesBox(centre, radius, box.Centre, box.Rotation, box.HalfSize))
-                {
-                    continue;
-                }
+            ListMovingShapes();
+        }
 
-                // In the simulation's order of the pair, as its own test would have reported it.
-                if (ball.Shape.ShapeId < box.Shape.ShapeId)
-                {
-                    ReportOverlap(ball.Collider, box.Collider);
-                }
-                else
-                {
-                    ReportOverlap(box.Collider, ball.Collider);
-                }
+        meetingHeldTrigger = true;
+        stepShapes.Clear();
+        var moving = CollectionsMarshal.AsSpan(movingShapes);
+        for (var i = 0; i < moving.Length; i++)
+        {
+            ref readonly var shape = ref moving[i];
+            ref var body = ref shape.Body.Data;
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive)
+            {
+                continue;
+            }
+
+            if (shape.IsBall)
+            {
+                // As PrimitiveContacts.TrySphere places it.
+                Vector3 centre = body.Position;
+                MeetHeldBoxes(shape, shape.Placed ? centre + Vector3.Transform(shape.Offset, (Quaternion)body.Orientation) : centre);
+            }
+            else
+            {
+                stepShapes.Add(shape.Shape);
             }
         }
 
@@ -118,6 +117,35 @@ public sealed partial class PhysicsWorld
         }
 
         meetingHeldTrigger = false;
+    }
+
+    /// <summary>Reports the held boxes a ball at <paramref name="centre"/> touches.</summary>
+    private void MeetHeldBoxes(in MovingShape ball, Vector3 centre)
+    {
+        var radius = ball.Radius;
+        var reach = new Vector3(radius);
+        var (min, max) = (centre - reach, centre + reach);
+        triggerGrid.Near(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z), nearTriggers);
+        var boxes = CollectionsMarshal.AsSpan(staticTriggerBoxes);
+        foreach (var index in nearTriggers)
+        {
+            ref readonly var box = ref boxes[index];
+            if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Z < min.Z || box.Min.Z > max.Z || box.Max.Y < min.Y || box.Min.Y > max.Y
+                || !SphereContact.TouchesBox(centre, radius, box.Centre, box.Rotation, box.HalfSize))
+            {
+                continue;
+            }
+
+            // In the simulation's order of the pair, as its own test would have reported it.
+            if (ball.Shape.ShapeId < box.Shape.ShapeId)
+            {
+                ReportOverlap(ball.Collider, box.Collider);
+            }
+            else
+            {
+                ReportOverlap(box.Collider, ball.Collider);
+            }
+        }
     }
 
     /// <summary>The static trigger boxes, their bounds and frames, and a grid of which lie over which cell.</summary>
@@ -162,38 +190,6 @@ public sealed partial class PhysicsWorld
         }
 
         triggerGrid.Build(low, new Vector2(cellSize), columns, rows);
-    }
-
-    /// <summary>The shapes on dynamic bodies, which are the only ones that may touch a static trigger: balls apart.</summary>
-    private void CollectMovingShapes()
-    {
-        if (movingShapesStale)
-        {
-            ListMovingShapes();
-        }
-
-        stepBalls.Clear();
-        stepShapes.Clear();
-        for (var i = 0; i < movingShapes.Count; i++)
-        {
-            var moving = movingShapes[i];
-            ref var body = ref moving.Body.Data;
-            if (body.MotionType != MotionType.Dynamic || !body.IsActive)
-            {
-                continue;
-            }
-
-            if (!moving.IsBall)
-            {
-                stepShapes.Add(moving.Shape);
-            }
-            else
-            {
-                // As PrimitiveContacts.TrySphere places it.
-                Vector3 centre = body.Position;
-                stepBalls.Add((moving, moving.Placed ? centre + Vector3.Transform(moving.Offset, (Quaternion)body.Orientation) : centre));
-            }
-        }
     }
 
     /// <summary>
