@@ -170,25 +170,22 @@ public sealed partial class PhysicsWorld
 
     private void GridStaticTriggerBoxes()
     {
+        var boxes = CollectionsMarshal.AsSpan(staticTriggerBoxes);
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
-        foreach (var box in staticTriggerBoxes)
+        triggerGrid.Resize(boxes.Length);
+        for (var i = 0; i < boxes.Length; i++)
         {
-            low = Vector2.Min(low, new Vector2(box.Min.X, box.Min.Z));
-            high = Vector2.Max(high, new Vector2(box.Max.X, box.Max.Z));
+            ref readonly var box = ref boxes[i];
+            var (boxLow, boxHigh) = (new Vector2(box.Min.X, box.Min.Z), new Vector2(box.Max.X, box.Max.Z));
+            (low, high) = (Vector2.Min(low, boxLow), Vector2.Max(high, boxHigh));
+            triggerGrid.Place(i, boxLow, boxHigh);
         }
 
         var extent = Vector2.Max(high - low, Vector2.Zero);
         var cellSize = MathF.Max(TriggerCell, MathF.Max(extent.X, extent.Y) / MostTriggerCells);
-        var columns = staticTriggerBoxes.Count == 0 ? 1 : (int)(extent.X / cellSize) + 1;
-        var rows = staticTriggerBoxes.Count == 0 ? 1 : (int)(extent.Y / cellSize) + 1;
-        triggerGrid.Resize(staticTriggerBoxes.Count);
-        for (var i = 0; i < staticTriggerBoxes.Count; i++)
-        {
-            var box = staticTriggerBoxes[i];
-            triggerGrid.Place(i, new Vector2(box.Min.X, box.Min.Z), new Vector2(box.Max.X, box.Max.Z));
-        }
-
+        var columns = boxes.Length == 0 ? 1 : (int)(extent.X / cellSize) + 1;
+        var rows = boxes.Length == 0 ? 1 : (int)(extent.Y / cellSize) + 1;
         triggerGrid.Build(low, new Vector2(cellSize), columns, rows);
     }
 
