@@ -75,6 +75,14 @@ internal sealed class BoxGrid
         query++;
         var (firstColumn, firstRow) = Cell(low);
         var (lastColumn, lastRow) = Cell(high);
+        if (firstColumn == lastColumn && firstRow == lastRow)
+        {
+            // One cell holds each of its boxes once: a ball mostly looks in one.
+            var cell = (firstRow * columns) + firstColumn;
+            found.AddRange(cellItems.AsSpan(cellStarts[cell], cellStarts[cell + 1] - cellStarts[cell]));
+            return;
+        }
+
         for (var row = firstRow; row <= lastRow; row++)
         {
             for (var column = firstColumn; column <= lastColumn; column++)
@@ -124,13 +132,14 @@ internal sealed class BoxGrid
 
     private void Collect(int cell, List<int> found)
     {
-        for (var k = cellStarts[cell]; k < cellStarts[cell + 1]; k++)
+        var items = cellItems.AsSpan(cellStarts[cell], cellStarts[cell + 1] - cellStarts[cell]);
+        var met = lastMet.AsSpan(0, count);
+        foreach (var box in items)
         {
             // A box over several of the cells is met once.
-            var box = cellItems[k];
-            if (lastMet[box] != query)
+            if (met[box] != query)
             {
-                lastMet[box] = query;
+                met[box] = query;
                 found.Add(box);
             }
         }

@@ -67,6 +67,67 @@ public class BoxGridTests
         Assert.InRange(checks, 500, int.MaxValue);
     }
 
+    /// <summary>
+    /// A footprint query finds each box filed under a cell it covers once, cell by cell along the rows and in the
+    /// boxes' order within a cell, which is the order a ball meets a mesh's triangles in: footprints inside one cell
+    /// (the ball's usual case), across several, along cell lines and reaching past the grid.
+    /// </summary>
+    [Fact]
+    public void FootprintFindsTheBoxesOfItsCellsOnceInCellOrder()
+    {
+        var random = new Random(5);
+        var boxes = new (Vector2 Low, Vector2 High)[80];
+        var grid = new BoxGrid();
+        grid.Resize(boxes.Length);
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var low = new Vector2(random.NextSingle() * 18f, random.NextSingle() * 14f);
+            boxes[i] = (low, low + new Vector2(random.NextSingle() * 5f, random.NextSingle() * 3f));
+            grid.Place(i, boxes[i].Low, boxes[i].High);
+        }
+
+        grid.Build(Vector2.Zero, new Vector2(2f), 12, 10);
+        var found = new List<int>();
+        var expected = new List<int>();
+        var singleCells = 0;
+        for (var n = 0; n < 3000; n++)
+        {
+            var low = new Vector2((random.NextSingle() * 30f) - 5f, (random.NextSingle() * 26f) - 5f);
+            var size = n % 3 == 0 ? new Vector2(random.NextSingle() * 0.6f) : new Vector2(random.NextSingle() * 7f, random.NextSingle() * 4f);
+            if (n % 40 == 3)
+            {
+                (low, size) = (new Vector2(4f, 6f), new Vector2(2f, 0f));
+            }
+
+            grid.Near(low, low + size, found);
+            var (first, last) = (CellOf(low), CellOf(low + size));
+            singleCells += first == last ? 1 : 0;
+            expected.Clear();
+            for (var row = first.Row; row <= last.Row; row++)
+            {
+                for (var column = first.Column; column <= last.Column; column++)
+                {
+                    for (var i = 0; i < boxes.Length; i++)
+                    {
+                        var (boxFirst, boxLast) = (CellOf(boxes[i].Low), CellOf(boxes[i].High));
+                        if (column >= boxFirst.Column && column <= boxLast.Column && row >= boxFirst.Row && row <= boxLast.Row && !expected.Contains(i))
+                        {
+                            expected.Add(i);
+                        }
+                    }
+                }
+            }
+
+            Assert.Equal(expected, found);
+        }
+
+        Assert.InRange(singleCells, 500, 2500);
+    }
+
+    /// <summary>The cell of the test's 12 by 10 grid of 2 m cells from the origin, past its edges held to the edge cells.</summary>
+    private static (int Column, int Row) CellOf(Vector2 point) =>
+        (Math.Clamp((int)MathF.Floor(point.X / 2f), 0, 11), Math.Clamp((int)MathF.Floor(point.Y / 2f), 0, 9));
+
     /// <summary>Clips the segment against the rectangle, slab by slab.</summary>
     private static bool Meets(Vector2 from, Vector2 to, Vector2 low, Vector2 high)
     {
