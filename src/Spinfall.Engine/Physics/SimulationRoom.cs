@@ -29,8 +29,8 @@ internal static class SimulationRoom
     /// <summary>Contact records in use at once at the most, beyond which the pool grows as before.</summary>
     private const int Contacts = 128;
 
-    /// <summary>Islands at once: each body that touches no other is one.</summary>
-    private const int Islands = 64;
+    /// <summary>Islands at once: each body that touches no other is one, a platform's fifty pieces among them.</summary>
+    private const int Islands = 128;
 
     private const BindingFlags Hidden = BindingFlags.Instance | BindingFlags.NonPublic;
 
@@ -63,12 +63,14 @@ internal static class SimulationRoom
             arbiters.Push(new Arbiter());
         }
 
+        // Every body takes an island, a platform's static pieces too, which drained a smaller pool at the load; a
+        // heap's island is grown with its first moving body.
         var islands = IslandPoolOf(simulation);
         islands.EnsureCapacity(Islands);
-        while (islands.Count < Islands / 2)
+        while (islands.Count < Islands)
         {
             var island = new Island();
-            BodiesOf(island).EnsureCapacity(IslandBodies);
+            BodiesOf(island).EnsureCapacity(1);
             islands.Push(island);
         }
 
