@@ -188,7 +188,18 @@ public sealed class ParticleEffect : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate() => Simulate(World.Time.DeltaTime);
+    protected internal override void LateUpdate()
+    {
+        if (World.IsDrawn)
+        {
+            Simulate(World.Time.DeltaTime);
+        }
+        else if (IsEmitting)
+        {
+            // Nobody draws this world, so no particle ever lives in it: only the stream's end is kept to time.
+            KeepStreamTime(World.Time.DeltaTime);
+        }
+    }
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => RenderScene.Of(World).ParticleList.Add(this);
@@ -230,6 +241,16 @@ public sealed class ParticleEffect : Component
 
     private void EmitStream(float dt)
     {
+        dt = KeepStreamTime(dt);
+        emitted += EmissionRate * dt;
+        var whole = (int)emitted;
+        emitted -= whole;
+        Emit(whole);
+    }
+
+    /// <summary>Moves the stream's clock on by <paramref name="dt"/>, ending it at its duration; the time it ran.</summary>
+    private float KeepStreamTime(float dt)
+    {
         if (!Looping && emitTime + dt >= Duration - 1e-4f)
         {
             dt = MathF.Max(0f, Duration - emitTime);
@@ -237,10 +258,7 @@ public sealed class ParticleEffect : Component
         }
 
         emitTime += dt;
-        emitted += EmissionRate * dt;
-        var whole = (int)emitted;
-        emitted -= whole;
-        Emit(whole);
+        return dt;
     }
 
     private Vector3 RandomInCone(Vector3 axis)

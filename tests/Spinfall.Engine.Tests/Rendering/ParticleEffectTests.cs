@@ -64,6 +64,36 @@ public class ParticleEffectTests
         Assert.Equal(looping, effect.IsEmitting);
     }
 
+    /// <summary>In a world nobody draws a stream stops at the frame it stops in a drawn one, also when a loop is ended partway.</summary>
+    [Theory]
+    [InlineData(0.5f, false, -1)]
+    [InlineData(1.2f, false, -1)]
+    [InlineData(0.5f, true, -1)]
+    [InlineData(0.7f, true, 30)]
+    [InlineData(0.3f, true, 30)]
+    public void AnUndrawnStreamStopsWhenADrawnOneDoes(float duration, bool looping, int loopEndsAtFrame)
+    {
+        var drawn = MakeEffect(e => (e.Duration, e.Looping, e.EmissionRate) = (duration, looping, 30f));
+        var undrawn = new World(WorldServices.InMemory(TestWorld.ScreenWidth, TestWorld.ScreenHeight, 1, isDrawn: false)).CreateObject("fx").AddComponent<ParticleEffect>();
+        (undrawn.Duration, undrawn.Looping, undrawn.EmissionRate) = (duration, looping, 30f);
+        drawn.Play();
+        undrawn.Play();
+
+        for (var frame = 0; frame < 90; frame++)
+        {
+            if (frame == loopEndsAtFrame)
+            {
+                drawn.Looping = undrawn.Looping = false;
+            }
+
+            drawn.World.Step(1f / 60f);
+            undrawn.World.Step(1f / 60f);
+            Assert.Equal(drawn.IsEmitting, undrawn.IsEmitting);
+        }
+
+        Assert.Equal(0, undrawn.AliveCount);
+    }
+
     [Fact]
     public void ParticlesFlyInsideTheirConeAndFallWithGravity()
     {
