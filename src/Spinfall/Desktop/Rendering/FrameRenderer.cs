@@ -62,6 +62,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         scene.Dispose();
         atlas.Dispose();
         font.Dispose();

@@ -11,12 +11,13 @@ namespace Spinfall.Desktop.Rendering;
 /// Draws the canvases' draw list on top of the scene. Each graphic is drawn about its centre in its own
 /// unrotated frame, so rotation and scale come from one matrix push.
 /// </summary>
-internal sealed class UiDrawer(TextDrawer text)
+internal sealed class UiDrawer(TextDrawer text) : IDisposable
 {
     private const int CornerSegments = 10;
 
     private readonly List<UiDrawItem> items = [];
     private readonly LabelLayout layout = new(text);
+    private readonly FlatShapes flat = new();
 
     /// <summary>Largest UI text drawn this frame, in pixels.</summary>
     public float LargestPixelSize { get; private set; }
@@ -45,6 +46,7 @@ internal sealed class UiDrawer(TextDrawer text)
             }
 
             var rect = new Rectangle(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+            flat.Use(item.Image is { SpriteIndex: < 0 });
             if (item.Image is { } image)
             {
                 DrawImage(image, rect, item.Color.ToRaylib(), scale * MathF.Abs(item.Scale.Y));
@@ -58,7 +60,11 @@ internal sealed class UiDrawer(TextDrawer text)
 
             Rlgl.PopMatrix();
         }
+
+        flat.Use(false);
     }
+
+    public void Dispose() => flat.Dispose();
 
     private void DrawImage(Image image, Rectangle rect, Color color, float scale)
     {
