@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Routines;
@@ -26,14 +25,15 @@ public sealed class LobbyConnection : Component
 
     public List<int> imageIndices = [];
 
-    private readonly WaitForSeconds revealWait = new(RevealSeconds);
-    private readonly RevealStep step;
+    // Each step starts the next as a routine of its own, so that the reveal takes its turn after the routines already
+    // running in a frame; the calls are made once, so the reveal allocates nothing from one avatar to the next.
+    private readonly DelayedCall step;
     private readonly DelayedCall closePanel;
     private readonly Action cardShown;
 
     public LobbyConnection()
     {
-        step = new RevealStep(this);
+        step = new DelayedCall(Reveal);
         closePanel = new DelayedCall(() => World.Destroy(connectionPanel));
         cardShown = () => StartCoroutineUnheld(closePanel.After(RevealSeconds));
     }
@@ -47,7 +47,7 @@ public sealed class LobbyConnection : Component
             imageIndices.Add(i);
         }
 
-        StartCoroutineUnheld(step);
+        StartCoroutineUnheld(step.After(RevealSeconds));
     }
 
     /// <summary>After a step's wait: the next avatar, which starts the next step, or once they all show, the player's card.</summary>
@@ -63,7 +63,7 @@ public sealed class LobbyConnection : Component
         var v = imageIndices[p];
         imageIndices.RemoveAt(p);
         userImages[v].Enabled = true;
-        StartCoroutineUnheld(step);
+        StartCoroutineUnheld(step.After(RevealSeconds));
     }
 
     private void ShowUser()
@@ -73,33 +73,5 @@ public sealed class LobbyConnection : Component
         World.Tweens.Scale(userRect.Transform, Vector3.One, CardPopSeconds)
             .SetEase(Ease.OutBack)
             .OnComplete(cardShown);
-    }
-
-    /// <summary>
-    /// One step of the reveal: a wait, then <see cref="Reveal"/>. Each step starts the next as a routine of its own, so the
-    /// reveal takes its turn after the routines already running in a frame as it always has; the step is one object and
-    /// its routines' handles are reused, so the reveal allocates nothing from one avatar to the next.
-    /// </summary>
-    private sealed class RevealStep(LobbyConnection lobby) : IEnumerator
-    {
-        private bool waited;
-
-        public object Current => lobby.revealWait;
-
-        public bool MoveNext()
-        {
-            if (!waited)
-            {
-                waited = true;
-                return true;
-            }
-
-            // Cleared first: the next step may start on this very object before this one ends.
-            waited = false;
-            lobby.Reveal();
-            return false;
-        }
-
-        public void Reset() => waited = false;
     }
 }
