@@ -16,6 +16,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly List<int> stale = [];
     private int frame;
 
+    // The scene's kept meshes only grow, so each frame looks up only those named since the frame before.
+    private IReadOnlyList<EngineMesh>? keptList;
+    private int keptSeen;
+
     /// <summary>The uploaded submeshes of <paramref name="mesh"/>; an empty submesh has no vertices.</summary>
     public RlMesh[] Get(EngineMesh mesh)
     {
@@ -30,9 +34,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// </summary>
     public void EndFrame(IReadOnlyList<EngineMesh> kept)
     {
-        for (var i = 0; i < kept.Count; i++)
+        if (!ReferenceEquals(kept, keptList))
         {
-            Find(kept[i]).Kept = true;
+            keptList = kept;
+            keptSeen = 0;
+        }
+
+        for (; keptSeen < kept.Count; keptSeen++)
+        {
+            Find(kept[keptSeen]).Kept = true;
         }
 
         frame++;
