@@ -15,7 +15,7 @@ public struct Heading
     /// <summary><see cref="Rotations.LookRotation(Vector3, Vector3)"/> of <paramref name="forward"/> with world up.</summary>
     public Quaternion Facing(Vector3 forward)
     {
-        if (!known || !SameBits(forward, direction))
+        if (!known || !Bitwise.Same(forward, direction))
         {
             direction = forward;
             facing = Rotations.LookRotation(forward, Vector3.UnitY);
@@ -24,9 +24,4 @@ public struct Heading
 
         return facing;
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X)
-        && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y)
-        && BitConverter.SingleToUInt32Bits(a.Z) == BitConverter.SingleToUInt32Bits(b.Z);
 }

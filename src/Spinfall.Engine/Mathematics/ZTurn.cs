@@ -15,7 +15,7 @@ public struct ZTurn
     /// <summary><see cref="Rotations.Euler(float, float, float)"/> of (0, 0, <paramref name="angle"/>).</summary>
     public Quaternion By(float angle)
     {
-        if (!known || BitConverter.SingleToUInt32Bits(angle) != BitConverter.SingleToUInt32Bits(degrees))
+        if (!known || !Bitwise.Same(angle, degrees))
         {
             degrees = angle;
             turn = Rotations.Euler(0f, 0f, angle);

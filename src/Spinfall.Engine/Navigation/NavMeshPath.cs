@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinfall.Engine.Mathematics;
 
 namespace Spinfall.Engine.Navigation;
 
@@ -108,7 +109,7 @@ public sealed class NavMeshPath
 
     /// <summary>Whether this path holds the answer to the query from <paramref name="from"/> to <paramref name="to"/> on <paramref name="mesh"/>, to the bit.</summary>
     internal bool Answers(NavMesh mesh, Vector2 from, Vector2 to) =>
-        ReferenceEquals(_answeredMesh, mesh) && SameBits(_answeredFrom, from) && SameBits(_answeredTo, to);
+        ReferenceEquals(_answeredMesh, mesh) && Bitwise.Same(_answeredFrom, from) && Bitwise.Same(_answeredTo, to);
 
     /// <summary>Notes that this path now holds the answer to that query.</summary>
     internal void Answered(NavMesh mesh, Vector2 from, Vector2 to)
@@ -117,10 +118,6 @@ public sealed class NavMeshPath
         _answeredFrom = from;
         _answeredTo = to;
     }
-
-    private static bool SameBits(Vector2 a, Vector2 b) =>
-        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X)
-        && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y);
 
     internal void BeginCorners(int capacity, float height)
     {

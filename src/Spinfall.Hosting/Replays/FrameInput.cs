@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Input;
+using Spinfall.Engine.Mathematics;
 
 namespace Spinfall.Hosting.Replays;
 
@@ -81,16 +82,16 @@ internal sealed class FrameInput
     public int Differences(FrameInput other)
     {
         var mask = 0;
-        mask |= BitConverter.SingleToUInt32Bits(Step) != BitConverter.SingleToUInt32Bits(other.Step) ? FrameInputCodec.Step : 0;
+        mask |= !Bitwise.Same(Step, other.Step) ? FrameInputCodec.Step : 0;
         mask |= Focused != other.Focused || Minimized != other.Minimized ? FrameInputCodec.App : 0;
         mask |= ScreenWidth != other.ScreenWidth || ScreenHeight != other.ScreenHeight ? FrameInputCodec.Screen : 0;
-        mask |= !SameBits(MousePosition, other.MousePosition) ? FrameInputCodec.Mouse : 0;
+        mask |= !Bitwise.Same(MousePosition, other.MousePosition) ? FrameInputCodec.Mouse : 0;
         mask |= Buttons != other.Buttons ? FrameInputCodec.Buttons : 0;
         mask |= KeysHeld != other.KeysHeld ? FrameInputCodec.KeysHeld : 0;
         mask |= KeysDown != other.KeysDown ? FrameInputCodec.KeysDown : 0;
         mask |= !SameTouches(other) ? FrameInputCodec.Touches : 0;
         mask |= !SameTyped(other) ? FrameInputCodec.Typed : 0;
-        mask |= !SameBits(Stick, other.Stick) ? FrameInputCodec.Stick : 0;
+        mask |= !Bitwise.Same(Stick, other.Stick) ? FrameInputCodec.Stick : 0;
         return mask;
     }
 
@@ -119,9 +120,6 @@ internal sealed class FrameInput
         }
     }
 
-    private static bool SameBits(Vector2 a, Vector2 b) =>
-        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X) && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y);
-
     private bool SameTouches(FrameInput other)
     {
         if (TouchCount != other.TouchCount)
@@ -131,7 +129,7 @@ internal sealed class FrameInput
 
         for (var i = 0; i < TouchCount; i++)
         {
-            if (touches[i].Phase != other.touches[i].Phase || !SameBits(touches[i].Position, other.touches[i].Position))
+            if (touches[i].Phase != other.touches[i].Phase || !Bitwise.Same(touches[i].Position, other.touches[i].Position))
             {
                 return false;
             }
