@@ -139,11 +139,36 @@ public sealed class ReplayFile
                 throw new ReplayFormatException($"'{path}' is {info.Length} bytes, too large for a replay");
             }
 
-            return Read(File.ReadAllBytes(path));
+            return Read(ReadAtMost(path, MaxFileBytes));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             throw new ReplayFormatException($"'{path}' cannot be read ({error.Message})");
         }
+    }
+
+    // A device or a pipe shows no length, and one such as /dev/zero never ends: the read stops at the first bytes that
+    // are not the magic, and at the largest replay there can be.
+    private static byte[] ReadAtMost(string path, long limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (bytes.Length + read > limit)
+            {
+                throw new ReplayFormatException($"'{path}' holds more than {limit} bytes, too large for a replay");
+            }
+
+            bytes.Write(chunk, 0, read);
+            if (bytes.Length >= Magic.Length && !bytes.GetBuffer().AsSpan(0, Magic.Length).SequenceEqual(Magic))
+            {
+                break;
+            }
+        }
+
+        return bytes.ToArray();
     }
 }

@@ -61,6 +61,15 @@ public sealed class ReplayFileTests
         Assert.StartsWith("error: ", error.ToString());
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    public void ADeviceThatNeverEndsIsRefusedInsteadOfReadUntilMemoryRunsOut(string device)
+    {
+        var error = Assert.Throws<ReplayFormatException>(() => ReplayFile.Load(device));
+        Assert.Contains("not a Spinfall replay", error.Message);
+    }
+
     [Fact]
     public void TheCommandLinePlaysASoundFileToItsEndAndExits0()
     {
