@@ -197,8 +197,14 @@ public sealed class AutopilotPlayer
         var screen = new Vector2(world.Screen.Width, world.Screen.Height);
         if (!finger.IsDown)
         {
+            // A finger laid on a control (the menu still sliding away at a thousand frames a second) steers nothing
+            // for as long as it is held: like a person, it waits for the open arena.
             anchor = screen * new Vector2(0.5f, 0.4f);
-            finger.Press(anchor);
+            if (EventSystem.Of(world).Raycast(anchor) is null)
+            {
+                finger.Press(anchor);
+            }
+
             return;
         }
 

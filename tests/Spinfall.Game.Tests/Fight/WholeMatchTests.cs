@@ -63,6 +63,19 @@ public sealed class WholeMatchTests
         Assert.Equal(GameState.Tutorial, GameManager.GetGameState());
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.001f)]
+    public void TheAutopilotsSteeringFingerIsNotLaidOnTheMenuStillSlidingAwayAfterPlay(float timeStep)
+    {
+        using var host = HeadlessHost.InMemory(new SessionOptions { Seed = 7, Autopilot = true, Matches = 1 }, timeStep).Start();
+
+        PlayUntil(host, () => GameManager.GetGameState() == GameState.Start, (int)(30 / timeStep), "the match to start");
+
+        Assert.False(K.buttonPressed, "the steering finger rests on a control, so it steers nothing");
+        Assert.True(Touchpad.instance.isPressed, "the steering finger is down on the arena");
+    }
+
     /// <summary>Steps the session, whose frames let the autopilot act, until <paramref name="condition"/> holds.</summary>
     private static void PlayUntil(HeadlessHost host, Func<bool> condition, int maxFrames, string description)
     {
