@@ -1,5 +1,4 @@
 using System.Globalization;
-using Spinfall.Engine.Storage;
 using Spinfall.Engine.Time;
 
 namespace Spinfall.Game.Core;
@@ -26,7 +25,7 @@ public static class TuningDocument
     /// </summary>
     public static bool TryRead(string text, Controllers record, List<string> platformSizes, out string error)
     {
-        var document = JsonText.ParseObject(text);
+        var document = SharedJson.Object(text);
         if (document is null)
         {
             error = "it is not a JSON object";

@@ -1,5 +1,5 @@
-using Spinfall.Engine.Storage;
 using Spinfall.Game.Arena;
+using Spinfall.Game.Core;
 
 namespace Spinfall.Game.Match;
 
@@ -19,7 +19,7 @@ public sealed partial class PlayersSpawner
     /// <summary>A JSON array of strings; entries of other kinds are dropped. Null when the text is not an array.</summary>
     private List<string>? Strings(string text, string what)
     {
-        var items = JsonText.ParseArray(text);
+        var items = SharedJson.Array(text);
         if (items is null)
         {
             World.Log.Warning($"the {what} resource is not a JSON array");
@@ -46,7 +46,7 @@ public sealed partial class PlayersSpawner
     /// <summary>Per model, a list of colour sets, each a list of colour strings. Entries of other shapes become empty.</summary>
     private List<List<List<string>>>? ColorSets(string text, bool report)
     {
-        var models = JsonText.ParseArray(text);
+        var models = SharedJson.Array(text);
         if (models is null)
         {
             if (report)

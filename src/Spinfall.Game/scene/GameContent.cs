@@ -9,8 +9,31 @@ public static class GameContent
 
     private static readonly Assembly Assembly = typeof(GameContent).Assembly;
 
+    // The resources never change, and every load of the scene reads its text resources again.
+    private static readonly Lock TextsLock = new();
+    private static readonly Dictionary<string, string?> Texts = new(StringComparer.Ordinal);
+
     /// <summary>The text of resource <paramref name="path"/> (such as "text/botNames.json"), or null when there is none.</summary>
     public static string? Read(string path)
+    {
+        lock (TextsLock)
+        {
+            if (Texts.TryGetValue(path, out var kept))
+            {
+                return kept;
+            }
+        }
+
+        var text = ReadStream(path);
+        lock (TextsLock)
+        {
+            Texts[path] = text;
+        }
+
+        return text;
+    }
+
+    private static string? ReadStream(string path)
     {
         using var stream = Assembly.GetManifestResourceStream(Prefix + path);
         if (stream is null)

@@ -1,4 +1,5 @@
 using Spinfall.Engine.Rendering;
+using Spinfall.Engine.Storage;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
@@ -100,6 +101,35 @@ public sealed class FallbackTests
 
         Assert.Equal(20, match.Bots.Count);
         Assert.Single(WarningLines(match));
+    }
+
+    /// <summary>
+    /// The bots of a match use up the lists of names and colours they draw from, and each load reads the same texts: a
+    /// retry gets whole lists of its own and the same warnings again.
+    /// </summary>
+    [Theory]
+    [InlineData("[\"Ann\", {}, \"Bo\"]", null, 1)]
+    [InlineData("{}", "[[[\"FF0000\"], 7], 5]", 3)]
+    public void ARetryDrawsFromWholeResourcesAndWarnsAgain(string? names, string? spinnerColors, int warningsAtLoad)
+    {
+        var match = MatchWorld.Load(new MatchScene { BotNamesText = names, SpinnerColorsText = spinnerColors });
+        var loaded = DrawnFrom();
+        Assert.Equal(warningsAtLoad, WarningLines(match).Length);
+        SpawnAllBots(match);
+        Assert.NotEqual(loaded, DrawnFrom());
+        var afterFirst = WarningLines(match).Length;
+
+        GameManager.instance.Retry();
+        match.Step(2);
+
+        Assert.Equal(loaded, DrawnFrom());
+        Assert.Equal(afterFirst + warningsAtLoad, WarningLines(match).Length);
+    }
+
+    private static string DrawnFrom()
+    {
+        var spawner = PlayersSpawner.instance;
+        return JsonText.Serialize(new List<object?> { spawner.names, spawner.spinnerColors, spawner.spinnerColorsPlayer, spawner.platformColors });
     }
 
     private static void SpawnAllBots(MatchWorld match)
