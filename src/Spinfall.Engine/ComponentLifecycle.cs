@@ -14,7 +14,9 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> updateSteps = [];
     private readonly List<Component> lateSteps = [];
     private int constructionDepth;
-    private bool stepListsDirty;
+
+    // The step lists that hold a component switched off since they were last compacted.
+    private LifecycleHooks staleSteps;
 
     public void BeginConstruction() => constructionDepth++;
 
@@ -102,7 +104,7 @@ internal sealed class ComponentLifecycle
         else if (!wanted && component.EnableNotified)
         {
             component.EnableNotified = false;
-            stepListsDirty |= component.InStepLists;
+            MarkStale(component);
             component.OnDisable();
         }
     }
@@ -127,12 +129,14 @@ internal sealed class ComponentLifecycle
 
     public void ApplyStepListChanges()
     {
-        if (stepListsDirty)
+        if (staleSteps != LifecycleHooks.None)
         {
-            stepListsDirty = false;
-            Compact(fixedSteps);
-            Compact(updateSteps);
-            Compact(lateSteps);
+            // Only the lists of the components switched off: a pooled effect going back, most frames it happens, is in one.
+            var stale = staleSteps;
+            staleSteps = LifecycleHooks.None;
+            Compact(fixedSteps, stale, LifecycleHooks.FixedUpdate);
+            Compact(updateSteps, stale, LifecycleHooks.Update);
+            Compact(lateSteps, stale, LifecycleHooks.LateUpdate);
         }
 
         for (var i = 0; i < pendingSteps.Count; i++)
@@ -203,8 +207,16 @@ internal sealed class ComponentLifecycle
 
     public void Destroyed(Component component)
     {
-        stepListsDirty |= component.InStepLists;
+        MarkStale(component);
         component.EnableNotified = false;
+    }
+
+    private void MarkStale(Component component)
+    {
+        if (component.InStepLists)
+        {
+            staleSteps |= component.Hooks;
+        }
     }
 
     private void QueueSteps(Component component)
@@ -222,16 +234,28 @@ internal sealed class ComponentLifecycle
         }
     }
 
-    private static void Compact(List<Component> steps)
+    /// <summary>Drops the components switched off from <paramref name="steps"/>, keeping the order of the rest, when <paramref name="hook"/> is stale.</summary>
+    private static void Compact(List<Component> steps, LifecycleHooks stale, LifecycleHooks hook)
     {
-        foreach (var component in steps)
+        if ((stale & hook) == 0)
         {
-            if (!component.EnableNotified)
-            {
-                component.InStepLists = false;
-            }
+            return;
         }
 
-        steps.RemoveAll(static c => !c.InStepLists);
+        var kept = 0;
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var component = steps[i];
+            if (!component.EnableNotified)
+            {
+                // Every list that holds it is stale too, so it leaves them all in this same pass.
+                component.InStepLists = false;
+                continue;
+            }
+
+            steps[kept++] = component;
+        }
+
+        steps.RemoveRange(kept, steps.Count - kept);
     }
 }

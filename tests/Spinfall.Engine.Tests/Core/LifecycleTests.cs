@@ -127,6 +127,44 @@ public class LifecycleTests
         Assert.Equal(["second:OnDisable"], log.Where(e => !e.EndsWith("FixedUpdate", StringComparison.Ordinal)));
     }
 
+    /// <summary>
+    /// A component switched off leaves every step list it is in, whichever others are compacted with it, so that switched
+    /// on again it joins each once, after the components that stayed.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AComponentSwitchedOffAndOnRunsEachStepOnceAfterTheOthers(bool lateOnlyToo, bool destroyOther)
+    {
+        var log = new List<string>();
+        var world = TestWorld.Create();
+        Recorder.Add(world.CreateObject("a"), log);
+        var b = Recorder.Add(world.CreateObject("b"), log);
+        var late = world.CreateObject("late").AddComponent<LateRecorder>();
+        late.Log = log;
+        var other = world.CreateObject("other").AddComponent<CallbackBehaviour>();
+        world.Step(TestWorld.Frame);
+
+        b.Enabled = false;
+        late.Enabled = !lateOnlyToo;
+        if (destroyOther)
+        {
+            world.Destroy(other);
+        }
+
+        world.Step(TestWorld.Frame);
+        b.Enabled = true;
+        late.Enabled = true;
+        world.Step(TestWorld.Frame);
+        log.Clear();
+        world.Step(TestWorld.Frame);
+
+        var lateOrder = lateOnlyToo ? new[] { "a:LateUpdate", "b:LateUpdate", "late:LateUpdate" } : ["a:LateUpdate", "late:LateUpdate", "b:LateUpdate"];
+        Assert.Equal(["a:FixedUpdate", "b:FixedUpdate", "a:Update", "b:Update", .. lateOrder], log);
+    }
+
     [Fact]
     public void SceneReloadWaitsForTheFrameEndAndKeepsOnlyPersistentObjects()
     {
@@ -204,6 +242,13 @@ public class LifecycleTests
         protected internal override void OnDestroy() => Record();
 
         private void Record([System.Runtime.CompilerServices.CallerMemberName] string hook = "") => Log.Add(Name + ":" + hook);
+    }
+
+    private sealed class LateRecorder : Component
+    {
+        public List<string> Log { get; set; } = [];
+
+        protected internal override void LateUpdate() => Log.Add(GameObject.Name + ":LateUpdate");
     }
 
     internal sealed class CallbackBehaviour : Component
