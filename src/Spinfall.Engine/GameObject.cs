@@ -9,6 +9,7 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private int layer;
 
     internal GameObject(World world, string name)
     {
@@ -27,7 +28,18 @@ public sealed class GameObject : EngineObject
     public string Tag { get; set; } = UntaggedTag;
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value != layer)
+            {
+                layer = value;
+                World.LayerChanges++;
+            }
+        }
+    }
 
     /// <summary>Where the object sits; every object has one.</summary>
     public Transform Transform { get; }

@@ -53,6 +53,9 @@ public sealed partial class World : IDisposable
     /// <summary>Game time, real time and the fixed step.</summary>
     public GameClock Time { get; } = new();
 
+    /// <summary>How many times an object of the world has changed its layer, for what keeps lists of colliders by layer.</summary>
+    internal int LayerChanges { get; set; }
+
     /// <summary>This frame's pointer, keys and touches, filled by the host.</summary>
     public InputState Input { get; } = new();
 

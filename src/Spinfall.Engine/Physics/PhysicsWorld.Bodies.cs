@@ -266,6 +266,7 @@ public sealed partial class PhysicsWorld
         }
 
         simulatedColliders.Add(collider);
+        simulatedLayersStale = true;
         if (collider.IsTrigger)
         {
             simulatedTriggers.Add(collider);
@@ -310,6 +311,7 @@ public sealed partial class PhysicsWorld
         }
 
         simulatedColliders.Remove(collider);
+        simulatedLayersStale = true;
         simulatedTriggers.Remove(collider);
         foreach (var shape in collider.Shapes)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -12,6 +13,14 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Collider> simulatedColliders = [];
     private readonly List<int> rayTriggers = [];
+    private readonly List<StaticTriggerBox> rayBoxes = [];
+    private readonly BoxGrid rayBoxGrid = new();
+    private bool rayBoxesStale = true;
+    private int rayBoxesMask;
+    private int rayBoxesLayerChanges;
+    private bool simulatedLayersStale = true;
+    private int simulatedLayers;
+    private int simulatedLayersChanges;
     private readonly DynamicTree.RayCastFilterPre rayPreFilter;
     private readonly DynamicTree.RayCastFilterPost rayPostFilter;
     private int rayLayerMask;
@@ -81,8 +90,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Whether the ray meets any collider on the layers of <paramref name="layerMask"/> within <paramref name="maxDistance"/>,
     /// as <see cref="Raycast(Vector3, Vector3, float, int, bool, out RaycastHit)"/> would say. It asks those colliders'
-    /// shapes one by one instead of walking the whole broad phase, and the static trigger boxes only in the cells of
-    /// their grid the ray crosses, which is far quicker for the line-of-sight checks across holes asked every frame.
+    /// shapes one by one instead of walking the whole broad phase, and of the static trigger boxes only those on the
+    /// mask's layers in the cells of their own grid the ray crosses, which is far quicker for the line-of-sight checks
+    /// across holes asked every frame.
     /// </summary>
     public bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
@@ -96,30 +106,39 @@ public sealed partial class PhysicsWorld
         JVector from = origin;
         JVector along = unit;
         var inverseUnit = new Vector3(Inverse(unit.X), Inverse(unit.Y), Inverse(unit.Z));
-        if (hitTriggers)
+        if (hitTriggers && HeldTriggersOn(layerMask) is { Count: > 0 } held)
         {
-            foreach (var index in HeldTriggersAlong(origin, unit, maxDistance))
+            var end = origin + (unit * maxDistance);
+            rayBoxGrid.NearSegment(new Vector2(origin.X, origin.Z), new Vector2(end.X, end.Z), RayMargin, rayTriggers);
+            var boxes = CollectionsMarshal.AsSpan(held);
+            foreach (var index in rayTriggers)
             {
-                var box = staticTriggerBoxes[index];
-                if ((layerMask & (1 << box.Collider.GameObject.Layer)) != 0
-                    && MayMeet(new JBoundingBox(box.Min, box.Max), origin, inverseUnit, maxDistance)
-                    && Meets(box.Shape, from, along, maxDistance))
+                ref readonly var box = ref boxes[index];
+                if (MayMeet(new JBoundingBox(box.Min, box.Max), origin, inverseUnit, maxDistance) && Meets(box.Shape, from, along, maxDistance))
                 {
                     return true;
                 }
             }
         }
 
-        foreach (var collider in simulatedColliders)
+        // The holes' and edges' checks ask for layers that only held boxes are on.
+        if ((layerMask & SimulatedLayers()) == 0)
         {
+            return false;
+        }
+
+        for (var c = 0; c < simulatedColliders.Count; c++)
+        {
+            var collider = simulatedColliders[c];
             if ((!hitTriggers && collider.IsTrigger) || (layerMask & (1 << collider.GameObject.Layer)) == 0)
             {
                 continue;
             }
 
-            foreach (var shape in collider.Shapes)
+            var shapes = collider.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
             {
-                if (MayMeet(shape.WorldBoundingBox, origin, inverseUnit, maxDistance) && Meets(shape, from, along, maxDistance))
+                if (MayMeet(shapes[s].WorldBoundingBox, origin, inverseUnit, maxDistance) && Meets(shapes[s], from, along, maxDistance))
                 {
                     return true;
                 }
@@ -127,6 +146,50 @@ public sealed partial class PhysicsWorld
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The static trigger boxes on the layers of <paramref name="layerMask"/>, filed in a grid of their own; kept while
+    /// the boxes, the mask and every object's layer stay as they were.
+    /// </summary>
+    private List<StaticTriggerBox> HeldTriggersOn(int layerMask)
+    {
+        if (staticTriggersStale)
+        {
+            ListStaticTriggerBoxes();
+        }
+
+        if (rayBoxesStale || layerMask != rayBoxesMask || world.LayerChanges != rayBoxesLayerChanges)
+        {
+            (rayBoxesStale, rayBoxesMask, rayBoxesLayerChanges) = (false, layerMask, world.LayerChanges);
+            rayBoxes.Clear();
+            foreach (var box in staticTriggerBoxes)
+            {
+                if ((layerMask & (1 << box.Collider.GameObject.Layer)) != 0)
+                {
+                    rayBoxes.Add(box);
+                }
+            }
+
+            GridBoxes(rayBoxGrid, rayBoxes);
+        }
+
+        return rayBoxes;
+    }
+
+    /// <summary>Every layer a collider the simulation holds is on, as a mask.</summary>
+    private int SimulatedLayers()
+    {
+        if (simulatedLayersStale || world.LayerChanges != simulatedLayersChanges)
+        {
+            (simulatedLayersStale, simulatedLayersChanges, simulatedLayers) = (false, world.LayerChanges, 0);
+            foreach (var collider in simulatedColliders)
+            {
+                simulatedLayers |= 1 << collider.GameObject.Layer;
+            }
+        }
+
+        return simulatedLayers;
     }
 
     private static bool Meets(RigidBodyShape shape, in JVector from, in JVector along, float maxDistance) =>

@@ -165,28 +165,29 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        GridStaticTriggerBoxes();
+        GridBoxes(triggerGrid, staticTriggerBoxes);
+        rayBoxesStale = true;
     }
 
-    private void GridStaticTriggerBoxes()
+    private static void GridBoxes(BoxGrid grid, List<StaticTriggerBox> list)
     {
-        var boxes = CollectionsMarshal.AsSpan(staticTriggerBoxes);
+        var boxes = CollectionsMarshal.AsSpan(list);
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
-        triggerGrid.Resize(boxes.Length);
+        grid.Resize(boxes.Length);
         for (var i = 0; i < boxes.Length; i++)
         {
             ref readonly var box = ref boxes[i];
             var (boxLow, boxHigh) = (new Vector2(box.Min.X, box.Min.Z), new Vector2(box.Max.X, box.Max.Z));
             (low, high) = (Vector2.Min(low, boxLow), Vector2.Max(high, boxHigh));
-            triggerGrid.Place(i, boxLow, boxHigh);
+            grid.Place(i, boxLow, boxHigh);
         }
 
         var extent = Vector2.Max(high - low, Vector2.Zero);
         var cellSize = MathF.Max(TriggerCell, MathF.Max(extent.X, extent.Y) / MostTriggerCells);
         var columns = boxes.Length == 0 ? 1 : (int)(extent.X / cellSize) + 1;
         var rows = boxes.Length == 0 ? 1 : (int)(extent.Y / cellSize) + 1;
-        triggerGrid.Build(low, new Vector2(cellSize), columns, rows);
+        grid.Build(low, new Vector2(cellSize), columns, rows);
     }
 
     /// <summary>

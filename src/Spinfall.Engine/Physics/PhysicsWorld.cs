@@ -27,14 +27,16 @@ namespace Spinfall.Engine.Physics;
 /// </remarks>
 public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 {
+    private readonly World world;
     private readonly JitterWorld simulation;
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<PhysicsBody> movingBodies = [];
     private readonly PairTable pairTable;
     private readonly PrimitiveContacts primitives;
 
-    private PhysicsWorld()
+    private PhysicsWorld(World world)
     {
+        this.world = world;
         simulation = new JitterWorld
         {
             Gravity = new Vector3(0f, -9.81f, 0f),
@@ -69,7 +71,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     internal (int Slots, int Pairs) CandidatePairs => simulation.DynamicTree.HashSetInfo;
 
     /// <summary>The physics of <paramref name="world"/>, made on first use.</summary>
-    public static PhysicsWorld Of(World world) => world.GetOrAddSystem(static _ => new PhysicsWorld());
+    public static PhysicsWorld Of(World world) => world.GetOrAddSystem(static world => new PhysicsWorld(world));
 
     /// <summary>Runs one physics step; the world calls it after the components' FixedUpdate hooks.</summary>
     public void FixedStep(float deltaTime)

@@ -100,6 +100,31 @@ public class RaycastTests
         Assert.InRange(hits, 300, 2700);
     }
 
+    /// <summary>The yes-or-no query keeps the boxes of the layers it was last asked for: a box since moved to another layer or place must count at once.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnyHitSeesABoxThatChangedItsLayerOrPlaceSinceTheLastQuery(bool trigger)
+    {
+        using var scene = new PhysicsScene();
+        var box = Box(scene, "box", new Vector3(3f, 0f, 0f), BlockerLayer);
+        box.IsTrigger = trigger;
+        scene.Run(1);
+        var (from, along) = (Vector3.Zero, Vector3.UnitX);
+
+        Assert.False(scene.Physics.RaycastAny(from, along, 10f, 1 << TargetLayer, hitTriggers: true));
+        box.GameObject.Layer = TargetLayer;
+        Assert.True(scene.Physics.RaycastAny(from, along, 10f, 1 << TargetLayer, hitTriggers: true));
+        box.GameObject.Layer = BlockerLayer;
+        Assert.False(scene.Physics.RaycastAny(from, along, 10f, 1 << TargetLayer, hitTriggers: true));
+        Assert.True(scene.Physics.RaycastAny(from, along, 10f, 1 << BlockerLayer, hitTriggers: true));
+
+        box.Transform.Position = new Vector3(3f, 0f, 5f);
+        scene.Run(1);
+        Assert.False(scene.Physics.RaycastAny(from, along, 10f, 1 << BlockerLayer, hitTriggers: true));
+        Assert.True(scene.Physics.RaycastAny(new Vector3(0f, 0f, 5f), along, 10f, 1 << BlockerLayer, hitTriggers: true));
+    }
+
     private static float Next(Random random, float extent) => (random.NextSingle() * 2f - 1f) * extent;
 
     private static BoxCollider Box(PhysicsScene scene, string name, Vector3 position, int layer)
