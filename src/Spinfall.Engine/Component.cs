@@ -77,6 +77,14 @@ public abstract class Component : EngineObject
 
     internal bool AwaitingConstruction { get; set; }
 
+    /// <summary>
+    /// Makes, while the tree is built ahead of its arrival (see <see cref="World.Prepare"/>), what the component would
+    /// otherwise make as it comes in, in the middle of play: buffers, shapes. No hook has run yet.
+    /// </summary>
+    internal virtual void PrepareAhead()
+    {
+    }
+
     /// <summary>Set-up that needs only this object; other objects may not be awake yet.</summary>
     protected internal virtual void Awake()
     {

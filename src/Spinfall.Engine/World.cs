@@ -157,6 +157,11 @@ public sealed partial class World : IDisposable
             var root = template.Build(this);
             var prepared = new PreparedObject(root);
             Lifecycle.Hold(prepared.Components, from);
+            foreach (var component in prepared.Components)
+            {
+                component.PrepareAhead();
+            }
+
             Objects.Hold(root);
             return prepared;
         }

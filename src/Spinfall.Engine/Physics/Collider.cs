@@ -79,6 +79,14 @@ public abstract class Collider : Component
     /// </summary>
     internal bool HeldByWorld { get; set; }
 
+    /// <inheritdoc/>
+    internal override void PrepareAhead() => PrepareShapes();
+
+    /// <summary>Makes the shapes ahead of the first attachment where the collider can, so that its arrival makes none.</summary>
+    internal virtual void PrepareShapes()
+    {
+    }
+
     /// <summary>Builds the shapes for <paramref name="placement"/> into <see cref="Shapes"/>.</summary>
     internal abstract void CreateShapes(in ColliderPlacement placement);
 

@@ -4,12 +4,18 @@ using Jitter2.LinearMath;
 
 namespace Spinfall.Engine.Physics;
 
-/// <summary>A collider made of one convex primitive, offset by <see cref="Center"/> in its object's frame.</summary>
+/// <summary>
+/// A collider made of one convex primitive, offset by <see cref="Center"/> in its object's frame. Its shapes are made
+/// once, as its tree is built ahead of its arrival or at the first attachment, and kept for the next ones: each attachment
+/// resizes them and numbers them anew, in the order a new primitive and its placing would take their numbers, so
+/// contacts come out as with new shapes.
+/// </summary>
 public abstract class ConvexCollider : Collider
 {
     private Vector3 center;
     private RigidBodyShape? primitive;
     private TransformedShape? placed;
+    private bool offCentre;
 
     /// <summary>Centre of the shape in the object's local (scaled) frame.</summary>
     public Vector3 Center
@@ -26,34 +32,65 @@ public abstract class ConvexCollider : Collider
 
     internal abstract void ResizePrimitive(RigidBodyShape shape, Vector3 scale);
 
+    internal override void PrepareShapes()
+    {
+        Shapes.EnsureCapacity(1);
+        primitive ??= CreatePrimitive(Vector3.One);
+        if (center != Vector3.Zero)
+        {
+            placed ??= new TransformedShape(primitive, center, JMatrix.Identity);
+        }
+    }
+
     internal override void CreateShapes(in ColliderPlacement placement)
     {
-        primitive = CreatePrimitive(placement.Scale);
-        var translation = placement.Place(center);
-        // The wrapper costs a little per contact, so a shape centred on its body goes without.
-        if (translation == Vector3.Zero && placement.Rotation == Quaternion.Identity)
+        if (primitive is null)
         {
-            placed = null;
+            primitive = CreatePrimitive(placement.Scale);
+        }
+        else
+        {
+            BodyRevival.Renumber(primitive);
+            ResizePrimitive(primitive, placement.Scale);
+        }
+
+        var translation = placement.Place(center);
+
+        // The wrapper costs a little per contact, so a shape centred on its body goes without.
+        offCentre = translation != Vector3.Zero || placement.Rotation != Quaternion.Identity;
+        if (!offCentre)
+        {
             Shapes.Add(primitive);
             return;
         }
 
-        placed = new TransformedShape(primitive, translation, JMatrix.CreateFromQuaternion(placement.Rotation));
+        var rotation = JMatrix.CreateFromQuaternion(placement.Rotation);
+        if (placed is null)
+        {
+            placed = new TransformedShape(primitive, translation, rotation);
+        }
+        else
+        {
+            BodyRevival.Renumber(placed);
+            placed.Translation = translation;
+            placed.Transformation = rotation;
+        }
+
         Shapes.Add(placed);
     }
 
     internal override bool TryPlaceShapes(in ColliderPlacement placement)
     {
         var translation = placement.Place(center);
-        if (primitive is null || (placed is null && (translation != Vector3.Zero || placement.Rotation != Quaternion.Identity)))
+        if (primitive is null || (!offCentre && (translation != Vector3.Zero || placement.Rotation != Quaternion.Identity)))
         {
             return false;
         }
 
         ResizePrimitive(primitive, placement.Scale);
-        if (placed is not null)
+        if (offCentre)
         {
-            placed.Translation = translation;
+            placed!.Translation = translation;
             placed.Transformation = JMatrix.CreateFromQuaternion(placement.Rotation);
         }
 

@@ -16,6 +16,24 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> scratchColliders = [];
     private int lastPairId;
 
+    /// <summary>Bodies on the shelf, to be revived for the next bodies and lone colliders.</summary>
+    internal int SpareBodies => bodyShelf.Count;
+
+    /// <summary>
+    /// Makes bodies until <paramref name="count"/> are kept spare, while a scene loads: the bodies that come into play
+    /// later (a bot's arrival, a wreck) are revived from them. Every body a scene load removes is kept spare too.
+    /// </summary>
+    public void KeepSpareBodies(int count)
+    {
+        bodyShelf.Stock(count);
+
+        // The world's lists of bodies and of moving shapes get room for all of them in play at once.
+        bodies.EnsureCapacity(bodies.Count + count);
+        movingBodies.EnsureCapacity(movingBodies.Count + count);
+        movingShapes.EnsureCapacity(movingBodies.Count + count);
+        simulatedColliders.EnsureCapacity(simulatedColliders.Count + count);
+    }
+
     internal void AddRigidbody(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not null)
@@ -23,14 +41,15 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var simulated = simulation.CreateRigidBody();
+        var body = bodyShelf.Take(rigidbody.Transform, rigidbody, null);
+        var simulated = body.Simulated;
         SimulationRoom.Reserve(simulated, SimulationRoom.MovingContacts, moving: true);
         simulated.Damping = (0f, 0f);
         simulated.DeactivationThreshold = (0f, 0f);
         simulated.DeactivationTime = TimeSpan.MaxValue;
         simulated.AffectedByGravity = rigidbody.UseGravity;
         simulated.AllowedMotion = Rigidbody.ToAllowedMotion(rigidbody.Constraints);
-        var body = AddBody(simulated, rigidbody.Transform, rigidbody, null);
+        AddBody(body);
         if (rigidbody.IsKinematic)
         {
             simulated.MotionType = MotionType.Kinematic;
@@ -94,12 +113,15 @@ public sealed partial class PhysicsWorld
         var owner = FindRigidbody(collider)?.Body;
         if (owner is null)
         {
-            var simulated = simulation.CreateRigidBody();
+            owner = bodyShelf.Take(collider.Transform, null, collider);
+            var simulated = owner.Simulated;
             simulated.Position = collider.Transform.Position;
             simulated.Orientation = collider.Transform.Rotation;
             simulated.MotionType = MotionType.Static;
-            SimulationRoom.Reserve(simulated, SimulationRoom.MovingContacts, moving: false);
-            owner = AddBody(simulated, collider.Transform, null, collider);
+
+            // A moving body's room: once the collider is gone, the body is kept spare for any kind.
+            SimulationRoom.Reserve(simulated, SimulationRoom.MovingContacts, moving: true);
+            AddBody(owner);
         }
 
         owner.Colliders.Add(collider);
@@ -218,11 +240,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private PhysicsBody AddBody(RigidBody simulated, Transform transform, Rigidbody? rigidbody, Collider? lone)
+    private void AddBody(PhysicsBody body)
     {
-        var body = new PhysicsBody(simulated, transform, rigidbody) { Index = bodies.Count, Lone = lone };
+        var simulated = body.Simulated;
+        var transform = body.Transform;
+        body.Index = bodies.Count;
         simulated.Tag = body;
-        if (rigidbody is not null)
+        if (body.Rigidbody is not null)
         {
             simulated.Position = transform.Position;
             simulated.Orientation = transform.Rotation;
@@ -233,7 +257,6 @@ public sealed partial class PhysicsWorld
 
         body.PoseVersion = transform.Version;
         bodies.Add(body);
-        return body;
     }
 
     private void RemoveBody(PhysicsBody body)
@@ -251,7 +274,7 @@ public sealed partial class PhysicsWorld
             movingShapesStale = true;
         }
 
-        simulation.Remove(body.Simulated);
+        bodyShelf.Put(body);
     }
 
     private void AttachShapes(Collider collider, PhysicsBody body)

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<PhysicsBody> movingBodies = [];
     private readonly PairTable pairTable;
+    private readonly BodyShelf bodyShelf;
     private readonly PrimitiveContacts primitives;
 
     private PhysicsWorld(World world)
@@ -46,6 +47,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         pairTable = PairTable.StartSmall(simulation);
+        bodyShelf = new BodyShelf(simulation);
         SimulationRoom.Reserve(simulation);
         ReserveContactRecords();
 

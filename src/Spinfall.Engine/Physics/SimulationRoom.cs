@@ -63,14 +63,14 @@ internal static class SimulationRoom
             arbiters.Push(new Arbiter());
         }
 
-        // Every body takes an island, a platform's static pieces too, which drained a smaller pool at the load; a
-        // heap's island is grown with its first moving body.
+        // Every body takes an island, a platform's static pieces too, which drained a smaller pool at the load. Any
+        // of them may come to hold a heap: a body revived from the spare ones takes whichever the pool gives it.
         var islands = IslandPoolOf(simulation);
         islands.EnsureCapacity(Islands);
         while (islands.Count < Islands)
         {
             var island = new Island();
-            BodiesOf(island).EnsureCapacity(1);
+            BodiesOf(island).EnsureCapacity(IslandBodies);
             islands.Push(island);
         }
 

@@ -179,6 +179,9 @@ public sealed class ParticleEffect : Component
     protected internal override void Awake() => Reserve();
 
     /// <inheritdoc/>
+    internal override void PrepareAhead() => Reserve();
+
+    /// <inheritdoc/>
     protected internal override void Start()
     {
         if (PlayOnStart)

@@ -91,6 +91,9 @@ public sealed class TrailRenderer : Component
     protected internal override void Awake() => Reserve();
 
     /// <inheritdoc/>
+    internal override void PrepareAhead() => Reserve();
+
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderScene.Of(World).TrailList.Add(this);
 
     /// <inheritdoc/>

@@ -16,7 +16,7 @@ public class RecentArbiterTests
         simulation.CreateRigidBody().AddShape(ball);
         simulation.CreateRigidBody().AddShape(floor);
         simulation.CreateRigidBody().AddShape(other);
-        var body = new PhysicsBody(ball.RigidBody, scene.World.CreateObject("ball").Transform, null);
+        var body = new PhysicsBody(ball.RigidBody);
 
         var first = body.ArbiterOf(simulation, ball, floor);
         Assert.Same(first, body.ArbiterOf(simulation, ball, floor));
