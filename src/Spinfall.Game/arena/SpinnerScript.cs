@@ -45,7 +45,8 @@ public abstract partial class SpinnerScript : Component
     /// <summary>The running forget timer: <see cref="MemorySeconds"/> after the latest contact the spinner no longer knows who touched it.</summary>
     public GameTimer nullEnemy;
 
-    private ParticleEffect?[]? trailEffects;
+    // Made with the spinner, which a bot is built ahead of its arrival: the model is put on at the arrival.
+    private readonly ParticleEffect?[] trailEffects = new ParticleEffect?[3];
     private SpinnerWreck wreck = null!;
 
     /// <summary>Restarts the forget timer: the spinner remembers its latest toucher for two seconds from now.</summary>
@@ -105,7 +106,7 @@ public abstract partial class SpinnerScript : Component
     protected void PutModel(IObjectTemplate model, List<string>? colors)
     {
         var copy = ModelShelf.Of(World).Put(World, model, Transform.Position, Rotations.Euler(-90f, 0f, 0f), spinnerRig);
-        trailEffects ??= [Effect(fireTrail01), Effect(fireTrail02), Effect(fireTrail03)];
+        (trailEffects[0], trailEffects[1], trailEffects[2]) = (Effect(fireTrail01), Effect(fireTrail02), Effect(fireTrail03));
         if (copy.GetComponentInChildren<SpinnerInside>() is { } inside)
         {
             inside.SetColors(colors, trail, trailEffects);

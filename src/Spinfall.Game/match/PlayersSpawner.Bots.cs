@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Navigation;
+using Spinfall.Engine.Physics;
 using Spinfall.Engine.Routines;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
@@ -98,6 +99,9 @@ public sealed partial class PlayersSpawner
         {
             preparedBots.Add(World.Prepare(botTemplate));
         }
+
+        // A body for each spinner and one for its wreck; a wreck's collider may hold a third for a moment.
+        PhysicsWorld.Of(World).KeepSpareBodies((2 * (count + 1)) + 1);
 
         ModelShelf.Of(World).Fill(World, modelTemplates);
         NavMeshPath.Stock(World, count);

@@ -51,6 +51,7 @@ public static class SpinnerTemplates
         player.impactEffect = EffectTemplates.Impact;
         player.sizeIncreaseEffect = EffectTemplates.SizeIncrease;
         player.pointText = EffectTemplates.PointText;
+        Wreck(root);
         return root;
     });
 
@@ -75,6 +76,7 @@ public static class SpinnerTemplates
         bot.thunderEffect = EffectTemplates.Thunder;
         bot.impactEffect = EffectTemplates.Impact;
         bot.sizeIncreaseEffect = EffectTemplates.SizeIncrease;
+        Wreck(root);
         return root;
     });
 
@@ -88,6 +90,12 @@ public static class SpinnerTemplates
 
         return models;
     }
+
+    /// <summary>
+    /// The wreck's steps, made last, where the script's waking would add them: with the tree, a bot built ahead of its
+    /// arrival makes none of its components as it comes in.
+    /// </summary>
+    private static void Wreck(GameObject root) => root.AddComponent<SpinnerWreck>();
 
     private static WorldLabel NameLabel(World world, GameObject root)
     {
