@@ -13,9 +13,15 @@ public static class JsonText
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    // A match's end writes its win history; the bytes are kept per thread for the next one.
+    // A match's end writes its win history: the writer, the bytes and the text are kept per thread for the next one.
     [ThreadStatic]
     private static ArrayBufferWriter<byte>? stringsBuffer;
+
+    [ThreadStatic]
+    private static Utf8JsonWriter? stringsWriter;
+
+    [ThreadStatic]
+    private static char[]? stringsText;
 
     /// <summary>Parses any JSON text; false (with the reason) when it is not JSON.</summary>
     public static bool TryParse(string text, out object? value, out string error)
@@ -56,23 +62,34 @@ public static class JsonText
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>A compact JSON array of strings, such as ["0","1"].</summary>
-    public static string SerializeStrings(IReadOnlyList<string> items)
+    /// <summary>
+    /// A compact JSON array of strings, such as ["0","1"], in text this thread keeps: it holds until the thread's next
+    /// call, long enough to store it (<see cref="PreferencesStore.SetString(string, ReadOnlySpan{char})"/>).
+    /// </summary>
+    public static ReadOnlySpan<char> SerializeStrings(IReadOnlyList<string> items)
     {
         var buffer = stringsBuffer ??= new ArrayBufferWriter<byte>(1024);
         buffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        var writer = stringsWriter ??= new Utf8JsonWriter(buffer, WriterOptions);
+        writer.Reset(buffer);
+        writer.WriteStartArray();
+        for (var i = 0; i < items.Count; i++)
         {
-            writer.WriteStartArray();
-            for (var i = 0; i < items.Count; i++)
-            {
-                writer.WriteStringValue(items[i]);
-            }
-
-            writer.WriteEndArray();
+            writer.WriteStringValue(items[i]);
         }
 
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        writer.WriteEndArray();
+        writer.Flush();
+
+        var bytes = buffer.WrittenSpan;
+        var text = stringsText;
+        if (text is null || text.Length < bytes.Length)
+        {
+            // UTF-8 never takes fewer bytes than UTF-16 takes characters.
+            text = stringsText = new char[Math.Max(bytes.Length, 512)];
+        }
+
+        return text.AsSpan(0, Encoding.UTF8.GetChars(bytes, text));
     }
 
     private static object? Convert(JsonElement element)

@@ -105,13 +105,13 @@ public sealed partial class PreferencesStore
             return;
         }
 
-        object? value;
+        PreferenceValue? value;
         try
         {
             value = property.Value.ValueKind switch
             {
-                JsonValueKind.String => property.Value.GetString()!,
-                JsonValueKind.Number when property.Value.TryGetInt32(out var number) => number,
+                JsonValueKind.String => PreferenceValue.Of(property.Value.GetString()!),
+                JsonValueKind.Number when property.Value.TryGetInt32(out var number) => PreferenceValue.Of(number),
                 _ => null,
             };
         }
@@ -133,7 +133,7 @@ public sealed partial class PreferencesStore
             order.Add(name);
         }
 
-        values[name] = value;
+        values[name] = value.Value;
     }
 
     private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>

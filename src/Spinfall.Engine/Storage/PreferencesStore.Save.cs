@@ -71,14 +71,7 @@ public sealed partial class PreferencesStore
         writer.WriteStartObject();
         foreach (var key in order)
         {
-            if (values[key] is int number)
-            {
-                writer.WriteNumber(key, number);
-            }
-            else
-            {
-                writer.WriteString(key, (string)values[key]);
-            }
+            values[key].Write(writer, key);
         }
 
         writer.WriteEndObject();

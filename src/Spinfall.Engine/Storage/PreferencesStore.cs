@@ -14,11 +14,16 @@ public sealed partial class PreferencesStore
     private readonly string? path;
     private readonly GameLog log;
     private readonly StoreFileSystem files;
-    private readonly List<string> order = [];
-    private readonly Dictionary<string, object> values = [];
+    // A career's keys (about thirty) fit from the start: the first match of a new career sets several in its last frames.
+    private const int ExpectedKeys = 64;
+
+    private readonly List<string> order = new(ExpectedKeys);
+    private readonly Dictionary<string, PreferenceValue> values = new(ExpectedKeys);
     // What a batch began with, in lists the store keeps for the next batch.
-    private readonly List<string> batchOrder = [];
-    private readonly Dictionary<string, object> batchValues = [];
+    private readonly List<string> batchOrder = new(ExpectedKeys);
+    private readonly Dictionary<string, PreferenceValue> batchValues = new(ExpectedKeys);
+    // The two buffers of each key written from spans, by key.
+    private readonly Dictionary<string, StoredText> texts = [];
     private bool inBatch;
     private bool batchUnsaved;
     private bool unsaved;
@@ -55,21 +60,42 @@ public sealed partial class PreferencesStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>Whether the value under <paramref name="key"/> is a string (else an integer, or absent).</summary>
-    public bool IsString(string key) => values.TryGetValue(key, out var value) && value is string;
+    public bool IsString(string key) => values.TryGetValue(key, out var value) && value.IsText;
 
     /// <summary>The integer at <paramref name="key"/>, or <paramref name="defaultValue"/> when missing or not an integer.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
+        values.TryGetValue(key, out var value) && !value.IsText ? value.Number : defaultValue;
 
     /// <summary>The string at <paramref name="key"/>, or <paramref name="defaultValue"/> when missing or not a string.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var value) && value is string text ? text : defaultValue;
+        values.TryGetValue(key, out var value) && value.IsText ? value.Text : defaultValue;
 
     /// <summary>Stores an integer; it reaches the disk as described on the type.</summary>
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
     /// <summary>Stores a string; it reaches the disk as described on the type.</summary>
-    public void SetString(string key, string value) => Set(key, value);
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>
+    /// Stores a copy of <paramref name="value"/> as a string, in a buffer the key keeps for its next such write: text
+    /// made anew each time (a history written after every match) costs no string. Reads make the string once.
+    /// </summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        var buffer = values.TryGetValue(key, out var current) && current.Buffer is { } held ? held : BuffersOf(key, value.Length);
+
+        // The text a batch began with stays whole until the batch is over.
+        if (inBatch && batchValues.TryGetValue(key, out var begun) && ReferenceEquals(begun.Buffer, buffer))
+        {
+            buffer = buffer.Twin;
+        }
+
+        buffer.Write(value);
+        Set(key, PreferenceValue.Of(buffer));
+    }
+
+    /// <summary>Makes the buffers that <see cref="SetString(string, ReadOnlySpan{char})"/> writes <paramref name="key"/> into, ahead of its first such write.</summary>
+    public void ReserveText(string key, int length) => BuffersOf(key, length);
 
     internal void DeleteKey(string key)
     {
@@ -182,7 +208,18 @@ public sealed partial class PreferencesStore
         }
     }
 
-    private void Set(string key, object value)
+    private StoredText BuffersOf(string key, int length)
+    {
+        if (!texts.TryGetValue(key, out var first))
+        {
+            first = StoredText.Pair(length);
+            texts.Add(key, first);
+        }
+
+        return first;
+    }
+
+    private void Set(string key, PreferenceValue value)
     {
         if (!values.ContainsKey(key))
         {

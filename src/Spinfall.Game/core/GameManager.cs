@@ -115,6 +115,8 @@ public sealed class GameManager : Component
         K.buttonPressed = false;
         World.Haptics.Enabled = World.Prefs.GetInt(K.Prefs.Vibrate, 1) == 1;
         wins = WinHistory.Parse(World.Prefs.GetString(K.Prefs.Wins, "[]"), World.Log);
+        wins.Capacity = Math.Max(wins.Capacity, WinHistory.Capacity + 1);
+        World.Prefs.ReserveText(K.Prefs.Wins, WinHistory.MaxTextLength);
     }
 
     protected override void Start() => kills = 0;

@@ -8,6 +8,9 @@ public static class WinHistory
 {
     public const int Capacity = 50;
 
+    /// <summary>The longest stored text: each result is three characters and a comma, between the brackets.</summary>
+    public const int MaxTextLength = (4 * Capacity) + 1;
+
     /// <summary>The stored history; text that is not such an array gives an empty one, and stray entries are dropped.</summary>
     public static List<string> Parse(string text, GameLog log)
     {

@@ -120,13 +120,65 @@ public sealed partial class PreferencesStoreTests
 
         Assert.Equal((160, "[\"1\"]", false), (store.GetInt("XP"), store.GetString("Wins"), store.HasKey("Name")));
         Assert.Equal(["XP", "Wins"], store.Keys);
-        const string wins = "[\"1\",\"0\"]";
+        var wins = "[\"1\",\"0\"]".ToCharArray();
+        var xp = 0;
         Assert.Equal(0, Allocations.Quietest(() =>
         {
             store.BeginBatch();
             store.SetString("Wins", wins);
+            store.SetInt("XP", xp++);
+            store.SetInt("Coins", xp);
+            store.CommitBatch();
+            store.BeginBatch();
+            store.SetString("Wins", wins.AsSpan(0, 5));
             store.DiscardBatch();
         }));
+        Assert.Equal("[\"1\",\"0\"]", store.GetString("Wins"));
+    }
+
+    /// <summary>
+    /// Text stored from a span is kept in a buffer that the key's next write reuses; a batch must still be able to put
+    /// back the text it began with, however often the key was written since, and the file must hold the same string.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(false, 3)]
+    [InlineData(true, 1)]
+    [InlineData(true, 3)]
+    public void TextStoredFromASpanIsPutBackWholeByADiscardedBatchAndSavedAsTheSameString(bool committed, int writesInBatch)
+    {
+        var store = Open();
+        const string begun = "[\"1\",\"0\"] \u00e9 <b>";
+        store.SetString("Wins", begun.AsSpan());
+        store.SetString("Name", "Bo");
+
+        store.BeginBatch();
+        var last = begun;
+        for (var i = 0; i < writesInBatch; i++)
+        {
+            last = "[\"0\"" + new string(',', i) + "]";
+            store.SetString("Wins", last.AsSpan());
+        }
+
+        Assert.Equal(last, store.GetString("Wins"));
+        if (committed)
+        {
+            store.CommitBatch();
+        }
+        else
+        {
+            store.DiscardBatch();
+        }
+
+        var kept = committed ? last : begun;
+        Assert.Equal(kept, store.GetString("Wins"));
+        store.SetInt("XP", 1);
+        var reference = new PreferencesStore(Path.Combine(folder, "plain.json"), Log());
+        reference.SetString("Wins", kept);
+        reference.SetString("Name", "Bo");
+        reference.SetInt("XP", 1);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(folder, "plain.json")), File.ReadAllBytes(FilePath));
+        Assert.Equal(kept, Open().GetString("Wins"));
     }
 
     /// <summary>
