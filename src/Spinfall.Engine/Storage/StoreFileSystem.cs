@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 namespace Spinfall.Engine.Storage;
@@ -18,8 +21,14 @@ public class StoreFileSystem
     /// </summary>
     public static readonly StoreFileSystem Scratch = new(durable: false);
 
+    // Each path string's names, encoded once for the system calls and dropped with the string; the game's saves and a
+    // worker's replays write through one file system on their own threads.
+    private static readonly ConditionalWeakTable<string, FileNames> Names = new();
+
+    private static bool callsMissing;
+
     private readonly bool durable;
-    private TemporaryName? lastTemporary;
+    private readonly FileCalls? calls;
 
     /// <summary>The real disk, each write flushed to it before it replaces the old file.</summary>
     public StoreFileSystem()
@@ -27,7 +36,17 @@ public class StoreFileSystem
     {
     }
 
-    private StoreFileSystem(bool durable) => this.durable = durable;
+    /// <summary>A disk whose atomic saves go through <paramref name="calls"/>; null writes through the runtime's files.</summary>
+    internal StoreFileSystem(bool durable, FileCalls? calls)
+    {
+        this.durable = durable;
+        this.calls = calls;
+    }
+
+    private StoreFileSystem(bool durable)
+        : this(durable, OperatingSystem.IsLinux() ? PosixFileCalls.Instance : null)
+    {
+    }
 
     /// <summary>What stands at <paramref name="path"/>, found without opening it.</summary>
     public virtual StoredFileKind KindOf(string path)
@@ -52,15 +71,29 @@ public class StoreFileSystem
     /// <summary>Replaces the file whole: temporary file, flush to disk, rename, so that a crash leaves the old or the new file.</summary>
     public virtual void ReplaceAtomically(string path, ReadOnlySpan<byte> content)
     {
-        var temporary = TemporaryOf(path);
+        var names = Names.GetValue(path, static path => new FileNames(path));
+        if (calls is not null && !callsMissing)
+        {
+            try
+            {
+                ReplaceThroughCalls(calls, names, content);
+                return;
+            }
+            catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A C library without these names (not glibc's or musl's): the runtime's files do the same.
+                callsMissing = true;
+            }
+        }
+
         try
         {
-            WriteWhole(temporary, content);
-            File.Move(temporary, path, overwrite: true);
+            WriteWhole(names.Temporary, content);
+            File.Move(names.Temporary, path, overwrite: true);
         }
         catch
         {
-            DeleteQuietly(temporary);
+            DeleteQuietly(names.Temporary);
             throw;
         }
     }
@@ -75,6 +108,69 @@ public class StoreFileSystem
         }
 
         File.Delete(probe);
+    }
+
+    // The save with descriptors and the paths' bytes: a file handle, and with it every durable save, allocated.
+    private void ReplaceThroughCalls(FileCalls files, FileNames names, ReadOnlySpan<byte> content)
+    {
+        var error = files.OpenForWriting(names.TemporaryBytes, out var descriptor);
+        if (error == FileCalls.NotFound)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(names.Path))!);
+            error = files.OpenForWriting(names.TemporaryBytes, out descriptor);
+        }
+
+        if (error != 0)
+        {
+            throw Failure(error, names.Temporary);
+        }
+
+        error = WriteAll(files, descriptor, content);
+        if (error == 0 && durable)
+        {
+            error = files.FlushToDisk(descriptor);
+        }
+
+        var closed = files.Close(descriptor);
+        error = error != 0 ? error : closed;
+        if (error == 0)
+        {
+            error = files.Rename(names.TemporaryBytes, names.PathBytes);
+        }
+
+        if (error != 0)
+        {
+            DeleteQuietly(names.Temporary);
+            throw Failure(error, names.Path);
+        }
+    }
+
+    private static int WriteAll(FileCalls files, int descriptor, ReadOnlySpan<byte> content)
+    {
+        while (!content.IsEmpty)
+        {
+            var error = files.Write(descriptor, content, out var written);
+            if (error == FileCalls.Interrupted)
+            {
+                continue;
+            }
+
+            if (error != 0)
+            {
+                return error;
+            }
+
+            content = content[written..];
+        }
+
+        return 0;
+    }
+
+    /// <summary>The error as the runtime's own file calls throw it: access refused, or any other as an I/O error.</summary>
+    private static Exception Failure(int error, string path)
+    {
+        var message = $"{Marshal.GetPInvokeErrorMessage(error)} : '{path}'";
+        return error is FileCalls.NotPermitted or FileCalls.AccessDenied ? new UnauthorizedAccessException(message) : new IOException(message, error);
     }
 
     // The file is written through its handle, without a stream and its buffer, and its folder is made only when it is
@@ -102,21 +198,6 @@ public class StoreFileSystem
         }
     }
 
-    // The last path's temporary name, kept as one pair so that the threads that write through one file system (the
-    // game's saves, a worker's replays) never see one path with another's name.
-    private string TemporaryOf(string path)
-    {
-        var last = lastTemporary;
-        if (last is not null && ReferenceEquals(last.Path, path))
-        {
-            return last.Temporary;
-        }
-
-        last = new TemporaryName(path, path + ".tmp");
-        lastTemporary = last;
-        return last.Temporary;
-    }
-
     internal virtual void Move(string from, string to) => File.Move(from, to, overwrite: true);
 
     /// <summary>A half-written temporary file is litter; a folder of that name is the player's and stays.</summary>
@@ -134,5 +215,22 @@ public class StoreFileSystem
         }
     }
 
-    private sealed record TemporaryName(string Path, string Temporary);
+    /// <summary>A stored file's path and its temporary file's, also as UTF-8 ending in a zero byte.</summary>
+    private sealed class FileNames(string path)
+    {
+        public string Path { get; } = path;
+
+        public string Temporary { get; } = path + ".tmp";
+
+        public byte[] PathBytes { get; } = Terminated(path);
+
+        public byte[] TemporaryBytes { get; } = Terminated(path + ".tmp");
+
+        private static byte[] Terminated(string text)
+        {
+            var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+            Encoding.UTF8.GetBytes(text, bytes);
+            return bytes;
+        }
+    }
 }

@@ -183,22 +183,30 @@ public sealed partial class PreferencesStoreTests
 
     /// <summary>
     /// Each save to disk made a file stream with a 4 KB buffer, a JSON writer and the folder's path: a match's outcome
-    /// allocated about 5 KB in its frame. Now only the file's handle is new, and a folder removed meanwhile is made again.
+    /// allocated about 5 KB in its frame; then the file's handle, and the temporary file's name whenever a replay had
+    /// been saved in between. A folder removed meanwhile is made again.
     /// </summary>
     [Fact]
-    public void ASaveToDiskAllocatesLittleMoreThanItsFileHandleAndRemakesAMissingFolder()
+    public void ASaveToDiskAllocatesNothingAndRemakesAMissingFolder()
     {
         var file = Path.Combine(folder, "data", "prefs.json");
         var store = new PreferencesStore(file, Log());
         store.SetInt("Coins", 5);
         store.SetInt("XP", 0);
+        var other = Path.Combine(folder, "replay.bin");
+        StoreFileSystem.Disk.ReplaceAtomically(other, [1, 2, 3]);
+        store.SetInt("XP", 1);
 
-        var allocated = Allocations.Quietest(() => store.SetString("Name", "Bo"));
+        var allocated = Allocations.Quietest(() =>
+        {
+            StoreFileSystem.Disk.ReplaceAtomically(other, [1, 2, 3]);
+            store.SetString("Name", "Bo");
+        });
         Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
         store.SetInt("Coins", 6);
 
-        Assert.InRange(allocated, 0, 128);
-        Assert.Equal("{\"Coins\":6,\"XP\":0,\"Name\":\"Bo\"}", File.ReadAllText(file));
+        Assert.Equal(0, allocated);
+        Assert.Equal("{\"Coins\":6,\"XP\":1,\"Name\":\"Bo\"}", File.ReadAllText(file));
         Assert.Null(store.SaveProblem);
     }
 
