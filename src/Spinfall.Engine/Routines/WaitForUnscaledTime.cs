@@ -6,6 +6,6 @@ namespace Spinfall.Engine.Routines;
 /// </summary>
 public sealed class WaitForUnscaledTime(double time)
 {
-    /// <summary>Unscaled time at which the wait ends.</summary>
-    public double Time { get; } = time;
+    /// <summary>Unscaled time at which the wait ends; a routine made once sets it for each wait.</summary>
+    public double Time { get; set; } = time;
 }

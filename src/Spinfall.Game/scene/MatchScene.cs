@@ -78,6 +78,9 @@ public sealed class MatchScene : IScene
         var rig = world.CreateObject(CameraRigName);
         var camera = world.CreateObject(MainCameraName, rig.Transform);
         camera.Tag = Engine.Rendering.Camera.MainCameraTag;
+
+        // The winner's confetti rides on the camera: its first child made a list in the frame of the win.
+        camera.Transform.ReserveChildren(1);
         camera.AddComponent<Engine.Rendering.Camera>();
         camera.AddComponent<FixMobileDepth>();
         camera.AddComponent<MenuShowcase>();

@@ -41,7 +41,7 @@ public sealed partial class AdsManager
             appOpenAd = null;
         }
 
-        ads.LoadAppOpenAd(appOpen_id, new AdRequest(), OnAppOpenAdLoaded);
+        ads.LoadAppOpenAd(appOpen_id, Request, appOpenLoaded ??= OnAppOpenAdLoaded);
     }
 
     /// <summary>The repeating call behind the start-up splash; it cancels itself and hides the splash.</summary>
@@ -96,7 +96,7 @@ public sealed partial class AdsManager
         RegisterEventHandlers(ad);
     }
 
-    private void RegisterEventHandlers(IAppOpenAd ad) => ad.OnAdFullScreenContentClosed += LoadAppOpenAd;
+    private void RegisterEventHandlers(IAppOpenAd ad) => ad.OnAdFullScreenContentClosed += loadAppOpen ??= LoadAppOpenAd;
 
     private void ShowAppOpenAd()
     {

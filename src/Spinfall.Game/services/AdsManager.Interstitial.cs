@@ -24,7 +24,7 @@ public sealed partial class AdsManager
             interstitialAd = null;
         }
 
-        ads.LoadInterstitialAd(interstitial_id, new AdRequest(), OnInterstitialAdLoaded);
+        ads.LoadInterstitialAd(interstitial_id, Request, interstitialLoaded ??= OnInterstitialAdLoaded);
     }
 
     /// <summary>Offered at the end of every match; shows a ready interstitial at the share that <see cref="ads_priority"/> sets.</summary>
@@ -57,5 +57,5 @@ public sealed partial class AdsManager
         RegisterEventHandlers(ad);
     }
 
-    private void RegisterEventHandlers(IInterstitialAd ad) => ad.OnAdFullScreenContentClosed += LoadInterstitialAd;
+    private void RegisterEventHandlers(IInterstitialAd ad) => ad.OnAdFullScreenContentClosed += loadInterstitial ??= LoadInterstitialAd;
 }

@@ -18,7 +18,7 @@ public sealed partial class AdsManager
             rewardedAd = null;
         }
 
-        ads.LoadRewardedAd(rewardVideo_id, new AdRequest(), OnRewardedAdLoaded);
+        ads.LoadRewardedAd(rewardVideo_id, Request, rewardedLoaded ??= OnRewardedAdLoaded);
     }
 
     /// <summary>
@@ -50,5 +50,5 @@ public sealed partial class AdsManager
         RegisterEventHandlers(ad);
     }
 
-    private void RegisterEventHandlers(IRewardedAd ad) => ad.OnAdFullScreenContentClosed += LoadRewardedAd;
+    private void RegisterEventHandlers(IRewardedAd ad) => ad.OnAdFullScreenContentClosed += loadRewarded ??= LoadRewardedAd;
 }

@@ -45,6 +45,16 @@ public sealed partial class AdsManager : Component
     /// <summary>This manager took up a carried state (<see cref="AdsCarry"/>) instead of starting up.</summary>
     private bool tookOver;
 
+    // A desktop ad request carries nothing, so one serves every load; the callbacks are made once for the run.
+    private static readonly AdRequest Request = new();
+
+    private Action? loadAppOpen;
+    private Action? loadInterstitial;
+    private Action? loadRewarded;
+    private Action<IAppOpenAd?, AdError?>? appOpenLoaded;
+    private Action<IInterstitialAd?, AdError?>? interstitialLoaded;
+    private Action<IRewardedAd?, AdError?>? rewardedLoaded;
+
     private RunServices services = null!;
     private IAdService ads = null!;
 

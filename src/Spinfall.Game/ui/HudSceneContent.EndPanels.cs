@@ -20,6 +20,7 @@ public static partial class HudSceneContent
         ui.gameOverInfoRect = place.RectTransform;
         Text(world, place.Transform, "Caption", "YOUR PLACE", HudStyle.SmallSize, new Vector2(0f, 62f), new Vector2(740f, 56f), HudStyle.PrimaryText with { W = 0.7f });
         ui.rankGOText = Text(world, place.Transform, "Rank", "", HudStyle.HeadlineSize + 14f, new Vector2(0f, -24f), new Vector2(740f, 130f), HudStyle.PrimaryText);
+        ui.rankGOText.ReserveText(UIManager.RankTextLength);
 
         var killedBy = Panel(world, root, "KilledBy", HudStyle.Center, HudLayout.MenuKilledBy, EndPanelLayout.KilledBySize, HudStyle.Danger, EndPanelLayout.KilledBySize.Y * 0.5f);
         ui.killedByRect = killedBy.RectTransform;

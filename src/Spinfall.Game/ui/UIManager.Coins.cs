@@ -4,7 +4,6 @@ using Spinfall.Engine.Routines;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Core;
 using Spinfall.Game.Match;
-using Spinfall.Game.Sound;
 
 namespace Spinfall.Game.UI;
 
@@ -12,6 +11,7 @@ namespace Spinfall.Game.UI;
 public sealed partial class UIManager
 {
     private readonly WaitForSeconds tickWait = new(CoinPayment.TickSeconds);
+    private CoinTicker coinTicker = null!;
     private Action<bool>? onRewardClosed;
     private Action? getRewardCoin;
     private Action<float>? spreadWithoutBonus;
@@ -59,22 +59,11 @@ public sealed partial class UIManager
 
         // The payment completes the match's outcome, which the game manager began holding back at the match's end.
         World.Prefs.CommitBatch();
-        StartCoroutine(TickerCoins(0, CoinPayment.Step(addCoins), addCoins));
+        StartCoroutineUnheld(TickerCoins(0, CoinPayment.Step(addCoins), addCoins));
     }
 
-    /// <summary>One routine for the whole count rather than one per step; the last step shows the exact amount, never an overshoot.</summary>
-    internal IEnumerator TickerCoins(int coin, int coinsToAdd, int addCoins)
-    {
-        while (coin < addCoins)
-        {
-            CoinText.ShowPayment(levelBarAddedCoinText, coin);
-            GameSounds.Of(World).Coin((float)coin / addCoins);
-            yield return tickWait;
-            coin += coinsToAdd;
-        }
-
-        CoinText.ShowPayment(levelBarAddedCoinText, addCoins);
-    }
+    /// <summary>The payment's count, from <paramref name="coin"/> to <paramref name="addCoins"/> by <paramref name="coinsToAdd"/> a tick.</summary>
+    internal IEnumerator TickerCoins(int coin, int coinsToAdd, int addCoins) => coinTicker.Count(coin, coinsToAdd, addCoins);
 
     /// <summary>The ad may report from outside the frame's work; the coins change only on the game thread.</summary>
     internal void OnRewardClosed(bool rewarded)

@@ -43,6 +43,7 @@ public sealed partial class UIManager
         fillBar = new DelayedCall(FillBar);
         enterNewRank = EnterNewRank;
         showGain = ShowGain;
+        coinTicker = new CoinTicker(this, tickWait);
     }
 
     /// <summary>

@@ -23,6 +23,11 @@ public sealed partial class UIManager
     /// <summary>Room for an experience label's text: a sign, any 32-bit amount and " XP"; reserved on the labels.</summary>
     public const int XpTextLength = 16;
 
+    /// <summary>Room for the lost match's place with any 32-bit place, reserved on its label so that the end writes it in place.</summary>
+    public const int RankTextLength = 17;
+
+    private const string RankPrefix = "RANK: ";
+
     // The end of match fills the bar in steps after waits and tweens; what it fills is kept here for them.
     private (int OldIndex, int OldXp, int NewXp, int Lower, int Upper, bool RankUp) fill;
     private DelayedCall fillBar = null!;
@@ -38,7 +43,10 @@ public sealed partial class UIManager
         }
 
         var place = PlayersSpawner.GetNumPlayers() - PlayersSpawner.GetDeadPlayers() + 1;
-        instance.rankGOText.Text = "RANK: " + place.ToString(CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[RankTextLength];
+        RankPrefix.CopyTo(text);
+        place.TryFormat(text[RankPrefix.Length..], out var digits, default, CultureInfo.InvariantCulture);
+        instance.rankGOText.SetText(text[..(RankPrefix.Length + digits)]);
     }
 
     /// <summary>The menu's rank and medal, from the experience stored before this match.</summary>

@@ -63,6 +63,36 @@ public sealed class HouseAdCardReuseTests : IDisposable
         Assert.Equal(0, Allocations.Quietest(ShowAndClose));
     }
 
+    /// <summary>
+    /// A destroyed house ad goes back to the service for a later load, but not while its card still shows: that card's
+    /// close would then belong to two ads. Taken again, it shows once more and carries none of its old holder's handlers.
+    /// </summary>
+    [Fact]
+    public void ADestroyedAdIsLoadedAgainOnlyOnceItsCardHasClosedAndComesBackWithoutItsOldHandlers()
+    {
+        hud.StartToMenu();
+        var first = LoadInterstitial();
+        var oldCloses = 0;
+        first.OnAdFullScreenContentClosed += () => oldCloses++;
+        first.Show();
+        first.Destroy();
+
+        var second = LoadInterstitial();
+        Assert.NotSame(first, second);
+        House.TopCloseButton!.Click();
+        hud.Step();
+
+        var third = LoadInterstitial();
+        Assert.Same(first, third);
+        Assert.True(third.CanShowAd());
+        third.Show();
+        House.TopCloseButton!.Click();
+        hud.Step();
+        Assert.False(third.CanShowAd());
+        Assert.Equal(0, oldCloses);
+        Assert.True(second.CanShowAd());
+    }
+
     /// <summary>A second ad of a format shown over the first took over its card, and the first's close was never told.</summary>
     [Fact]
     public void TwoAdsOfOneFormatOpenAtOnceEachCloseTheirOwnCard()
@@ -85,4 +115,12 @@ public sealed class HouseAdCardReuseTests : IDisposable
     }
 
     public void Dispose() => hud.Dispose();
+
+    private IInterstitialAd LoadInterstitial()
+    {
+        IInterstitialAd? loaded = null;
+        House.LoadInterstitialAd(HouseAdService.InterstitialUnit, new AdRequest(), (ad, _) => loaded = ad);
+        hud.StepSeconds(HouseAdService.LoadDelay + 0.05);
+        return loaded!;
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Spinfall.Engine;
 using Spinfall.Engine.Logging;
+using Spinfall.Engine.Storage;
 using Spinfall.Engine.UI;
 using Spinfall.Game.UI;
 using Spinfall.Hosting;
@@ -12,9 +13,21 @@ namespace Spinfall.Game.Tests.UI;
 /// <summary>A headless run of the match scene, HUD included. Preferences set before <see cref="Start"/> are what the scene loads with.</summary>
 internal sealed class HudHost : IDisposable
 {
-    public HudHost(int seed = 5)
+    /// <summary>
+    /// A run whose preference saves go through <paramref name="preferencesFiles"/> (by default the host's own, without
+    /// the flush to disk), in a world that is <paramref name="drawn"/> as a window's is or not as a headless run's, and
+    /// that <paramref name="recordsReplays"/> of its matches or not.
+    /// </summary>
+    public HudHost(int seed = 5, StoreFileSystem? preferencesFiles = null, bool drawn = false, bool recordsReplays = true)
     {
-        Host = new HeadlessHost(new SessionOptions { Seed = seed, Log = new GameLog(Warnings, TextWriter.Null) });
+        Host = new HeadlessHost(new SessionOptions
+        {
+            Seed = seed,
+            IsDrawn = drawn,
+            RecordsReplays = recordsReplays,
+            Log = new GameLog(Warnings, TextWriter.Null),
+            PreferencesFiles = preferencesFiles ?? StoreFileSystem.Disk,
+        });
     }
 
     public HeadlessHost Host { get; }

@@ -2,11 +2,27 @@ using Spinfall.Game.Services.Advertising;
 
 namespace Spinfall.Game.Services.House;
 
-/// <summary>A loaded house ad of one full-screen format; it shows once, as a card.</summary>
-internal sealed class HouseAd(HouseAdService service, HouseAdFormat format) : IAppOpenAd, IInterstitialAd, IRewardedAd
+/// <summary>
+/// A loaded house ad of one full-screen format; it shows once, as a card. Destroyed and off the screen, it goes back to
+/// its service for a later load of its format.
+/// </summary>
+internal sealed class HouseAd : IAppOpenAd, IInterstitialAd, IRewardedAd
 {
+    private readonly HouseAdService service;
+    private readonly Action cardClosed;
     private bool shown;
     private bool destroyed;
+    private bool onScreen;
+    private bool spare;
+
+    public HouseAd(HouseAdService service, HouseAdFormat format)
+    {
+        this.service = service;
+        Format = format;
+        cardClosed = CardClosed;
+    }
+
+    public HouseAdFormat Format { get; }
 
     // House ads earn nothing and link nowhere, so these two never fire.
     public event Action<AdValue>? OnAdPaid
@@ -46,7 +62,11 @@ internal sealed class HouseAd(HouseAdService service, HouseAdFormat format) : IA
         OnAdFullScreenContentOpened = null;
         OnAdFullScreenContentClosed = null;
         OnAdFullScreenContentFailed = null;
+        ReturnWhenDone();
     }
+
+    /// <summary>Loaded anew: it can show once again.</summary>
+    internal void Revive() => (shown, destroyed, spare) = (false, false, false);
 
     private void Present(Action<Reward>? onReward)
     {
@@ -57,8 +77,25 @@ internal sealed class HouseAd(HouseAdService service, HouseAdFormat format) : IA
         }
 
         shown = true;
-        service.OpenCard(format, format == HouseAdFormat.Rewarded ? onReward : null, () => OnAdFullScreenContentClosed?.Invoke());
+        onScreen = true;
+        service.OpenCard(Format, Format == HouseAdFormat.Rewarded ? onReward : null, cardClosed);
         OnAdFullScreenContentOpened?.Invoke();
         OnAdImpressionRecorded?.Invoke();
+    }
+
+    private void CardClosed()
+    {
+        onScreen = false;
+        OnAdFullScreenContentClosed?.Invoke();
+        ReturnWhenDone();
+    }
+
+    private void ReturnWhenDone()
+    {
+        if (destroyed && !onScreen && !spare)
+        {
+            spare = true;
+            service.Recycle(this);
+        }
     }
 }

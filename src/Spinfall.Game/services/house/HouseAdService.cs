@@ -1,6 +1,5 @@
 using System.Collections;
 using Spinfall.Engine;
-using Spinfall.Engine.Routines;
 using Spinfall.Engine.UI;
 using Spinfall.Game.Services.Advertising;
 using Spinfall.Game.UI;
@@ -37,7 +36,9 @@ public sealed class HouseAdService : Component, IAdService
     private readonly List<HouseAdCard> openCards = [];
     private readonly HouseAdCard?[] cards = new HouseAdCard?[4];
     private readonly Action<HouseAdCard> cardClosed;
-    private readonly List<(HouseAdFormat Format, double Due)> pendingLoads = [];
+    private readonly List<HouseAdLoad> pendingLoads = [];
+    private readonly Stack<HouseAdLoad> spareLoads = new();
+    private readonly Stack<HouseAd>[] spareAds = [new(), new(), new(), new()];
     private Canvas canvas = null!;
     private bool inBackground;
 
@@ -80,11 +81,11 @@ public sealed class HouseAdService : Component, IAdService
     /// <summary>When the load of a full-screen ad of <paramref name="format"/> under way reports; null when none is.</summary>
     internal double? LoadDue(HouseAdFormat format)
     {
-        foreach (var (pending, due) in pendingLoads)
+        foreach (var load in pendingLoads)
         {
-            if (pending == format)
+            if (load.Format == format)
             {
-                return due;
+                return load.Due;
             }
         }
 
@@ -92,11 +93,43 @@ public sealed class HouseAdService : Component, IAdService
     }
 
     /// <summary>A load that reports at <paramref name="due"/> in unscaled time, as one started earlier in another world would.</summary>
-    internal void LoadUntil(string adUnitId, HouseAdFormat format, double due, Action<HouseAd?, AdError?> onLoaded) =>
-        StartCoroutine(Load(adUnitId, format, due, onLoaded));
+    internal void LoadUntil(string adUnitId, HouseAdFormat format, double due, Action<HouseAd?, AdError?> onLoaded)
+    {
+        if (!spareLoads.TryPop(out var load))
+        {
+            load = new HouseAdLoad(this);
+        }
 
-    /// <summary>A loaded ad at once, for a world that takes over one whose ad had already loaded.</summary>
-    internal HouseAd Loaded(HouseAdFormat format) => new(this, format);
+        StartCoroutineUnheld(load.Begin(adUnitId, format, due, onLoaded));
+    }
+
+    /// <summary>
+    /// A loaded ad, at once for a world that takes over one whose ad had already loaded: one of the format that its
+    /// holder destroyed and no card shows any more, when there is one, since the ad manager lets go of an ad as it
+    /// destroys it.
+    /// </summary>
+    internal HouseAd Loaded(HouseAdFormat format)
+    {
+        if (spareAds[(int)format].TryPop(out var ad))
+        {
+            ad.Revive();
+            return ad;
+        }
+
+        return new HouseAd(this, format);
+    }
+
+    /// <summary>An ad that can neither show nor be shown any more, for a later load of its format.</summary>
+    internal void Recycle(HouseAd ad) => spareAds[(int)ad.Format].Push(ad);
+
+    internal void Begin(HouseAdLoad load) => pendingLoads.Add(load);
+
+    /// <summary>The load is over; its routine is free for the next.</summary>
+    internal void Finish(HouseAdLoad load)
+    {
+        pendingLoads.Remove(load);
+        spareLoads.Push(load);
+    }
 
     public static HouseAdService Create(World world, Transform parent)
     {
@@ -113,13 +146,13 @@ public sealed class HouseAdService : Component, IAdService
     public void Initialize(Action onComplete) => StartCoroutine(NextFrame(onComplete));
 
     public void LoadAppOpenAd(string adUnitId, AdRequest request, Action<IAppOpenAd?, AdError?> onLoaded) =>
-        StartCoroutine(Load(adUnitId, HouseAdFormat.AppOpen, Due, (ad, error) => onLoaded(ad, error)));
+        LoadUntil(adUnitId, HouseAdFormat.AppOpen, Due, onLoaded);
 
     public void LoadInterstitialAd(string adUnitId, AdRequest request, Action<IInterstitialAd?, AdError?> onLoaded) =>
-        StartCoroutine(Load(adUnitId, HouseAdFormat.Interstitial, Due, (ad, error) => onLoaded(ad, error)));
+        LoadUntil(adUnitId, HouseAdFormat.Interstitial, Due, onLoaded);
 
     public void LoadRewardedAd(string adUnitId, AdRequest request, Action<IRewardedAd?, AdError?> onLoaded) =>
-        StartCoroutine(Load(adUnitId, HouseAdFormat.Rewarded, Due, (ad, error) => onLoaded(ad, error)));
+        LoadUntil(adUnitId, HouseAdFormat.Rewarded, Due, onLoaded);
 
     public IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position) =>
         new HouseBannerView(this, adUnitId, size, position);
@@ -203,14 +236,4 @@ public sealed class HouseAdService : Component, IAdService
 
     /// <summary>The end of a load started now: the same sum a wait of <see cref="LoadDelay"/> unscaled seconds makes.</summary>
     private double Due => World.Time.UnscaledTimeAsDouble + LoadDelay;
-
-    private IEnumerator Load(string adUnitId, HouseAdFormat format, double due, Action<HouseAd?, AdError?> onLoaded)
-    {
-        var pending = (format, due);
-        pendingLoads.Add(pending);
-        yield return new WaitForUnscaledTime(due);
-        pendingLoads.Remove(pending);
-        var error = UnitError(adUnitId, format);
-        onLoaded(error is null ? new HouseAd(this, format) : null, error);
-    }
 }
