@@ -27,8 +27,10 @@ public sealed partial class PlayerScript
     private const float PointTextWait = 0.5f;
     private const float PointTextFade = 0.3f;
 
-    // The texts of a kill's points; few kills are worth more, and those get theirs made once.
-    private static readonly Dictionary<int, string> PointTexts = [];
+    // The texts of a kill's points, made with the type: a kill is worth one more than the bot's own kills, which stay
+    // under ten with nine bots and under sixty-four in the largest fields the benchmarks play; a larger worth has its
+    // text made as it comes.
+    private static readonly string[] PointTexts = MakePointTexts(64);
 
     /// <summary>
     /// Credits one kill of a bot that had <paramref name="value"/> kills of its own: worth <paramref name="value"/> + 1
@@ -87,15 +89,18 @@ public sealed partial class PlayerScript
         OpenWindow(other.Transform.Forward * d, impactDur);
     }
 
-    private static string PointsText(int points)
+    internal static string PointsText(int points) =>
+        points >= 0 && points < PointTexts.Length ? PointTexts[points] : "+" + points.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakePointTexts(int most)
     {
-        if (!PointTexts.TryGetValue(points, out var text))
+        var texts = new string[most + 1];
+        for (var points = 0; points <= most; points++)
         {
-            text = "+" + points.ToString(CultureInfo.InvariantCulture);
-            PointTexts.Add(points, text);
+            texts[points] = "+" + points.ToString(CultureInfo.InvariantCulture);
         }
 
-        return text;
+        return texts;
     }
 
     /// <summary>The kill's points float above the spinner, then rise and fade.</summary>

@@ -55,6 +55,7 @@ public sealed class MatchScene : IScene
 
     public void Build(World world)
     {
+        FirstUse.Prepare();
         GameLayers.Register(world);
         world.Tweens.Reserve(TweensAtOnce);
         BuildCameraRig(world);
