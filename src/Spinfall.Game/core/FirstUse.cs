@@ -1,11 +1,13 @@
 using Spinfall.Engine;
+using Spinfall.Engine.Storage;
 using Spinfall.Game.Arena;
 
 namespace Spinfall.Game.Core;
 
 /// <summary>
 /// What the runtime makes once a process at a type's first use, made as the first scene is built rather than in a
-/// frame of the first match: the kill points' texts and the label fade (the first kill), and the equality comparers
+/// frame of the first match: the kill points' texts and the label fade (the first kill), the win history's writer and
+/// buffers, kept by the thread that builds the scene and ends its matches (the first end), and the equality comparers
 /// that lists first ask for on a remove (a bot's choice of target, a kill feed line leaving, a fallen bot's tuning
 /// listener going).
 /// </summary>
@@ -24,6 +26,7 @@ internal static class FirstUse
         prepared = true;
         _ = PlayerScript.PointsText(1);
         _ = WorldLabelAlpha.Instance;
+        _ = JsonText.SerializeStrings(Array.Empty<string>());
         _ = EqualityComparer<GameObject>.Default;
         _ = EqualityComparer<Action>.Default;
         _ = EqualityComparer<Action<Controllers>>.Default;

@@ -36,9 +36,10 @@ public sealed class HouseAdService : Component, IAdService
     private readonly List<HouseAdCard> openCards = [];
     private readonly HouseAdCard?[] cards = new HouseAdCard?[4];
     private readonly Action<HouseAdCard> cardClosed;
-    private readonly List<HouseAdLoad> pendingLoads = [];
-    private readonly Stack<HouseAdLoad> spareLoads = new();
-    private readonly Stack<HouseAd>[] spareAds = [new(), new(), new(), new()];
+    // Room for a load of each format at once, and for the ads that come back before their next loads.
+    private readonly List<HouseAdLoad> pendingLoads = new(4);
+    private readonly Stack<HouseAdLoad> spareLoads = new(4);
+    private readonly Stack<HouseAd>[] spareAds = [new(2), new(2), new(2), new(2)];
     private Canvas canvas = null!;
     private bool inBackground;
 
