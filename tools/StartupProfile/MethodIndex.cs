@@ -3,12 +3,16 @@ using System.Runtime.Loader;
 
 namespace Spinfall.StartupProfile;
 
-/// <summary>The methods with code of a set of assemblies, by the names the JIT's summary gives them.</summary>
+/// <summary>
+/// The methods with code of a set of assemblies, by the names the JIT's summary gives them, and by the runtime's
+/// profile names ("Ns.Type+Nested.Name") with the size of their IL, which tells most overloads apart.
+/// </summary>
 internal sealed class MethodIndex
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     private readonly Dictionary<string, MethodBase> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, int ILSize), MethodBase?> byBody = [];
 
     private MethodIndex(IReadOnlyList<Assembly> assemblies)
     {
@@ -20,6 +24,13 @@ internal sealed class MethodIndex
                 if (JitNames.Of(method) is { } name)
                 {
                     byName.TryAdd(name, method);
+                }
+
+                if (method.GetMethodBody()?.GetILAsByteArray() is { } il)
+                {
+                    // Two overloads of one size are both left out rather than one guessed.
+                    var key = (method.DeclaringType!.FullName + "." + method.Name, il.Length);
+                    byBody[key] = byBody.ContainsKey(key) ? null : method;
                 }
             }
         }
@@ -39,6 +50,9 @@ internal sealed class MethodIndex
     }
 
     public bool TryFind(string name, out MethodBase method) => byName.TryGetValue(name, out method!);
+
+    /// <summary>The one method of that profile name and IL size, if there is one.</summary>
+    public MethodBase? FindByBody(string name, int ilSize) => byBody.GetValueOrDefault((name, ilSize));
 
     /// <summary>The named methods that these assemblies have, by assembly.</summary>
     public IEnumerable<(Assembly Assembly, IReadOnlyList<MethodBase> Methods)> Listed(IEnumerable<string> names)

@@ -43,6 +43,38 @@ public class ProfileWriterTests
         }
     }
 
+    // The ahead-of-time compiler reads a method's counts as the numbers between two markers after its token.
+    [Fact]
+    public void AMethodsCountsFollowItsTokenBetweenTheMarkers()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"spinfall-profile-{Guid.NewGuid():N}.mibc");
+        var counted = typeof(Fixture).GetMethod(nameof(Fixture.Build))!;
+        var plain = typeof(Fixture).GetConstructor(Type.EmptyTypes)!;
+        var counts = new Dictionary<MethodBase, IReadOnlyList<CountRecord>> { [counted] = [new(385, 16, 24, 5262), new(65, 80, 0, 7)] };
+        try
+        {
+            ProfileWriter.Write([(typeof(Fixture).Assembly, [counted, plain])], path, counts);
+
+            using var pe = new PEReader(File.OpenRead(path));
+            var reader = pe.GetMetadataReader();
+            Assert.Equal(
+                [
+                    (ILOpCode.Ldtoken, "Spinfall.Tests.StartupProfile.ProfileWriterTests+Fixture:Build"),
+                    (ILOpCode.Ldstr, "InstrumentationDataStart"),
+                    (ILOpCode.Ldc_i8, "15"), (ILOpCode.Ldc_i8, "16"), (ILOpCode.Ldc_i8, "385"), (ILOpCode.Ldc_i8, "1"), (ILOpCode.Ldc_i8, "24"), (ILOpCode.Ldc_i8, "5262"),
+                    (ILOpCode.Ldc_i8, "15"), (ILOpCode.Ldc_i8, "80"), (ILOpCode.Ldc_i8, "65"), (ILOpCode.Ldc_i8, "1"), (ILOpCode.Ldc_i8, "0"), (ILOpCode.Ldc_i8, "7"),
+                    (ILOpCode.Ldstr, "InstrumentationDataEnd"), (ILOpCode.Pop, ""),
+                    (ILOpCode.Ldtoken, "Spinfall.Tests.StartupProfile.ProfileWriterTests+Fixture:.ctor"), (ILOpCode.Pop, ""),
+                    (ILOpCode.Ret, ""),
+                ],
+                Instructions(pe, reader, GlobalMethod(reader, "Group0")));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     private static MethodDefinitionHandle GlobalMethod(MetadataReader reader, string name)
     {
         var module = reader.GetTypeDefinition(MetadataTokens.TypeDefinitionHandle(1));
@@ -60,6 +92,7 @@ public class ProfileWriterTests
             {
                 ILOpCode.Ldstr => reader.GetUserString(MetadataTokens.UserStringHandle(il.ReadInt32() & 0xFFFFFF)),
                 ILOpCode.Ldtoken => MethodName(reader, MetadataTokens.EntityHandle(il.ReadInt32())),
+                ILOpCode.Ldc_i8 => il.ReadInt64().ToString(System.Globalization.CultureInfo.InvariantCulture),
                 _ => "",
             };
             instructions.Add((opCode, operand));
