@@ -119,7 +119,9 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         var typed = input.TypedCharacters;
         for (var i = 0; i < typed.Count; i++)
         {
-            Insert(typed[i]);
+            // A character beyond the basic plane comes as two halves in one frame: both go in, or neither.
+            var pair = char.IsHighSurrogate(typed[i]) && i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1]);
+            Insert(typed[i], pair ? typed[++i] : '\0');
         }
 
         if (input.GetKeyDown(Key.Backspace) && caret > 0)
@@ -172,15 +174,19 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         DeactivateInputField();
     }
 
-    private void Insert(char character)
+    /// <summary>Inserts a character at the caret; <paramref name="low"/> is the second half of a pair, or zero.</summary>
+    private void Insert(char character, char low)
     {
-        if (char.IsControl(character) || (characterLimit > 0 && text.Length >= characterLimit))
+        var length = low == '\0' ? 1 : 2;
+        if (char.IsControl(character) || (length == 1 && char.IsSurrogate(character))
+            || (characterLimit > 0 && text.Length + length > characterLimit))
         {
             return;
         }
 
-        var inserted = string.Concat(text.AsSpan(0, caret), new ReadOnlySpan<char>(in character), text.AsSpan(caret));
-        caret++;
+        Span<char> typed = [character, low];
+        var inserted = string.Concat(text.AsSpan(0, caret), typed[..length], text.AsSpan(caret));
+        caret += length;
         SetText(inserted, notify: true);
     }
 
@@ -197,7 +203,13 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         value ??= string.Empty;
         if (characterLimit > 0 && value.Length > characterLimit)
         {
-            value = value[..characterLimit];
+            var cut = characterLimit;
+            if (char.IsHighSurrogate(value[cut - 1]) && char.IsLowSurrogate(value[cut]))
+            {
+                cut--;
+            }
+
+            value = value[..cut];
         }
 
         caret = Math.Clamp(caret, 0, value.Length);

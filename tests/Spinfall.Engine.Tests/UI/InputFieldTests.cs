@@ -97,6 +97,30 @@ public sealed class InputFieldTests
         Assert.Equal(3, field.CaretPosition);
     }
 
+    [Theory]
+    [InlineData("abc", "abc\U0001F600")]
+    [InlineData("abcd", "abcdz")]
+    public void ACharacterOfTwoUnitsTypedAtTheLimitGoesInWholeOrNotAtAll(string start, string expected)
+    {
+        field.CharacterLimit = 5;
+        field.Text = start;
+        ui.Click(FieldCenter);
+
+        Type("\U0001F600z");
+
+        Assert.Equal(expected, field.Text);
+        Assert.Equal(expected.Length, field.CaretPosition);
+    }
+
+    [Fact]
+    public void TextCutAtTheLimitKeepsNoHalfOfACharacterOfTwoUnits()
+    {
+        field.CharacterLimit = 5;
+        field.Text = "abcd\U0001F600";
+
+        Assert.Equal("abcd", field.Text);
+    }
+
     [Fact]
     public void ControlCharactersAreNotTyped()
     {
@@ -171,11 +195,18 @@ public sealed class InputFieldTests
         Assert.Equal(string.Empty, field.Text);
     }
 
+    /// <summary>One character a frame; one beyond the basic plane as both its halves, as the window types it.</summary>
     private void Type(string characters)
     {
-        foreach (var character in characters)
+        Span<char> units = stackalloc char[2];
+        foreach (var character in characters.EnumerateRunes())
         {
-            ui.World.Input.Type(character);
+            var length = character.EncodeToUtf16(units);
+            for (var i = 0; i < length; i++)
+            {
+                ui.World.Input.Type(units[i]);
+            }
+
             ui.Step();
         }
     }
