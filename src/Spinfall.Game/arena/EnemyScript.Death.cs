@@ -38,7 +38,7 @@ public sealed partial class EnemyScript
         if (playerTouch && lastPlayer is not null)
         {
             lastPlayer.IncreaseStrong(countKill);
-            return (lastPlayer.primaryColor, World.Prefs.GetString(K.Prefs.Name, UIManager.DefaultName), true);
+            return (lastPlayer.primaryColor, UIManager.PlayerName(World), true);
         }
 
         if (!playerTouch && lastEnemy is not null)

@@ -42,7 +42,7 @@ public sealed partial class PlayerScript
         Console.RemoveOnValuesChangeListener(onValuesChanged!);
         var by = lastEnemyName.Length == 0 ? Suicide : lastEnemyName;
         var byColor = lastEnemy is not null ? lastEnemy.primaryColor : Color.White;
-        var to = World.Prefs.GetString(K.Prefs.Name, UIManager.DefaultName);
+        var to = UIManager.PlayerName(World);
         KillFeed.Kill(byColor, by, primaryColor, to, mine: false, meDead: true);
     }
 }

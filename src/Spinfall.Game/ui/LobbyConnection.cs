@@ -3,7 +3,6 @@ using Spinfall.Engine;
 using Spinfall.Engine.Routines;
 using Spinfall.Engine.Tweens;
 using Spinfall.Engine.UI;
-using Spinfall.Game.Core;
 
 namespace Spinfall.Game.UI;
 
@@ -40,7 +39,7 @@ public sealed class LobbyConnection : Component
 
     protected override void Start()
     {
-        userName?.SetLiteralText(World.Prefs.GetString(K.Prefs.Name, UIManager.DefaultName));
+        userName?.SetLiteralText(UIManager.PlayerName(World));
         imageIndices.EnsureCapacity(userImages.Length);
         for (var i = 0; i < userImages.Length; i++)
         {

@@ -24,6 +24,22 @@ public sealed partial class UIManager : Component
 
     public static UIManager instance = null!;
 
+    /// <summary>
+    /// The stored name as the game shows it: one longer than the name field takes (written into the file by hand) is
+    /// cut where the field cuts it, whole characters only, since a kill-feed line of a name of 200,000 letters took a
+    /// tenth of a second a frame to lay out.
+    /// </summary>
+    public static string PlayerName(World world)
+    {
+        var name = world.Prefs.GetString(K.Prefs.Name, DefaultName);
+        if (name.Length <= NameLimit)
+        {
+            return name;
+        }
+
+        return name[..(char.IsHighSurrogate(name[NameLimit - 1]) ? NameLimit - 1 : NameLimit)];
+    }
+
     public float animDur = 0.4f;
     public RectTransform logoRect = null!;
     public RectTransform arrowLeftRect = null!;
@@ -136,7 +152,7 @@ public sealed partial class UIManager : Component
         var name = nameText.Text;
         if (string.IsNullOrWhiteSpace(name))
         {
-            nameText.SetTextWithoutNotify(World.Prefs.GetString(K.Prefs.Name, DefaultName));
+            nameText.SetTextWithoutNotify(PlayerName(World));
         }
         else
         {
@@ -189,7 +205,7 @@ public sealed partial class UIManager : Component
 
     protected override void Start()
     {
-        nameText.SetTextWithoutNotify(World.Prefs.GetString(K.Prefs.Name, DefaultName));
+        nameText.SetTextWithoutNotify(PlayerName(World));
         GameIdle();
         onGameStateChanged = OnGameStateChanged;
         GameManager.AddOnGameStateListener(onGameStateChanged);

@@ -81,6 +81,23 @@ public sealed class KillCreditTests
         Assert.Equal(("Player", Player.primaryColor, bot.Name, bot.primaryColor, true, false), (line.name01, line.byColor, line.name02, line.toColor, line.mine, line.meDead));
     }
 
+    // A name written into the stored file by hand can be any length; laid out in a kill-feed line, one of 200,000
+    // letters took a tenth of a second a frame in the window.
+    [Theory]
+    [InlineData("Bo", "Bo")]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZ", "ABCDEFGHIJKL")]
+    [InlineData("ABCDEFGHIJK\U0001F600", "ABCDEFGHIJK")]
+    public void AStoredNameLongerThanTheNameFieldTakesIsCutInTheKillFeed(string stored, string shown)
+    {
+        staged.Match.World.Prefs.SetString(K.Prefs.Name, stored);
+        var bot = staged.Bots[0];
+        staged.Hit(Player, bot, Vector3.UnitX, Vector3.UnitX);
+
+        Fall(bot);
+
+        Assert.Equal(shown, staged.FeedLines[^1].name01);
+    }
+
     [Fact]
     public void ABotPushedOffByAnotherBotCreditsThatBot()
     {
