@@ -5,7 +5,8 @@ namespace Spinfall.Game.Arena;
 
 /// <summary>
 /// Copies of the one-shot effect templates, made when the scene loads and reused, so that hits, splashes and
-/// kills during a match build no objects. A copy goes back to the pool when its <see cref="PooledEffect"/> ends.
+/// kills during a match build no objects. A copy goes back to the pool when its <see cref="PooledEffect"/> ends; the
+/// idle copies stay on the world's <see cref="EffectShelf"/> for the next load.
 /// </summary>
 public sealed class EffectPool : Component
 {
@@ -14,8 +15,7 @@ public sealed class EffectPool : Component
     /// <summary>Templates and how many copies of each to make at load in a drawn world; more are made if a match needs them.</summary>
     public List<(IObjectTemplate Template, int Count)> prewarm = [];
 
-    private readonly Dictionary<IObjectTemplate, Stack<PooledEffect>> idle = [];
-    private GameObject store = null!;
+    private EffectShelf shelf = null!;
 
     /// <summary>A copy of <paramref name="template"/> at a world pose under <paramref name="parent"/>, playing from now.</summary>
     public static GameObject Spawn(IObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent) =>
@@ -24,10 +24,7 @@ public sealed class EffectPool : Component
     protected override void Awake()
     {
         instance = this;
-
-        // Copies wait under an inactive holder, so they wake and play only when handed out.
-        store = World.CreateObject("EffectStore", Transform);
-        store.SetActive(false);
+        shelf = EffectShelf.Of(World);
 
         // Made ahead so that a drawn match's hits allocate nothing; a world nobody draws makes the few it uses as it
         // goes, as its allocations cost nothing seen: building and destroying the eighty-odd copies took a headless
@@ -39,7 +36,7 @@ public sealed class EffectPool : Component
 
         foreach (var (template, count) in prewarm)
         {
-            for (var i = 0; i < count; i++)
+            for (var i = shelf.Idle(template).Count; i < count; i++)
             {
                 Release(Make(template));
             }
@@ -54,18 +51,20 @@ public sealed class EffectPool : Component
         }
 
         effect.idle = true;
-        effect.Transform.SetParent(store.Transform, worldPositionStays: false);
-        Stack(effect.template).Push(effect);
+        effect.Transform.SetParent(shelf.Holder, worldPositionStays: false);
+        shelf.Idle(effect.template).Push(effect);
     }
 
     private GameObject Take(IObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent)
     {
         // A copy destroyed with the object it sat on never comes back, so the idle ones are all alive.
-        var stack = Stack(template);
+        var stack = shelf.Idle(template);
         var effect = stack.Count > 0 ? stack.Pop() : Make(template);
 
-        // Placed while still inside the inactive holder, so it wakes up where it belongs.
+        // Placed while still inside the inactive holder, so it wakes up where it belongs; a copy kept from an earlier
+        // load comes back to this load's pool.
         effect.idle = false;
+        effect.pool = this;
         var transform = effect.Transform;
         transform.Position = position;
         transform.Rotation = rotation;
@@ -75,23 +74,12 @@ public sealed class EffectPool : Component
 
     private PooledEffect Make(IObjectTemplate template)
     {
-        var copy = World.Instantiate(template, Vector3.Zero, Quaternion.Identity, store.Transform);
+        var copy = World.Instantiate(template, Vector3.Zero, Quaternion.Identity, shelf.Holder);
         var effect = copy.GetComponent<PooledEffect>() ?? copy.AddComponent<PooledEffect>();
         effect.template = template;
         effect.pool = this;
         effect.idle = false;
         effect.Prepare();
         return effect;
-    }
-
-    private Stack<PooledEffect> Stack(IObjectTemplate template)
-    {
-        if (!idle.TryGetValue(template, out var stack))
-        {
-            stack = new Stack<PooledEffect>();
-            idle.Add(template, stack);
-        }
-
-        return stack;
     }
 }

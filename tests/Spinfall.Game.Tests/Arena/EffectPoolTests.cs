@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Arena;
+using Spinfall.Game.Core;
 using Spinfall.Game.Scene;
 using Spinfall.Game.Scene.Effects;
 using Spinfall.Testing;
@@ -32,6 +33,34 @@ public sealed class EffectPoolTests
         var again = EffectPool.Spawn(EffectTemplates.Impact, Vector3.Zero, Quaternion.Identity, null);
         Assert.Same(first, again);
         Assert.Null(again.Transform.Parent);
+    }
+
+    /// <summary>
+    /// The idle copies outlast a retry and serve the next match; one still in use goes with the scene, and a drawn load
+    /// makes only what the prewarm counts lack, so retries do not pile copies up.
+    /// </summary>
+    [Fact]
+    public void IdleCopiesServeTheNextLoadAndOnlyTheMissingOnesAreMade()
+    {
+        var store = match.World.Find("EffectStore")!;
+        var kept = store.Transform.ChildCount;
+        Assert.Equal(EffectTemplates.Prewarm().Sum(p => p.Count), kept);
+        var idle = store.Transform.GetChild(0).GameObject;
+        var inUse = EffectPool.Spawn(EffectTemplates.Victory, Vector3.Zero, Quaternion.Identity, null);
+        Assert.Equal(kept - 1, store.Transform.ChildCount);
+
+        GameManager.instance.Retry();
+        match.Step(2);
+
+        Assert.True(inUse.IsDestroyed);
+        Assert.False(idle.IsDestroyed);
+        Assert.Same(store, match.World.Find("EffectStore"));
+        Assert.Equal(kept, store.Transform.ChildCount);
+        var again = EffectPool.Spawn(EffectTemplates.Victory, Vector3.Zero, Quaternion.Identity, null);
+        Assert.True(again.GetComponentInChildren<ParticleEffect>()!.IsPlaying);
+        match.StepSeconds(again.GetComponent<PooledEffect>()!.lifetime + 0.1f);
+        Assert.Same(store.Transform, again.Transform.Parent);
+        Assert.Same(again, EffectPool.Spawn(EffectTemplates.Victory, Vector3.Zero, Quaternion.Identity, null));
     }
 
     /// <summary>The engine draws a particle without a sprite as a plain square, so every effect of the game names one.</summary>
