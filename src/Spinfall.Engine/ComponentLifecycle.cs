@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Spinfall.Engine;
 
 /// <summary>
@@ -242,10 +244,12 @@ internal sealed class ComponentLifecycle
             return;
         }
 
+        // Written through a span, which checks the array's type once instead of at every store, and only from the first gap.
+        var span = CollectionsMarshal.AsSpan(steps);
         var kept = 0;
-        for (var i = 0; i < steps.Count; i++)
+        for (var i = 0; i < span.Length; i++)
         {
-            var component = steps[i];
+            var component = span[i];
             if (!component.EnableNotified)
             {
                 // Every list that holds it is stale too, so it leaves them all in this same pass.
@@ -253,7 +257,12 @@ internal sealed class ComponentLifecycle
                 continue;
             }
 
-            steps[kept++] = component;
+            if (kept != i)
+            {
+                span[kept] = component;
+            }
+
+            kept++;
         }
 
         steps.RemoveRange(kept, steps.Count - kept);
