@@ -279,11 +279,12 @@ public sealed partial class PhysicsWorld
 
     private void AttachShapes(Collider collider, PhysicsBody body)
     {
-        staticTriggersStale = true;
         movingShapesStale = true;
         collider.HeldByWorld = IsStaticTriggerBox(collider, body);
         if (collider.HeldByWorld)
         {
+            // Only the held boxes are listed: a spinner's or a wreck's colliders coming and going leave the list as it is.
+            staticTriggersStale = true;
             HoldShapes(collider, body);
             return;
         }
@@ -325,10 +326,10 @@ public sealed partial class PhysicsWorld
 
     private void DetachShapes(Collider collider, PhysicsBody body)
     {
-        staticTriggersStale = true;
         movingShapesStale = true;
         if (collider.HeldByWorld)
         {
+            staticTriggersStale = true;
             ReleaseShapes(collider);
             return;
         }
