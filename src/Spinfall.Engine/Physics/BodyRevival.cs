@@ -31,12 +31,12 @@ internal static class BodyRevival
 
         body.Data.IsActive = true;
         BodiesOf(simulation).Add(body, active: true);
-        var island = IslandPoolOf(simulation).TryPop(out var pooled) ? pooled : new Island();
+        var island = SimulationRoom.IslandPoolOf(simulation).TryPop(out var pooled) ? pooled : new Island();
         MarkedAsActiveOf(island) = true;
         NeedsUpdateOf(island) = false;
         IslandOf(body) = island;
         IslandsOf(simulation).Add(island, active: true);
-        IslandBodiesOf(island).Add(body);
+        SimulationRoom.BodiesOf(island).Add(body);
         AddToActiveList(simulation, island);
     }
 
@@ -72,9 +72,6 @@ internal static class BodyRevival
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islands")]
     private static extern ref PartitionedSet<Island> IslandsOf(JitterWorld simulation);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
-    private static extern ref Stack<Island> IslandPoolOf(JitterWorld simulation);
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "AddToActiveList")]
     private static extern void AddToActiveList(JitterWorld simulation, Island island);
@@ -129,9 +126,6 @@ internal static class BodyRevival
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "NeedsUpdate")]
     private static extern ref bool NeedsUpdateOf(Island island);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
-    private static extern ref HashSet<RigidBody> IslandBodiesOf(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
     private static extern ref ulong ShapeIdOf(Shape shape);

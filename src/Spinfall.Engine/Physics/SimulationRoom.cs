@@ -112,11 +112,11 @@ internal static class SimulationRoom
     private static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
-    private static extern ref HashSet<RigidBody> BodiesOf(Island island);
+    internal static extern ref HashSet<RigidBody> BodiesOf(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPoolOf(JitterWorld simulation);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
-    private static extern ref Stack<Island> IslandPoolOf(JitterWorld simulation);
+    internal static extern ref Stack<Island> IslandPoolOf(JitterWorld simulation);
 }
