@@ -23,11 +23,14 @@ public sealed partial class PlayersSpawner
 
     // The bots' trees, built with the scene: a bot's arrival then only brings its tree in and runs its hooks.
     private readonly List<PreparedObject> preparedBots = [];
+    private readonly BotArrivals arrivals;
     private int nextPrepared;
     private Action<GameObject>? onBotDie;
     private bool namesWarned;
     private bool spawnPointsWarned;
     private bool colorSetsWarned;
+
+    public PlayersSpawner() => arrivals = new BotArrivals(this);
 
     /// <summary>Draws and removes a colour set of model <paramref name="spinnerIndex"/> from the bots' copy; null when none is left.</summary>
     public static List<string>? GetSpinnerColor(int spinnerIndex)
@@ -67,27 +70,23 @@ public sealed partial class PlayersSpawner
         }
     }
 
-    public IEnumerator SpawnBots(int size)
-    {
-        var due = World.Time.TimeAsDouble;
-        var wait = new WaitForSeconds(0f);
-        for (var i = 1; i <= size; i++)
-        {
-            var bot = nextPrepared < preparedBots.Count
-                ? World.Release(preparedBots[nextPrepared++], SpawnPosition(i), Quaternion.Identity)
-                : World.Instantiate(botTemplate, SpawnPosition(i), Quaternion.Identity);
-            players.Add(bot);
-            bot.Name = NextName(i);
-            var script = bot.GetComponent<EnemyScript>()!;
-            script.flag = flags[World.Random.Range(0, flags.Length)];
-            onBotDie ??= OnBotDie;
-            script.OnDie += onBotDie;
+    /// <summary>
+    /// Brings <paramref name="size"/> bots in, one every <see cref="BotInterval"/> seconds, as a routine to start. It is
+    /// one routine made with the spawner and started again each match, so a match's arrivals make none.
+    /// </summary>
+    public IEnumerator SpawnBots(int size) => arrivals.From(size);
 
-            // Waiting from the planned time rather than from the frame that ended the wait keeps frame rounding from adding up.
-            due += BotInterval;
-            wait.Seconds = (float)(due - World.Time.TimeAsDouble);
-            yield return wait;
-        }
+    private void SpawnBot(int i)
+    {
+        var bot = nextPrepared < preparedBots.Count
+            ? World.Release(preparedBots[nextPrepared++], SpawnPosition(i), Quaternion.Identity)
+            : World.Instantiate(botTemplate, SpawnPosition(i), Quaternion.Identity);
+        players.Add(bot);
+        bot.Name = NextName(i);
+        var script = bot.GetComponent<EnemyScript>()!;
+        script.flag = flags[World.Random.Range(0, flags.Length)];
+        onBotDie ??= OnBotDie;
+        script.OnDie += onBotDie;
     }
 
     /// <summary>Builds the trees of <paramref name="count"/> bots now, for <see cref="SpawnBots"/> to bring in.</summary>
@@ -166,5 +165,39 @@ public sealed partial class PlayersSpawner
         var shared = count > 1 ? 1 + (index - 1) % (count - 1) : 0;
         var layer = count > 1 ? (index - 1) / (count - 1) : index;
         return spawnPoints!.Transform.GetChild(shared).Position + new Vector3(0f, SharedPointLift * layer, 0f);
+    }
+
+    /// <summary>The arrivals' routine: a bot, then the wait for the next.</summary>
+    private sealed class BotArrivals(PlayersSpawner spawner) : IEnumerator
+    {
+        private readonly WaitForSeconds wait = new(0f);
+        private int next;
+        private int size;
+        private double due;
+
+        public object Current => wait;
+
+        public BotArrivals From(int count)
+        {
+            (size, next, due) = (count, 1, spawner.World.Time.TimeAsDouble);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (next > size)
+            {
+                return false;
+            }
+
+            spawner.SpawnBot(next++);
+
+            // Waiting from the planned time rather than from the frame that ended the wait keeps frame rounding from adding up.
+            due += BotInterval;
+            wait.Seconds = (float)(due - spawner.World.Time.TimeAsDouble);
+            return true;
+        }
+
+        public void Reset() => next = 1;
     }
 }

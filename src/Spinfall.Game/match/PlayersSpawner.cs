@@ -2,6 +2,7 @@ using System.Numerics;
 using Spinfall.Engine;
 using Spinfall.Engine.Mathematics;
 using Spinfall.Engine.Rendering;
+using Spinfall.Engine.Routines;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Camera;
 using Spinfall.Game.Core;
@@ -48,6 +49,9 @@ public sealed partial class PlayersSpawner : Component
 
     private int _playersDead;
     private Action<GameState>? onGameStateChanged;
+
+    // Made with the spawner: the bots' start and arrivals come every match, and would otherwise make their routines then.
+    private DelayedCall botsDue = null!;
 
     /// <summary>Bots eliminated while the match ran; reaching the number of bots wins the match.</summary>
     public int playersDead
@@ -136,6 +140,7 @@ public sealed partial class PlayersSpawner : Component
         spawnedSpinner = World.Prefs.GetInt(K.Prefs.SpinnerGFX, 0);
         currentPlatform = StoredIndex(K.Prefs.Platform, platforms.Length, "platform");
         onGameStateChanged = OnGameStateChanged;
+        botsDue = new DelayedCall(() => StartCoroutineUnheld(SpawnBots(numEnemies)));
         GameManager.AddOnGameStateListener(onGameStateChanged);
         Spawn(Console.GetControllers(currentPlatform));
     }
@@ -145,7 +150,7 @@ public sealed partial class PlayersSpawner : Component
         switch (state)
         {
             case GameState.Tutorial:
-                StartCoroutine(Delay(BotsDelay, () => StartCoroutine(SpawnBots(numEnemies))));
+                StartCoroutineUnheld(botsDue.After(BotsDelay));
                 break;
             case GameState.Won:
                 AdvanceCareer();
