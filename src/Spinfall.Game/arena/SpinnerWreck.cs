@@ -79,13 +79,16 @@ public sealed class SpinnerWreck : Component
         if (model is not null)
         {
             model.Tag = K.Tag.Untagged;
-            model.GetComponent<Collider>()?.Enabled = true;
+
+            // The body first: the collider then joins it at once, instead of joining the spinner's body and moving over.
             if (model.GetComponent<Rigidbody>() is { } wreck)
             {
                 wreck.Enabled = true;
                 wreck.IsKinematic = false;
                 wreck.Constraints = RigidbodyConstraints.FreezePosition;
             }
+
+            model.GetComponent<Collider>()?.Enabled = true;
 
             model.GetComponentInChildren<SpinnerInside>()?.StopRotation();
         }
