@@ -15,15 +15,26 @@ public sealed class GameManager : Component
     /// <summary>Seconds between play and the start of the match; the lobby's count-in lasts as long.</summary>
     public const float StartDelay = 2.3f;
 
+    /// <summary>Listeners of a match at once: the bots, the player, the spawner, the interface and the music.</summary>
+    private const int ListenersAtOnce = 16;
+
     public static GameManager instance = null!;
 
     public int kills;
     public List<string> wins = [];
 
+    /// <summary>
+    /// The listeners in the order they came, kept in a list rather than a delegate: each bot adds one as it comes in
+    /// and takes it off as it falls, and a delegate was made anew at each.
+    /// </summary>
+    private readonly List<Action<GameState>> listeners = new(ListenersAtOnce);
+
+    /// <summary>The listeners as a state change began, one copy for each change announced within another's listener.</summary>
+    private readonly List<Action<GameState>[]> announcing = [];
+
     private GameState _gameState;
     private bool outcomeBegun;
-
-    public event Action<GameState>? OnGameStateChanged;
+    private int announcements;
 
     /// <summary>Writing notifies every listener, even when the state does not change.</summary>
     private GameState gameState
@@ -32,13 +43,22 @@ public sealed class GameManager : Component
         set
         {
             _gameState = value;
-            OnGameStateChanged?.Invoke(value);
+            Announce(value);
         }
     }
 
-    public static void AddOnGameStateListener(Action<GameState> listener) => instance.OnGameStateChanged += listener;
+    public static void AddOnGameStateListener(Action<GameState> listener) => instance.listeners.Add(listener);
 
-    public static void RemoveOnGameStateListener(Action<GameState> listener) => instance.OnGameStateChanged -= listener;
+    /// <summary>Takes off the listener's latest addition, as removing it from an event would.</summary>
+    public static void RemoveOnGameStateListener(Action<GameState> listener)
+    {
+        var listeners = instance.listeners;
+        var at = listeners.LastIndexOf(listener);
+        if (at >= 0)
+        {
+            listeners.RemoveAt(at);
+        }
+    }
 
     public static GameState GetGameState() => instance._gameState;
 
@@ -123,6 +143,40 @@ public sealed class GameManager : Component
 
     /// <summary>A match left before its payment (the scene reloaded, the run ended) leaves the career as it was.</summary>
     protected override void OnDestroy() => World.Prefs.DiscardBatch();
+
+    /// <summary>
+    /// Calls the listeners there were as the change began, in their order, as an event does: a listener may add or take
+    /// off listeners, or change the state again, which is announced in full before this one goes on.
+    /// </summary>
+    private void Announce(GameState state)
+    {
+        if (announcements == announcing.Count)
+        {
+            announcing.Add(new Action<GameState>[ListenersAtOnce]);
+        }
+
+        var count = listeners.Count;
+        var copy = announcing[announcements];
+        if (copy.Length < count)
+        {
+            announcing[announcements] = copy = new Action<GameState>[Math.Max(count, copy.Length * 2)];
+        }
+
+        listeners.CopyTo(copy);
+        announcements++;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                copy[i](state);
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            announcements--;
+        }
+    }
 
     private IEnumerator StartGame()
     {

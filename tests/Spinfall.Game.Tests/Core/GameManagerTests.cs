@@ -37,6 +37,36 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(["first Tutorial", "second Tutorial", "first Tutorial", "second Tutorial"], heard);
     }
 
+    /// <summary>
+    /// A listener that, as it hears a change, adds one listener, takes another off and changes the state again: the
+    /// inner change reaches the listeners of that moment in full, and the outer one goes on to those of its own start.
+    /// </summary>
+    [Fact]
+    public void ListenersChangedWhileAChangeIsAnnouncedHearItAsAtItsStart()
+    {
+        host.Start().Step();
+        var heard = new List<string>();
+        var nested = false;
+        Action<GameState> late = s => heard.Add("late " + s);
+        Action<GameState> second = s => heard.Add("second " + s);
+        GameManager.AddOnGameStateListener(s =>
+        {
+            heard.Add("first " + s);
+            if (!nested)
+            {
+                nested = true;
+                GameManager.AddOnGameStateListener(late);
+                GameManager.RemoveOnGameStateListener(second);
+                GameManager.Tutorial();
+            }
+        });
+        GameManager.AddOnGameStateListener(second);
+
+        GameManager.Tutorial();
+
+        Assert.Equal(["first Tutorial", "first Tutorial", "late Tutorial", "second Tutorial"], heard);
+    }
+
     [Fact]
     public void RemovingAListenerMatchesTheSameTargetAndMethod()
     {
