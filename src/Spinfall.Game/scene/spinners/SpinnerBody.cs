@@ -66,7 +66,13 @@ internal static class SpinnerBody
         return (root, body, collider);
     }
 
-    public static Transform Rig(World world, GameObject root) => world.CreateObject("SpinnerRig", root.Transform).Transform;
+    /// <summary>The rig the model is put on as the spinner comes in, with room for it made now.</summary>
+    public static Transform Rig(World world, GameObject root)
+    {
+        var rig = world.CreateObject("SpinnerRig", root.Transform).Transform;
+        rig.ReserveChildren(1);
+        return rig;
+    }
 
     public static TrailRenderer Trail(World world, GameObject root)
     {

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Spinfall.Game.Core;
+using Spinfall.Game.Match;
+using Spinfall.Testing;
+
+namespace Spinfall.Game.Tests.Match;
+
+[Collection(MatchCollection.Name)]
+public sealed class ArrivalAllocationTests
+{
+    /// <summary>
+    /// In a match after a retry, the frames from the first bot's arrival to the last one's, and the second around a
+    /// fallen bot's wreck (its ball goes, its model takes a body of its own and spins down). Each arrival made a body,
+    /// its shapes, the wreck's component and a list of the fire trails; each wreck made a body and its shapes twice.
+    /// </summary>
+    [Fact]
+    public void BotsArrivingAndTheirWrecksAllocateNothing()
+    {
+        var match = MatchWorld.Load();
+        match.StartMatch();
+        match.StepSeconds(3f);
+        GameManager.instance.Retry();
+        match.Step(30);
+
+        GameManager.instance.Play();
+        GameManager.Tutorial();
+        var players = PlayersSpawner.instance.players;
+        match.RunUntil(() => players.Count > 1, 120, "the first bot to arrive");
+        var arrivals = Allocations.Quietest(
+            () =>
+            {
+                for (var frame = 0; frame < 120 && players.Count < 10; frame++)
+                {
+                    match.Step();
+                }
+            },
+            windows: 1);
+        var cameIn = players.Count;
+        match.RunUntil(() => GameManager.GetGameState() == GameState.Start, 200, "the match to start");
+
+        // The fall, its kill credit and its splash come first; the wreck follows a second after the splash.
+        var bot = match.Bots[0];
+        bot.rb.Position = new Vector3(bot.rb.Position.X, -1f, bot.rb.Position.Z);
+        match.StepSeconds(1f);
+        var wrecks = Allocations.Quietest(() => match.StepSeconds(1f), windows: 1);
+
+        Assert.Equal(10, cameIn);
+        Assert.False(bot.gfxCol!.Enabled, "the fallen bot's wreck came");
+        Assert.Equal((0L, 0L), (arrivals, wrecks));
+    }
+}
