@@ -40,6 +40,21 @@ internal sealed class HouseAdCard : Component
     /// <summary>Builds a card of <paramref name="format"/> on <paramref name="canvas"/> and shows it.</summary>
     public static HouseAdCard Open(World world, Transform canvas, HouseAdFormat format, bool firstVisit, Action<Reward>? onReward, Action<HouseAdCard> closedBy, Action onClosed)
     {
+        var card = Build(world, canvas, format, firstVisit);
+        card.Arm(format, onReward, closedBy, onClosed);
+        return card;
+    }
+
+    /// <summary>A card of <paramref name="format"/> built closed, for its first ad to show without building it then.</summary>
+    public static HouseAdCard BuildClosed(World world, Transform canvas, HouseAdFormat format)
+    {
+        var card = Build(world, canvas, format, firstVisit: false);
+        card.GameObject.SetActive(false);
+        return card;
+    }
+
+    private static HouseAdCard Build(World world, Transform canvas, HouseAdFormat format, bool firstVisit)
+    {
         var backdrop = ServiceUi.FullScreen(world, canvas, "house_ad", ServiceUi.Backdrop);
         backdrop.GameObject.AddComponent<ButtonPressed>();
         backdrop.GameObject.AddComponent<GameTimeHold>();
@@ -50,7 +65,6 @@ internal sealed class HouseAdCard : Component
         card.body = ServiceUi.Text(world, panel, "Body", Pitch(format, firstVisit), 54f, new Vector2(0f, 120f), new Vector2(820f, 300f));
         card.Status = ServiceUi.Text(world, panel, "Status", StatusText(format), 54f, new Vector2(0f, -150f), new Vector2(820f, 100f));
         card.CloseButton = ServiceUi.Button(world, panel, "close_button", "CLOSE", new Vector2(0f, -420f), card.Close);
-        card.Arm(format, onReward, closedBy, onClosed);
         return card;
     }
 

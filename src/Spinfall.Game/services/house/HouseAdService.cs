@@ -141,6 +141,13 @@ public sealed class HouseAdService : Component, IAdService
         var service = root.AddComponent<HouseAdService>();
         service.canvas = canvas;
         service.firstVisit = !world.Prefs.HasKey(AdsManager.IsAdsShowKey);
+
+        // The cards of the end panels' ads are built with the service, not at the first match's end.
+        foreach (var format in (ReadOnlySpan<HouseAdFormat>)[HouseAdFormat.Interstitial, HouseAdFormat.Rewarded])
+        {
+            service.cards[(int)format] = HouseAdCard.BuildClosed(world, canvas.Transform, format);
+        }
+
         return service;
     }
 
