@@ -104,6 +104,23 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(2, WarningLines().Length);
     }
 
+    [Fact]
+    public void ALogThatIsAPipeDropsTheEventsWithAWarningInsteadOfWaitingForAReader()
+    {
+        var path = Path.Combine(folder, AnalyticsLog.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var log = new AnalyticsLog(path, new GameLog(warnings, TextWriter.Null), clock);
+        log.Initialize();
+        log.AddProgressionEvent(ProgressionStatus.Start, "");
+        log.AddProgressionEvent(ProgressionStatus.Fail, "", 2);
+
+        Assert.Single(WarningLines());
+    }
+
     /// <summary>The line, its writer, its time stamp and the file's handle are reused: each event opened the file anew.</summary>
     [Fact]
     public void AnEventBuildsNoStringsOrWritersOfItsOwn()

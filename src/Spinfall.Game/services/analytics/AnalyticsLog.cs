@@ -128,7 +128,9 @@ public sealed class AnalyticsLog(string? path, GameLog log, TimeProvider clock) 
 
         try
         {
-            file ??= File.OpenHandle(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            // Opened for reading too: opened for writing alone, a pipe of that name waits for a reader, holding up the
+            // game. A pipe is then refused, as it has no length.
+            file ??= File.OpenHandle(path!, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
             RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
         }
         catch
