@@ -21,6 +21,14 @@ public sealed class DataFolderLock : IDisposable
     public static bool TryTake(string folder, out DataFolderLock taken)
     {
         var path = Path.Combine(folder, FileName);
+
+        // A folder of the lock's name takes no lock of its own, yet the data folder beside it may take saves: every
+        // copy then locks a file inside it instead, so two copies never run on the folder at once.
+        if (Directory.Exists(path))
+        {
+            path = Path.Combine(path, FileName);
+        }
+
         taken = new DataFolderLock(null);
         try
         {

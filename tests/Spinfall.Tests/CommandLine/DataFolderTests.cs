@@ -33,6 +33,20 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void AFolderStandingWhereTheLockFileGoesStillKeepsASecondCopyOut()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, DataFolderLock.FileName));
+        Assert.True(DataFolderLock.TryTake(folder, out var first));
+        using (first)
+        {
+            Assert.False(DataFolderLock.TryTake(folder, out _));
+        }
+
+        Assert.True(DataFolderLock.TryTake(folder, out var again));
+        again.Dispose();
+    }
+
+    [Fact]
     public void ADataFolderThatIsAFilePlaysOnWithoutSaving()
     {
         var file = Path.Combine(folder, "not-a-folder");
