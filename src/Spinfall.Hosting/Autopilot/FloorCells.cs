@@ -10,7 +10,9 @@ namespace Spinfall.Hosting.Autopilot;
 /// </summary>
 internal sealed class FloorCells
 {
-    private const int Side = 64;
+    // Fine enough that few probes fall in a cell near an edge and walk the rings: at 64 a side those walks were a
+    // seventh of the autopilot's look. A layout's cells are made once a run.
+    private const int Side = 256;
     private const byte Water = 0;
     private const byte Top = 1;
     private const byte NearEdge = 2;
