@@ -65,7 +65,13 @@ public sealed class GameObject : EngineObject
         var component = new T { GameObject = this };
         component.Hooks = LifecycleHookTable.For(component);
         components.Add(component);
-        RaycastTargets.ShapeChanged(Transform);
+
+        // Only these shape a canvas's pointer list; a scene's load adds thousands of other components.
+        if (component is Graphic or Canvas or CanvasGroup)
+        {
+            RaycastTargets.ShapeChanged(Transform);
+        }
+
         World.Lifecycle.Created(component);
         return component;
     }
@@ -74,9 +80,10 @@ public sealed class GameObject : EngineObject
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var component in components)
+        // An index loop: bots and the autopilot ask several times a frame, and the list's enumerator was half the cost.
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is T match && !component.IsDestroyed)
+            if (components[i] is T match && !components[i].IsDestroyed)
             {
                 return match;
             }

@@ -23,17 +23,20 @@ public sealed class RaycastTargetsTests
     [InlineData("top stops taking pointers", "below")]
     [InlineData("nested canvas over the top destroyed", "nested")]
     [InlineData("image that took no pointers starts to", "top")]
+    [InlineData("image added to a box over the top", "box")]
+    [InlineData("group added over the top lets pointers through", "below")]
     public void AChangeAfterARaycastIsSeenByTheNextOne(string change, string expected)
     {
         var below = ui.Image("below", Center, Size);
         var top = change is "image added on top" or "image moved onto the canvas" ? null : ui.Image("top", Center, Size);
         var elsewhere = ui.World.CreateObject("elsewhere");
         var outside = ui.Image("moved", new Vector2(150f, 60f), Size, elsewhere.Transform);
-        var group = ui.Box("group", Center, Size).GameObject.AddComponent<CanvasGroup>();
+        var group = change == "group added over the top lets pointers through" ? ui.Box("group", Center, Size).GameObject : ui.Box("group", Center, Size).GameObject.AddComponent<CanvasGroup>().GameObject;
         var nested = ui.Box("nested canvas", Center, Size).GameObject.AddComponent<Canvas>();
         nested.SortOrder = -1;
         ui.Image("nested", Size * 0.5f, Size, nested.Transform);
-        if (change == "group over the top lets pointers through")
+        var box = change == "image added to a box over the top" ? ui.Box("box", Center, Size) : null;
+        if (change is "group over the top lets pointers through" or "group added over the top lets pointers through")
         {
             top!.Transform.SetParent(group.Transform, worldPositionStays: false);
             top.RectTransform.AnchoredPosition = Size * 0.5f;
@@ -79,11 +82,17 @@ public sealed class RaycastTargetsTests
             case "image that took no pointers starts to":
                 top!.RaycastTarget = true;
                 break;
+            case "image added to a box over the top":
+                box!.GameObject.AddComponent<Image>();
+                break;
+            case "group added over the top lets pointers through":
+                group.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+                break;
             case "top hidden":
                 top!.GameObject.SetActive(false);
                 break;
             default:
-                group.BlocksRaycasts = false;
+                group.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
                 break;
         }
 
