@@ -23,6 +23,13 @@ public static class Launcher
             return CommandLineParser.UsageExitCode;
         }
 
+        // Checked before the window opens, so that a shot taken seconds in does not end the run with a crash.
+        if (!options.Headless && options.ScreenshotPath is { } screenshot && MatchReport.ProblemWith(screenshot) is { } unwritable)
+        {
+            Console.Error.WriteLine($"error: the screenshot cannot be written to '{screenshot}' ({unwritable})");
+            return CommandLineParser.UsageExitCode;
+        }
+
         // A replay plays on a copy of what it recorded and touches no data folder, so it takes no folder's lock either.
         if (options.ReplayPath is { } replay)
         {

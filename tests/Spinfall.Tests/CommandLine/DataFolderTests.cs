@@ -84,6 +84,31 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(Directory.Exists(data));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("a-file/shot.png")]
+    public void AScreenshotThatCannotBeWrittenIsRefusedBeforeTheWindowOpens(string screenshot)
+    {
+        File.WriteAllText(Path.Combine(folder, "a-file"), "");
+        var data = Path.Combine(folder, "data");
+        var before = Console.Error;
+        var error = new StringWriter();
+        Console.SetError(error);
+        try
+        {
+            var exit = Launcher.Launch(new LaunchOptions { DataDirectory = data, ScreenshotPath = Path.Combine(folder, screenshot) });
+            Assert.Equal(CommandLineParser.UsageExitCode, exit);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.StartsWith("error: the screenshot cannot be written to ", error.ToString());
+        Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        Assert.False(Directory.Exists(data));
+    }
+
     [Fact]
     public void AnAutopilotOnACareerThatLostItsSelectedModelStepsOnToOneItOwns()
     {
