@@ -16,7 +16,7 @@ public sealed class Canvas : Component
 {
     private RectTransform? rectTransform;
     private int sortOrder;
-    private (int Width, int Height, Vector2 Reference, float Match, float Scale) scaled;
+    private (int Width, int Height, Vector2 Reference, float Match, float Scale, Vector2 Size) scaled;
 
     /// <summary>The screen size the layout is designed for; the canvas scales to fit the real one.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
@@ -43,20 +43,20 @@ public sealed class Canvas : Component
     {
         get
         {
-            var screen = World.Screen;
-            if (scaled.Width != screen.Width || scaled.Height != screen.Height || scaled.Reference != ReferenceResolution || scaled.Match != MatchWidthOrHeight || scaled.Scale == 0f)
-            {
-                var logWidth = MathF.Log2(Math.Max(1, screen.Width) / ReferenceResolution.X);
-                var logHeight = MathF.Log2(Math.Max(1, screen.Height) / ReferenceResolution.Y);
-                scaled = (screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight, MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight));
-            }
-
+            Rescale();
             return scaled.Scale;
         }
     }
 
-    /// <summary>The whole screen in canvas units.</summary>
-    public Vector2 Size => new Vector2(Math.Max(1, World.Screen.Width), Math.Max(1, World.Screen.Height)) / ScaleFactor;
+    /// <summary>The whole screen in canvas units, kept with <see cref="ScaleFactor"/>: every hit test's rect asks for it.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            Rescale();
+            return scaled.Size;
+        }
+    }
 
     internal RaycastTargets RaycastTargets { get; } = new();
 
@@ -72,6 +72,18 @@ public sealed class Canvas : Component
             }
 
             return rectTransform;
+        }
+    }
+
+    private void Rescale()
+    {
+        var screen = World.Screen;
+        if (scaled.Width != screen.Width || scaled.Height != screen.Height || scaled.Reference != ReferenceResolution || scaled.Match != MatchWidthOrHeight || scaled.Scale == 0f)
+        {
+            var logWidth = MathF.Log2(Math.Max(1, screen.Width) / ReferenceResolution.X);
+            var logHeight = MathF.Log2(Math.Max(1, screen.Height) / ReferenceResolution.Y);
+            var scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight);
+            scaled = (screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight, scale, new Vector2(Math.Max(1, screen.Width), Math.Max(1, screen.Height)) / scale);
         }
     }
 
