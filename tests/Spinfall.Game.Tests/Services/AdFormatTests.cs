@@ -174,6 +174,26 @@ public sealed class AdFormatTests : IDisposable
         Assert.Equal(2, run.AdEvents().Count(e => e == "show rewarded_video Reward"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARewardedAdsCountdownStandsWhileTheWindowIsAwayAsAVideoStops(bool minimized)
+    {
+        StoreHouseIdentifiers(appOpen: "");
+        run.Settings.NetworkMode = NetworkMode.Offline;
+        run.Start();
+        run.StepSeconds(1f);
+
+        AdsManager.i.ShowRewardedAd(null);
+        run.StepSeconds(1f);
+        run.World.App.Report(focused: false, minimized);
+        run.StepSeconds(HouseAdCard.RewardSeconds * 2);
+        run.World.App.Report(focused: true);
+        run.Host.Step();
+
+        Assert.Equal("Reward in 4 s", run.House.TopStatusLabel!.Text);
+    }
+
     [Fact]
     public void TheCountdownShowsTheWholeSecondsLeft()
     {

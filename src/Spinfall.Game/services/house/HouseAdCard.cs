@@ -83,7 +83,9 @@ internal sealed class HouseAdCard : Component
 
     protected override void Update()
     {
-        if (onReward is null)
+        // As a video ad stops while its app is away, so does the countdown: else a player could leave the card
+        // minimised and come back to a reward for an ad nobody watched.
+        if (onReward is null || !World.App.IsFocused)
         {
             return;
         }
