@@ -3,10 +3,10 @@ using Raylib_cs;
 namespace Spinfall.Desktop.Text;
 
 /// <summary>
-/// The outlined glyphs of the current font bake, one sheet for each outline radius asked for, holding the printable
-/// ASCII glyphs and any other that has been drawn with that outline. A sheet is made off the main thread the first
-/// time its radius is asked for, and made again when a glyph it lacks is drawn; meanwhile (a few frames) the caller
-/// draws the missing outlines the slow way, so no frame waits for a sheet.
+/// The outlined glyphs of one font bake, one sheet for each outline radius asked for, holding the printable ASCII
+/// glyphs and any other that has been drawn with that outline. A sheet is made off the main thread the first time its
+/// radius is asked for, and made again when a glyph it lacks is drawn; meanwhile (a few frames) the caller draws the
+/// missing outlines the slow way, so no frame waits for a sheet.
 /// </summary>
 internal sealed unsafe class OutlineCache : IDisposable
 {
@@ -18,13 +18,23 @@ internal sealed unsafe class OutlineCache : IDisposable
 
     private readonly Dictionary<int, Sheet> sheets = [];
 
-    // Copied as a sheet first wants them: a copy of all the font's glyphs (over 300, 2.2 MB at a 144-pixel bake) had
-    // held up the frame of the first outlined text, the count-in, 5 to 12 ms.
-    private GlyphBitmap[]? glyphs;
-    private bool unreadable;
+    // The copies the sheets read, or null for a font whose pixels they cannot read. Printable ASCII is copied with the
+    // bake, before any frame: made by the first outlined text, the copy (0.55 MB at 540x960, 1 MB at 1080x1920) fell
+    // in a frame of the menu or the count-in. Other glyphs are copied as a sheet first wants them: all of the font's
+    // 331 had held up that frame 5 to 12 ms.
+    private readonly GlyphBitmap[]? glyphs;
 
-    /// <summary>The outlines of <paramref name="radius"/> baked pixels for <paramref name="font"/>, or null while none are ready.</summary>
-    public GlyphOutlines? Find(Font font, int radius)
+    public OutlineCache(Font font)
+    {
+        glyphs = Readable(font);
+        for (var i = 0; glyphs is not null && i < Math.Min(glyphs.Length, Printable); i++)
+        {
+            Copy(font, glyphs, i);
+        }
+    }
+
+    /// <summary>The outlines of <paramref name="radius"/> baked pixels, or null while none are ready.</summary>
+    public GlyphOutlines? Find(int radius)
     {
         if (sheets.TryGetValue(radius, out var sheet))
         {
@@ -32,24 +42,12 @@ internal sealed unsafe class OutlineCache : IDisposable
             return sheet.Ready;
         }
 
-        if (radius is < 1 or > LargestRadius || unreadable)
+        if (radius is < 1 or > LargestRadius || glyphs is null)
         {
             return null;
         }
 
-        if ((glyphs ??= Readable(font)) is not { } copies)
-        {
-            unreadable = true;
-            return null;
-        }
-
-        for (var i = 0; i < Math.Min(copies.Length, Printable); i++)
-        {
-            Copy(font, copies, i);
-        }
-
-        sheet = new Sheet(copies, radius);
-        sheets[radius] = sheet;
+        sheets[radius] = new Sheet(glyphs, radius);
         return null;
     }
 
@@ -62,8 +60,8 @@ internal sealed unsafe class OutlineCache : IDisposable
         }
     }
 
-    /// <summary>Forgets the outlines of the font bake that is going; bakes still running finish unseen.</summary>
-    public void Clear()
+    /// <summary>Lets the sheets go with the font bake they were made for; bakes still running finish unseen.</summary>
+    public void Dispose()
     {
         foreach (var sheet in sheets.Values)
         {
@@ -71,11 +69,7 @@ internal sealed unsafe class OutlineCache : IDisposable
         }
 
         sheets.Clear();
-        glyphs = null;
-        unreadable = false;
     }
-
-    public void Dispose() => Clear();
 
     /// <summary>Room for the copies of the font's glyph coverage that bakes read, or null for a pixel format they cannot read.</summary>
     private static GlyphBitmap[]? Readable(Font font)

@@ -20,7 +20,7 @@ internal sealed class UiFont : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string? path;
-    private readonly OutlineCache outlines = new();
+    private OutlineCache? outlines;
 
     public UiFont(TextWriter warnings)
     {
@@ -29,6 +29,7 @@ internal sealed class UiFont : IDisposable
         {
             warnings.WriteLine($"warning: {FontLocator.FileName} was not found (install fonts-dejavu-core); using raylib's built-in font");
             Font = Raylib.GetFontDefault();
+            outlines = new OutlineCache(Font);
             return;
         }
 
@@ -52,7 +53,7 @@ internal sealed class UiFont : IDisposable
         // raylib batches glyph quads until the frame ends: unloaded under them, the atlas's texture name went to the
         // new bake and the whole frame's text sampled it at the old places (blocky noise, solid bars).
         Rlgl.DrawRenderBatchActive();
-        outlines.Clear();
+        outlines?.Dispose();
         Raylib.UnloadFont(Font);
         Load(BakeSize(largestPixelSize));
     }
@@ -69,14 +70,14 @@ internal sealed class UiFont : IDisposable
     public static bool Outgrows(int baked, float largestPixelSize) => BakeSize(largestPixelSize) > baked * 1.3f;
 
     /// <summary>Outlines <paramref name="radius"/> baked pixels wide, or null while they are being made.</summary>
-    public GlyphOutlines? Outlines(int radius) => outlines.Find(Font, radius);
+    public GlyphOutlines? Outlines(int radius) => outlines?.Find(radius);
 
     /// <summary>Asks for the outline of glyph <paramref name="index"/>, which <see cref="Outlines"/> of <paramref name="radius"/> lacks.</summary>
-    public void WantOutline(int radius, int index) => outlines.Want(Font, radius, index);
+    public void WantOutline(int radius, int index) => outlines?.Want(Font, radius, index);
 
     public void Dispose()
     {
-        outlines.Dispose();
+        outlines?.Dispose();
         if (path is not null)
         {
             Raylib.UnloadFont(Font);
@@ -92,6 +93,7 @@ internal sealed class UiFont : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Font = font;
         BakedSize = size;
+        outlines = new OutlineCache(font);
     }
 
     private static int[] BuildCodepoints()
