@@ -12,9 +12,38 @@ internal sealed class LabelLayout(TextDrawer text)
 
     private readonly List<float> lineWidths = [];
 
+    /// <summary>Lays <paramref name="label"/> out in lines at <paramref name="fontSize"/>, for <see cref="Reach"/> and <see cref="Draw"/>.</summary>
+    public void Measure(Label label, float fontSize) => MeasureLines(label.Runs, fontSize);
+
+    /// <summary>
+    /// How far from the middle of <paramref name="rect"/> the measured text reaches across and down: a line wider
+    /// than the rect or more lines than it holds spill out of it.
+    /// </summary>
+    public Vector2 Reach(Label label, Rectangle rect, float fontSize)
+    {
+        var widest = 0f;
+        foreach (var width in lineWidths)
+        {
+            widest = MathF.Max(widest, width);
+        }
+
+        return Reach(label.Alignment, new Vector2(rect.Width, rect.Height) * 0.5f, new Vector2(widest, fontSize + fontSize * LineSpacing * (lineWidths.Count - 1)));
+    }
+
+    /// <summary>
+    /// How far from a rect's middle a block of text <paramref name="block"/> in size, placed by <paramref name="alignment"/>
+    /// in the rect of <paramref name="half"/> its size, reaches.
+    /// </summary>
+    public static Vector2 Reach(TextAlignment alignment, Vector2 half, Vector2 block)
+    {
+        var across = alignment is TextAlignment.TopCenter or TextAlignment.MiddleCenter or TextAlignment.BottomCenter ? block.X * 0.5f : block.X - half.X;
+        var down = alignment is TextAlignment.MiddleLeft or TextAlignment.MiddleCenter or TextAlignment.MiddleRight ? block.Y * 0.5f : block.Y - half.Y;
+        return Vector2.Max(half, new Vector2(across, down));
+    }
+
+    /// <summary>Draws the text <see cref="Measure"/> laid out.</summary>
     public void Draw(Label label, Rectangle rect, float fontSize, Vector4 color, float time, float outlinePixels)
     {
-        MeasureLines(label.Runs, fontSize);
         if (outlinePixels > 0f)
         {
             DrawRuns(label, rect, fontSize, color, outlinePixels);

@@ -9,7 +9,9 @@ namespace Spinfall.Desktop.Rendering;
 
 /// <summary>
 /// Draws the canvases' draw list on top of the scene. Each graphic is drawn about its centre in its own
-/// unrotated frame, so rotation and scale come from one matrix push.
+/// unrotated frame, so rotation and scale come from one matrix push. Graphics wholly off the screen are left out: the
+/// end panels and the menu wait there through a match, and their shapes and glyphs still cost the driver its vertex
+/// work and a shader switch each.
 /// </summary>
 internal sealed class UiDrawer(TextDrawer text) : IDisposable
 {
@@ -38,24 +40,40 @@ internal sealed class UiDrawer(TextDrawer text) : IDisposable
                 continue;
             }
 
+            var rect = new Rectangle(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+            var reach = size * 0.5f;
+            var (fontSize, outline) = (0f, 0f);
+            if (item.Label is { } label)
+            {
+                fontSize = label.FontSize * MathF.Abs(item.Scale.Y) * scale;
+                outline = label.OutlineWidth * MathF.Abs(item.Scale.Y) * scale;
+                LargestPixelSize = MathF.Max(LargestPixelSize, fontSize);
+                layout.Measure(label, fontSize);
+                // A glyph's box can stand a little past its advance and its line.
+                reach = layout.Reach(label, rect, fontSize) + new Vector2(outline + fontSize * 0.5f);
+            }
+
+            var middle = new Vector2(center.X, screenHeight - center.Y);
+            if (OffScreen(middle, reach, item.RotationDegrees, world.Screen.Width, screenHeight))
+            {
+                continue;
+            }
+
             Rlgl.PushMatrix();
-            Rlgl.Translatef(center.X, screenHeight - center.Y, 0f);
+            Rlgl.Translatef(middle.X, middle.Y, 0f);
             if (item.RotationDegrees != 0f)
             {
                 Rlgl.Rotatef(-item.RotationDegrees, 0f, 0f, 1f);
             }
 
-            var rect = new Rectangle(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
             flat.Use(item.Image is { SpriteIndex: < 0 });
             if (item.Image is { } image)
             {
                 DrawImage(image, rect, item.Color.ToRaylib(), scale * MathF.Abs(item.Scale.Y));
             }
-            else if (item.Label is { } label)
+            else if (item.Label is { } shown)
             {
-                var fontSize = label.FontSize * MathF.Abs(item.Scale.Y) * scale;
-                LargestPixelSize = MathF.Max(LargestPixelSize, fontSize);
-                layout.Draw(label, rect, fontSize, item.Color, world.Time.UnscaledTime, label.OutlineWidth * MathF.Abs(item.Scale.Y) * scale);
+                layout.Draw(shown, rect, fontSize, item.Color, world.Time.UnscaledTime, outline);
             }
 
             Rlgl.PopMatrix();
@@ -65,6 +83,20 @@ internal sealed class UiDrawer(TextDrawer text) : IDisposable
     }
 
     public void Dispose() => flat.Dispose();
+
+    /// <summary>
+    /// Whether a graphic reaching <paramref name="reach"/> across and down from <paramref name="middle"/> before it is
+    /// turned by <paramref name="rotationDegrees"/> lies wholly outside a screen of <paramref name="width"/> by
+    /// <paramref name="height"/>.
+    /// </summary>
+    public static bool OffScreen(Vector2 middle, Vector2 reach, float rotationDegrees, float width, float height)
+    {
+        var (sin, cos) = MathF.SinCos(rotationDegrees * (MathF.PI / 180f));
+        var (sinAbs, cosAbs) = (MathF.Abs(sin), MathF.Abs(cos));
+        var across = cosAbs * reach.X + sinAbs * reach.Y;
+        var down = sinAbs * reach.X + cosAbs * reach.Y;
+        return middle.X + across < 0f || middle.X - across > width || middle.Y + down < 0f || middle.Y - down > height;
+    }
 
     private void DrawImage(Image image, Rectangle rect, Color color, float scale)
     {
