@@ -17,6 +17,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly WorldLabelDrawer labels;
     private readonly UiDrawer ui;
     private readonly TextDrawer text;
+    private RenderQuality quality = RenderQuality.High;
 
     public FrameRenderer(TextWriter warnings)
     {
@@ -28,7 +29,17 @@ internal sealed class FrameRenderer : IDisposable
         ui = new UiDrawer(text);
     }
 
-    public RenderQuality Quality { get; set; } = RenderQuality.High;
+    public RenderQuality Quality
+    {
+        get => quality;
+        set
+        {
+            quality = value;
+            // On a software rasteriser a glyph's pixel read from one mip level instead of two took 0.7 to 1 ms off a
+            // 1080x1920 frame behind the end panel or the count-in, and the text looks the same.
+            font.Filter = value == RenderQuality.Low ? TextureFilter.Bilinear : TextureFilter.Trilinear;
+        }
+    }
 
     /// <summary>Whether the window was opened with several samples a pixel (the high tier's window).</summary>
     public bool WindowMultisampled

@@ -11,7 +11,7 @@ internal sealed unsafe class GlyphOutlines : IDisposable
 {
     private readonly OutlineBake bake;
 
-    public GlyphOutlines(OutlineBake bake)
+    public GlyphOutlines(OutlineBake bake, TextureFilter filter)
     {
         this.bake = bake;
         fixed (byte* pixels = bake.Pixels)
@@ -27,7 +27,7 @@ internal sealed unsafe class GlyphOutlines : IDisposable
             Texture = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(Texture, filter);
     }
 
     public Texture2D Texture { get; }

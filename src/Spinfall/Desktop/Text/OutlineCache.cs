@@ -23,6 +23,7 @@ internal sealed unsafe class OutlineCache : IDisposable
     // in a frame of the menu or the count-in. Other glyphs are copied as a sheet first wants them: all of the font's
     // 331 had held up that frame 5 to 12 ms.
     private readonly GlyphBitmap[]? glyphs;
+    private TextureFilter filter = TextureFilter.Trilinear;
 
     public OutlineCache(Font font)
     {
@@ -47,7 +48,7 @@ internal sealed unsafe class OutlineCache : IDisposable
             return null;
         }
 
-        sheets[radius] = new Sheet(glyphs, radius);
+        sheets[radius] = new Sheet(glyphs, radius) { Filter = filter };
         return null;
     }
 
@@ -57,6 +58,16 @@ internal sealed unsafe class OutlineCache : IDisposable
         if (sheets.TryGetValue(radius, out var sheet) && !sheet.Wants(index) && Copy(font, glyphs!, index))
         {
             sheet.Want(index);
+        }
+    }
+
+    /// <summary>Reads the sheets, those there and those to come, with <paramref name="value"/>.</summary>
+    public void SetFilter(TextureFilter value)
+    {
+        filter = value;
+        foreach (var sheet in sheets.Values)
+        {
+            sheet.Filter = value;
         }
     }
 
@@ -145,6 +156,19 @@ internal sealed unsafe class OutlineCache : IDisposable
 
         public GlyphOutlines? Ready { get; private set; }
 
+        public TextureFilter Filter
+        {
+            get;
+            set
+            {
+                field = value;
+                if (Ready is not null)
+                {
+                    Raylib.SetTextureFilter(Ready.Texture, value);
+                }
+            }
+        }
+
         public bool Wants(int index) => wanted[index];
 
         public void Want(int index)
@@ -163,7 +187,7 @@ internal sealed unsafe class OutlineCache : IDisposable
                     // The frame's batch may still hold quads of the sheet being replaced.
                     Rlgl.DrawRenderBatchActive();
                     Ready?.Dispose();
-                    Ready = new GlyphOutlines(bake.Result);
+                    Ready = new GlyphOutlines(bake.Result, Filter);
                 }
             }
 

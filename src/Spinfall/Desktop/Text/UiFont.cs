@@ -21,6 +21,7 @@ internal sealed class UiFont : IDisposable
 
     private readonly string? path;
     private OutlineCache? outlines;
+    private TextureFilter filter = TextureFilter.Trilinear;
 
     public UiFont(TextWriter warnings)
     {
@@ -30,6 +31,7 @@ internal sealed class UiFont : IDisposable
             warnings.WriteLine($"warning: {FontLocator.FileName} was not found (install fonts-dejavu-core); using raylib's built-in font");
             Font = Raylib.GetFontDefault();
             outlines = new OutlineCache(Font);
+            outlines.SetFilter(filter);
             return;
         }
 
@@ -41,6 +43,22 @@ internal sealed class UiFont : IDisposable
     public bool IsFallback => path is null;
 
     public int BakedSize { get; private set; }
+
+    /// <summary>How the glyphs and their outlines are read from their mip levels (trilinear, or one level on the low tier).</summary>
+    public TextureFilter Filter
+    {
+        get => filter;
+        set
+        {
+            filter = value;
+            if (path is not null)
+            {
+                Raylib.SetTextureFilter(Font.Texture, value);
+            }
+
+            outlines?.SetFilter(value);
+        }
+    }
 
     /// <summary>Rebakes when text of <paramref name="largestPixelSize"/> would be far sharper at a larger size.</summary>
     public void Fit(float largestPixelSize)
@@ -90,10 +108,11 @@ internal sealed class UiFont : IDisposable
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, filter);
         Font = font;
         BakedSize = size;
         outlines = new OutlineCache(font);
+        outlines.SetFilter(filter);
     }
 
     private static int[] BuildCodepoints()
