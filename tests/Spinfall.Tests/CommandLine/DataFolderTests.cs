@@ -46,6 +46,18 @@ public sealed class DataFolderTests : IDisposable
         again.Dispose();
     }
 
+    [Theory]
+    [InlineData(1, 300)]
+    [InlineData(25, 200)]
+    public void ADataFolderWhosePathIsTooLongPlaysOnWithoutSavingInsteadOfClaimingAnotherCopyRuns(int names, int length)
+    {
+        var deep = Path.Combine([folder, .. Enumerable.Repeat(new string('d', length), names)]);
+
+        Assert.True(DataFolderLock.TryTake(deep, out var taken));
+        taken.Dispose();
+        Assert.Equal(0, Launcher.Launch(OneMatch(deep)));
+    }
+
     [Fact]
     public void ADataFolderThatIsAFilePlaysOnWithoutSaving()
     {
