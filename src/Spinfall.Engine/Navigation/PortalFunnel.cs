@@ -10,11 +10,15 @@ internal sealed class PortalFunnel
     private Vector2[] _left = [];
     private Vector2[] _right = [];
 
+    // Each portal's box, widened by the mesh's rounding slack: a restart of the funnel meets the same portals again.
+    private Vector2[] _low = [];
+    private Vector2[] _high = [];
+
     /// <summary>Writes the corners of the shortest path from start to end through the corridor into the path.</summary>
     public void Run(NavMesh mesh, ReadOnlySpan<int> corridor, Vector2 start, Vector2 end, NavMeshPath path)
     {
         var count = BuildPortals(mesh, corridor, start, end);
-        var slack = mesh.RoundingSlack;
+        BoxPortals(count, mesh.RoundingSlack);
         path.BeginCorners(count + 1, mesh.Height);
         path.AddCorner(start);
 
@@ -28,7 +32,7 @@ internal sealed class PortalFunnel
             var r = _right[i];
 
             // A portal through the apex (a start lying on an edge) constrains nothing but would pinch the funnel shut.
-            if (NearBox(apex, l, r, slack) && OnSegment(apex, l, r))
+            if (InBox(apex, _low[i], _high[i]) && OnSegment(apex, l, r))
             {
                 continue;
             }
@@ -78,18 +82,24 @@ internal sealed class PortalFunnel
         {
             _left = new Vector2[count];
             _right = new Vector2[count];
+            _low = new Vector2[count];
+            _high = new Vector2[count];
         }
     }
 
     // The closest point lies in the portal's box but for its rounding, which the slack covers many times over: a point
     // outside the widened box is far more than the apex tolerance from the portal, and most portals are, which spares
     // the closest point and its division for all of those.
-    private static bool NearBox(Vector2 p, Vector2 a, Vector2 b, float slack)
+    private void BoxPortals(int count, float slack)
     {
-        var low = Vector2.Min(a, b) - new Vector2(slack);
-        var high = Vector2.Max(a, b) + new Vector2(slack);
-        return p.X >= low.X && p.Y >= low.Y && p.X <= high.X && p.Y <= high.Y;
+        for (var i = 1; i < count; i++)
+        {
+            _low[i] = Vector2.Min(_left[i], _right[i]) - new Vector2(slack);
+            _high[i] = Vector2.Max(_left[i], _right[i]) + new Vector2(slack);
+        }
     }
+
+    private static bool InBox(Vector2 p, Vector2 low, Vector2 high) => p.X >= low.X && p.Y >= low.Y && p.X <= high.X && p.Y <= high.Y;
 
     private static bool OnSegment(Vector2 p, Vector2 a, Vector2 b) =>
         Vector2.DistanceSquared(p, Geometry2D.ClosestOnSegment(p, a, b)) < ApexOnPortalSquared;
