@@ -122,7 +122,7 @@ internal sealed class UiDrawer(TextDrawer text) : IDisposable
                 Raylib.DrawRectangleRounded(rect, roundness, CornerSegments, color);
                 break;
             case ImageShape.Circle:
-                Raylib.DrawEllipse(0, 0, rect.Width * 0.5f, rect.Height * 0.5f, color);
+                EllipseFill.Draw(rect.Width * 0.5f, rect.Height * 0.5f, color);
                 break;
             default:
                 Raylib.DrawRectangleRec(rect, color);
