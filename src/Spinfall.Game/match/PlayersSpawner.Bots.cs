@@ -24,13 +24,17 @@ public sealed partial class PlayersSpawner
     // The bots' trees, built with the scene: a bot's arrival then only brings its tree in and runs its hooks.
     private readonly List<PreparedObject> preparedBots = [];
     private readonly BotArrivals arrivals;
+    private readonly Action<GameObject> onBotDie;
     private int nextPrepared;
-    private Action<GameObject>? onBotDie;
     private bool namesWarned;
     private bool spawnPointsWarned;
     private bool colorSetsWarned;
 
-    public PlayersSpawner() => arrivals = new BotArrivals(this);
+    public PlayersSpawner()
+    {
+        arrivals = new BotArrivals(this);
+        onBotDie = OnBotDie;
+    }
 
     /// <summary>Draws and removes a colour set of model <paramref name="spinnerIndex"/> from the bots' copy; null when none is left.</summary>
     public static List<string>? GetSpinnerColor(int spinnerIndex)
@@ -85,7 +89,6 @@ public sealed partial class PlayersSpawner
         bot.Name = NextName(i);
         var script = bot.GetComponent<EnemyScript>()!;
         script.flag = flags[World.Random.Range(0, flags.Length)];
-        onBotDie ??= OnBotDie;
         script.OnDie += onBotDie;
     }
 

@@ -9,7 +9,7 @@ namespace Spinfall.Game.Tests.Match;
 public sealed class ArrivalAllocationTests
 {
     /// <summary>
-    /// In a match after a retry, the frames from the first bot's arrival to the last one's, and the second around a
+    /// In a match after a retry, the frames from the bots' start to the last one's arrival, and the second around a
     /// fallen bot's wreck (its ball goes, its model takes a body of its own and spins down). Each arrival made a body,
     /// its shapes, the wreck's component and a list of the fire trails; each wreck made a body and its shapes twice.
     /// </summary>
@@ -25,11 +25,10 @@ public sealed class ArrivalAllocationTests
         GameManager.instance.Play();
         GameManager.Tutorial();
         var players = PlayersSpawner.instance.players;
-        match.RunUntil(() => players.Count > 1, 120, "the first bot to arrive");
         var arrivals = Allocations.Quietest(
             () =>
             {
-                for (var frame = 0; frame < 120 && players.Count < 10; frame++)
+                for (var frame = 0; frame < 150 && players.Count < 10; frame++)
                 {
                     match.Step();
                 }
