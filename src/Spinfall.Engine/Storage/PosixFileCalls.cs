@@ -8,6 +8,7 @@ internal sealed unsafe partial class PosixFileCalls : FileCalls
     private const int WriteOnly = 0x1;
     private const int Create = 0x40;
     private const int Truncate = 0x200;
+    private const int NonBlocking = 0x800;
     private const int CloseOnExec = 0x80000;
 
     // Read and write for all, less the umask: what the runtime's own file calls create.
@@ -21,9 +22,10 @@ internal sealed unsafe partial class PosixFileCalls : FileCalls
 
     public override int OpenForWriting(byte[] path, out int descriptor)
     {
+        // A pipe standing at the path would hold the open until something reads it; without waiting it fails instead.
         fixed (byte* name = path)
         {
-            descriptor = OpenFile(name, WriteOnly | Create | Truncate | CloseOnExec, CreateMode);
+            descriptor = OpenFile(name, WriteOnly | Create | Truncate | NonBlocking | CloseOnExec, CreateMode);
         }
 
         return descriptor < 0 ? Marshal.GetLastPInvokeError() : 0;

@@ -61,8 +61,11 @@ public class StoreFileSystem
             return StoredFileKind.Missing;
         }
 
-        // Only a regular file has a size: a pipe or a device shows none, and opening a pipe would wait for a writer.
-        return new FileInfo(path).Length == 0 ? StoredFileKind.Empty : StoredFileKind.File;
+        // Only a regular file has a size: a pipe or a device shows none, and opening a pipe would wait for a writer. A
+        // link shows its own length, so it is judged by what it leads to (a link to /dev/zero would be read forever).
+        var file = new FileInfo(path);
+        var target = file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) ?? file;
+        return target is not FileInfo { Length: > 0 } ? StoredFileKind.Empty : StoredFileKind.File;
     }
 
     /// <summary>The whole file at <paramref name="path"/>.</summary>
@@ -88,6 +91,8 @@ public class StoreFileSystem
 
         try
         {
+            // The runtime's open would wait on a pipe left at the temporary file's name, as the calls above do not.
+            DeleteQuietly(names.Temporary);
             WriteWhole(names.Temporary, content);
             File.Move(names.Temporary, path, overwrite: true);
         }
@@ -103,6 +108,9 @@ public class StoreFileSystem
     {
         var probe = path + ".tmp";
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+
+        // What an earlier run left there is litter, and a pipe there would hold the open below until something read it.
+        DeleteQuietly(probe);
         using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
         {
         }

@@ -166,6 +166,46 @@ public sealed partial class PreferencesStoreTests : IDisposable
         Assert.Equal(6, Open().GetInt("XP"));
     }
 
+    [Fact]
+    public async Task ALinkToADeviceInPlaceOfTheFileIsMovedAsideNotReadWithoutEnd()
+    {
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+
+        // The link's own length is a few bytes; the device behind it never ends, and reading it ran out of memory.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Empty(store.Keys);
+        Assert.Equal("/dev/zero", new FileInfo(FilePath + ".corrupt").LinkTarget);
+        store.SetInt("XP", 6);
+        Assert.Equal(6, Open().GetInt("XP"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task APipeWhereTheSaveWritesItsTemporaryFileNeverHangsTheSave(bool systemCalls)
+    {
+        var files = systemCalls ? StoreFileSystem.Disk : new StoreFileSystem(durable: true, calls: null);
+        PreferencesStore Start() => new(FilePath, Log(), files);
+        var store = Start();
+        store.SetInt("XP", 6);
+        using (var mkfifo = Process.Start("mkfifo", FilePath + ".tmp"))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Opening a pipe to write waits for a reader that never comes.
+        await Task.Run(() => store.SetInt("XP", 9)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(9, store.GetInt("XP"));
+
+        // The next start clears the pipe away and saves again.
+        var restarted = await Task.Run(Start).WaitAsync(TimeSpan.FromSeconds(30));
+        restarted.SetInt("XP", 10);
+        Assert.Null(restarted.SaveProblem);
+        Assert.Equal(10, Start().GetInt("XP"));
+    }
+
     private PreferencesStore Open() => new(FilePath, Log());
 
     private GameLog Log() => new(warnings, TextWriter.Null);
