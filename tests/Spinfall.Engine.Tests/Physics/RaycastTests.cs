@@ -125,6 +125,28 @@ public class RaycastTests
         Assert.True(scene.Physics.RaycastAny(new Vector3(0f, 0f, 5f), along, 10f, 1 << BlockerLayer, hitTriggers: true));
     }
 
+    /// <summary>The yes-or-no query keeps what it found last: a box that comes, goes and comes back between two queries, in the same frame, must count at once.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnyHitSeesABoxThatCameOrWentSinceTheLastQuery(bool trigger)
+    {
+        using var scene = new PhysicsScene();
+        scene.Run(1);
+
+        // From behind the origin, where a box let go of but still listed would be met.
+        var (from, along, mask) = (new Vector3(-2f, 0f, 0f), Vector3.UnitX, 1 << TargetLayer);
+        Assert.False(scene.Physics.RaycastAny(from, along, 10f, mask, hitTriggers: true));
+
+        var box = Box(scene, "box", new Vector3(3f, 0f, 0f), TargetLayer);
+        box.IsTrigger = trigger;
+        Assert.True(scene.Physics.RaycastAny(from, along, 10f, mask, hitTriggers: true));
+        box.Enabled = false;
+        Assert.False(scene.Physics.RaycastAny(from, along, 10f, mask, hitTriggers: true));
+        box.Enabled = true;
+        Assert.True(scene.Physics.RaycastAny(from, along, 10f, mask, hitTriggers: true));
+    }
+
     private static float Next(Random random, float extent) => (random.NextSingle() * 2f - 1f) * extent;
 
     private static BoxCollider Box(PhysicsScene scene, string name, Vector3 position, int layer)
