@@ -40,22 +40,28 @@ public sealed class DataFolderLock : IDisposable
         {
         }
 
-        // A lock file the folder no longer lets us write still locks when opened for reading, and a failure then is
-        // the other copy's lock.
+        // A lock file the folder no longer lets us write still locks when opened for reading. Only the lock's own
+        // refusal then is the other copy's: anything else (a link that loops or a socket at the name, a path too long)
+        // keeps every copy from the lock, so none is kept out.
         try
         {
             taken = new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
             return true;
         }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException or UnauthorizedAccessException or PathTooLongException)
-        {
-            return true;
-        }
-        catch (IOException)
+        catch (IOException error) when (HeldByAnother(error))
         {
             return false;
         }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
+
+    // The exception's number is the system's error: flock's EWOULDBLOCK (11 on Linux, 35 on the BSDs and macOS),
+    // and on Windows the sharing violation.
+    private static bool HeldByAnother(IOException error) =>
+        error.HResult == (OperatingSystem.IsWindows() ? unchecked((int)0x80070020) : OperatingSystem.IsLinux() ? 11 : 35);
 
     public void Dispose() => stream?.Dispose();
 }

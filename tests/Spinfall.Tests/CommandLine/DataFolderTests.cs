@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Spinfall.CommandLine;
 using Spinfall.Hosting;
 
@@ -56,6 +57,29 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(DataFolderLock.TryTake(deep, out var taken));
         taken.Dispose();
         Assert.Equal(0, Launcher.Launch(OneMatch(deep)));
+    }
+
+    [Theory]
+    [InlineData("a link that leads to itself")]
+    [InlineData("a socket")]
+    public void WhatStandsAtTheLockFilesNameAndTakesNoLockPlaysOnInsteadOfClaimingAnotherCopyRuns(string what)
+    {
+        var path = Path.Combine(folder, DataFolderLock.FileName);
+
+        // Held open for the test: the runtime removes a socket's file as it closes the socket.
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        if (what == "a socket")
+        {
+            socket.Bind(new UnixDomainSocketEndPoint(path));
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, DataFolderLock.FileName);
+        }
+
+        Assert.True(DataFolderLock.TryTake(folder, out var taken));
+        taken.Dispose();
+        Assert.Equal(0, Launcher.Launch(OneMatch(folder)));
     }
 
     [Fact]
