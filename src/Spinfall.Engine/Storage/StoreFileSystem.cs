@@ -64,8 +64,16 @@ public class StoreFileSystem
         // Only a regular file has a size: a pipe or a device shows none, and opening a pipe would wait for a writer. A
         // link shows its own length, so it is judged by what it leads to (a link to /dev/zero would be read forever).
         var file = new FileInfo(path);
-        var target = file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) ?? file;
-        return target is not FileInfo { Length: > 0 } ? StoredFileKind.Empty : StoredFileKind.File;
+        try
+        {
+            var target = file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) ?? file;
+            return target is not FileInfo { Length: > 0 } ? StoredFileKind.Empty : StoredFileKind.File;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A link that leads nowhere or round in a loop: the read fails and says why, and the file is left alone.
+            return StoredFileKind.File;
+        }
     }
 
     /// <summary>The whole file at <paramref name="path"/>.</summary>

@@ -180,6 +180,33 @@ public sealed partial class PreferencesStoreTests : IDisposable
         Assert.Equal(6, Open().GetInt("XP"));
     }
 
+    /// <summary>
+    /// Judging a link by what it leads to threw when it led nowhere (a file on a drive not mounted) or round in a loop,
+    /// and the game stopped at its start. Such a file cannot be read, so it is left as it is, as an unreadable file is.
+    /// </summary>
+    [Theory]
+    [InlineData("gone.json")]
+    [InlineData("loop")]
+    public void ALinkThatLeadsNowhereOrInALoopNoLongerStopsTheStartAndIsLeftAsItIs(string target)
+    {
+        var link = Path.Combine(folder, target);
+        File.CreateSymbolicLink(FilePath, link);
+        if (target == "loop")
+        {
+            File.CreateSymbolicLink(link, FilePath);
+        }
+
+        var store = Open();
+        store.SetInt("XP", 6);
+
+        Assert.Equal(6, store.GetInt("XP"));
+        Assert.Equal(link, new FileInfo(FilePath).LinkTarget);
+        string[] entries = target == "loop" ? ["loop", "prefs.json"] : ["prefs.json"];
+        Assert.Equal(entries, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
+        Assert.NotNull(store.SaveProblem);
+        Assert.Single(WarningLines);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
