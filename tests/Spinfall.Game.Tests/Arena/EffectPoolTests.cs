@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinfall.Engine;
 using Spinfall.Engine.Rendering;
 using Spinfall.Game.Arena;
 using Spinfall.Game.Core;
@@ -136,5 +137,33 @@ public sealed class EffectPoolTests
             windows: 3);
 
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// The player's first kill of every match grew its root's child list by 152 bytes: its own eight parts had filled
+    /// it, and a kill's size-up effect and points are put on the root.
+    /// </summary>
+    [Fact]
+    public void ASpinnersFirstKillEffectsFindRoomOnItsRoot()
+    {
+        match.StartMatch();
+        var player = match.Player;
+        EffectPool.Spawn(EffectTemplates.SizeIncrease, Vector3.Zero, Quaternion.Identity, null);
+        EffectPool.Spawn(player.pointText!, Vector3.Zero, Quaternion.Identity, null);
+        var bots = match.Bots;
+        var next = 0;
+
+        var byPlayer = Allocations.Quietest(
+            () =>
+            {
+                EffectPool.Spawn(EffectTemplates.SizeIncrease, Vector3.Zero, Quaternion.Identity, player.Transform);
+                EffectPool.Spawn(player.pointText!, Vector3.Zero, Quaternion.Identity, player.Transform);
+            },
+            windows: 2);
+        var byBots = Allocations.Quietest(
+            () => EffectPool.Spawn(EffectTemplates.SizeIncrease, Vector3.Zero, Quaternion.Identity, bots[next++].Transform),
+            windows: 3);
+
+        Assert.Equal((0L, 0L), (byPlayer, byBots));
     }
 }

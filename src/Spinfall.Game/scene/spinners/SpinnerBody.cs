@@ -42,10 +42,17 @@ internal static class SpinnerBody
     /// </summary>
     public const int EffectsAtOnce = 8;
 
+    /// <summary>
+    /// Children a spinner's root is built with, at most (the player's body, rig, trail, three fire trails, crown and
+    /// marker): a kill's size-up effect and points go on the root too, and once found it full.
+    /// </summary>
+    private const int RootParts = 8;
+
     /// <summary>The spinner's root: its body and, on a child tagged like the root, the collider of its contacts.</summary>
     public static (GameObject Root, Rigidbody Body, Collider Collider) Create(World world, string name, string tag, RigidbodyConstraints constraints)
     {
         var root = world.CreateObject(name);
+        root.Transform.ReserveChildren(RootParts + EffectsAtOnce);
         root.Tag = tag;
         root.Layer = GameLayers.Spinner;
         var body = root.AddComponent<Rigidbody>();
