@@ -30,6 +30,7 @@ public sealed partial class UIManager
     private DelayedCall showWonPanels = null!;
     private Action popBack = null!;
     private Action parkReadyGo = null!;
+    private Action dropTutorial = null!;
 
     /// <summary>Makes the delayed calls and tween ends of the match's flow, once for the scene.</summary>
     private void PrepareFlow()
@@ -40,6 +41,7 @@ public sealed partial class UIManager
         showWonPanels = new DelayedCall(ShowWonPanels);
         popBack = () => World.Tweens.Scale(readyGoRect.Transform, Vector3.One, PopSeconds);
         parkReadyGo = () => readyGoRect.AnchoredPosition = HudLayout.MenuReadyGo;
+        dropTutorial = () => World.Destroy(tutorialRect.GameObject);
         fillBar = new DelayedCall(FillBar);
         enterNewRank = EnterNewRank;
         showGain = ShowGain;
@@ -172,7 +174,7 @@ public sealed partial class UIManager
         // Destroyed once off screen: the hint is gone for the rest of this scene. A second start (after a pause) finds it gone.
         if (tutorialRect != null)
         {
-            tweens.MoveAnchored(tutorialRect, HudLayout.MenuTutorial, animDur).OnComplete(() => World.Destroy(tutorialRect.GameObject));
+            tweens.MoveAnchored(tutorialRect, HudLayout.MenuTutorial, animDur).OnComplete(dropTutorial);
         }
 
         killsRect.GameObject.SetActive(true);

@@ -9,12 +9,13 @@ namespace Spinfall.Game.Tests.Match;
 public sealed class ArrivalAllocationTests
 {
     /// <summary>
-    /// In a match after a retry, the frames from the bots' start to the last one's arrival, and the second around a
+    /// In a match after a retry, the frames from the bots' start to the last one's arrival, then to the match's start
+    /// (the count-in's end, when the tutorial hint slid off with a handler made anew each match), and the second around a
     /// fallen bot's wreck (its ball goes, its model takes a body of its own and spins down). Each arrival made a body,
     /// its shapes, the wreck's component and a list of the fire trails; each wreck made a body and its shapes twice.
     /// </summary>
     [Fact]
-    public void BotsArrivingAndTheirWrecksAllocateNothing()
+    public void BotsArrivingTheMatchsStartAndTheWrecksAllocateNothing()
     {
         var match = MatchWorld.Load();
         match.StartMatch();
@@ -35,7 +36,15 @@ public sealed class ArrivalAllocationTests
             },
             windows: 1);
         var cameIn = players.Count;
-        match.RunUntil(() => GameManager.GetGameState() == GameState.Start, 200, "the match to start");
+        var start = Allocations.Quietest(
+            () =>
+            {
+                for (var frame = 0; frame < 200 && GameManager.GetGameState() != GameState.Start; frame++)
+                {
+                    match.Step();
+                }
+            },
+            windows: 1);
 
         // The fall, its kill credit and its splash come first; the wreck follows a second after the splash.
         var bot = match.Bots[0];
@@ -44,7 +53,8 @@ public sealed class ArrivalAllocationTests
         var wrecks = Allocations.Quietest(() => match.StepSeconds(1f), windows: 1);
 
         Assert.Equal(10, cameIn);
+        Assert.Equal(GameState.Start, GameManager.GetGameState());
         Assert.False(bot.gfxCol!.Enabled, "the fallen bot's wreck came");
-        Assert.Equal((0L, 0L), (arrivals, wrecks));
+        Assert.Equal((0L, 0L, 0L), (arrivals, start, wrecks));
     }
 }
