@@ -41,8 +41,13 @@ public sealed unsafe class OutlineCacheTests : IDisposable
     {
         // The glyph copies are the cache's own, made with the bake: the frame of the first outlined text (the menu's
         // or the count-in's) had copied every printable glyph, 95 of them here, 220 kB.
+        // A first ask on another cache warms the code up, so that the one measured is the new cache's first.
+        using (var warm = new OutlineCache(font))
+        {
+            warm.Find(2);
+        }
+
         using var cache = new OutlineCache(font);
-        cache.Find(2);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(cache.Find(3));
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16 * 1024);
