@@ -152,11 +152,7 @@ public sealed partial class PreferencesStoreTests : IDisposable
     [Fact]
     public async Task APipeInPlaceOfTheFileDoesNotBlockTheStart()
     {
-        using (var mkfifo = Process.Start("mkfifo", FilePath))
-        {
-            mkfifo.WaitForExit();
-            Assert.Equal(0, mkfifo.ExitCode);
-        }
+        MakePipe(FilePath);
 
         // Reading a pipe waits for a writer that never comes; the guard turns such a hang into a failure.
         var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30));
@@ -216,11 +212,7 @@ public sealed partial class PreferencesStoreTests : IDisposable
         PreferencesStore Start() => new(FilePath, Log(), files);
         var store = Start();
         store.SetInt("XP", 6);
-        using (var mkfifo = Process.Start("mkfifo", FilePath + ".tmp"))
-        {
-            mkfifo.WaitForExit();
-            Assert.Equal(0, mkfifo.ExitCode);
-        }
+        MakePipe(FilePath + ".tmp");
 
         // Opening a pipe to write waits for a reader that never comes.
         await Task.Run(() => store.SetInt("XP", 9)).WaitAsync(TimeSpan.FromSeconds(30));
@@ -231,6 +223,13 @@ public sealed partial class PreferencesStoreTests : IDisposable
         restarted.SetInt("XP", 10);
         Assert.Null(restarted.SaveProblem);
         Assert.Equal(10, Start().GetInt("XP"));
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private PreferencesStore Open() => new(FilePath, Log());
